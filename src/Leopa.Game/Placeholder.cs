@@ -1,0 +1,1 @@
+namespace Leopa.Game; internal static class Placeholder { }

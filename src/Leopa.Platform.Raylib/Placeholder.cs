@@ -1,0 +1,1 @@
+namespace Leopa.Platform.Raylib; internal static class Placeholder { }

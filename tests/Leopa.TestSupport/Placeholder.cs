@@ -1,0 +1,1 @@
+namespace Leopa.TestSupport; internal static class Placeholder { }
