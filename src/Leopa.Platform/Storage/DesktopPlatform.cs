@@ -1,0 +1,9 @@
+namespace Leopa.Platform.Storage;
+
+/// <summary>Which directory conventions apply.</summary>
+internal enum DesktopPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,38 @@
+namespace Leopa.Platform.Storage;
+
+/// <summary>
+/// The game's persistent key–value store. Ints, floats and strings each have their own key space,
+/// so int "a" and string "a" are different entries. A missing key reads the default.
+/// </summary>
+public interface IPreferences
+{
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    float GetFloat(string key, float defaultValue = 0f);
+
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    /// <summary>Stores an int.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>Stores a float.</summary>
+    void SetFloat(string key, float value);
+
+    /// <summary>Stores a string.</summary>
+    void SetString(string key, string value);
+
+    /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
+    bool HasKey(string key);
+
+    /// <summary>Removes <paramref name="key"/> from every key space.</summary>
+    void DeleteKey(string key);
+
+    /// <summary>Removes every entry.</summary>
+    void DeleteAll();
+
+    /// <summary>A copy of every entry, ordered by key, for dumping.</summary>
+    PreferencesSnapshot Snapshot();
+}
