@@ -1,1 +1,3 @@
-return 0;
+using Leopa;
+
+return AppEntry.Run(args);

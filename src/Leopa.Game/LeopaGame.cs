@@ -1,0 +1,19 @@
+using Leopa.Platform.Hosting;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game;
+
+/// <summary>The game: its scenes, starting at the title.</summary>
+public sealed class LeopaGame : IGame
+{
+    /// <inheritdoc />
+    public string firstScene => "tittle";
+
+    /// <inheritdoc />
+    public void Configure(World world)
+    {
+        world.targetFrameRate = 60;
+        foreach (var name in new[] { "tittle", "load", "main_s", "shop_bg", "esa_seane", "game1", "load2" })
+            world.sceneManager.Register(name, w => w.CreateObject(name));
+    }
+}

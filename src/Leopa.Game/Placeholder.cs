@@ -1,1 +1,0 @@
-namespace Leopa.Game; internal static class Placeholder { }

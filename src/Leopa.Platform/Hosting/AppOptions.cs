@@ -1,0 +1,29 @@
+namespace Leopa.Platform.Hosting;
+
+/// <summary>The command line of the app.</summary>
+public sealed class AppOptions
+{
+    /// <summary>Where the save database and logs live (null: the user's data directory).</summary>
+    public string? dataDir { get; set; }
+    /// <summary>Language override ("ja", "en", or another code).</summary>
+    public string? lang { get; set; }
+    /// <summary>Seed of the random source (null: from the clock).</summary>
+    public int? seed { get; set; }
+    /// <summary>Start of the wall clock (local time).</summary>
+    public DateTime? clockStart { get; set; }
+    /// <summary>No window.</summary>
+    public bool headless { get; set; }
+    /// <summary>Run this many frames, then exit.</summary>
+    public int? frames { get; set; }
+    /// <summary>Run this scenario file, then exit.</summary>
+    public string? scenario { get; set; }
+    /// <summary>At exit, write every preference as one JSON object ("-" = standard output).</summary>
+    public string? dumpPrefs { get; set; }
+    /// <summary>Windowed: save the last frame as PNG before exit.</summary>
+    public string? screenshot { get; set; }
+    /// <summary>Flags the engine does not know, for the game and the backends (name without dashes → value or "").</summary>
+    public Dictionary<string, string> extra { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>True when an extra flag was given.</summary>
+    public bool Has(string flag) => extra.ContainsKey(flag);
+}

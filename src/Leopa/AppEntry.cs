@@ -1,0 +1,97 @@
+// The entry point is the one place that talks to the console: start-up errors and scenario output.
+#pragma warning disable RS0030
+
+using Leopa.Platform.Hosting;
+using Leopa.Platform.Storage;
+using Leopa.Platform.Time;
+
+namespace Leopa;
+
+/// <summary>The command line, the composition of engine, backend and game, and the host loop.</summary>
+internal static class AppEntry
+{
+    public static int Run(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"leopa: {error}");
+            return 2;
+        }
+        try
+        {
+            return options.headless ? RunHeadless(options) : RunWindowed(options);
+        }
+        catch (StartupException ex)
+        {
+            Console.Error.WriteLine($"leopa: {ex.Message}");
+            return 3;
+        }
+        catch (ScenarioException ex)
+        {
+            Console.Error.WriteLine($"leopa: scenario failed: {ex.Message}");
+            return 1;
+        }
+    }
+
+    private static HostSettings Settings(AppOptions options, IClock clock) => new()
+    {
+        options = options,
+        gameFactory = Composition.CreateGame,
+        clock = clock,
+    };
+
+    private static int RunHeadless(AppOptions options)
+    {
+        var start = options.clockStart ?? new SystemClock().Now;
+        var settings = Settings(options, new ManualClock(start));
+        Composition.ConfigureEngine(settings);
+        using var host = new HeadlessHost(settings);
+        var code = Drive(host, options);
+        Finish(host.runtime, options, host);
+        return code;
+    }
+
+    private static int RunWindowed(AppOptions options)
+    {
+        var clock = new OffsetClock(new SystemClock(), options.clockStart);
+        var settings = Settings(options, clock);
+        Composition.ConfigureEngine(settings);
+        return Composition.RunWindow(settings, clock, (host, runtime) =>
+        {
+            var code = Drive(host, options);
+            if (code != 0) return code;
+            return -1; // keep the window open
+        });
+    }
+
+    /// <summary>Runs the scenario or the frame count; -1 from the window means "then go on interactively".</summary>
+    internal static int Drive(IAppHost host, AppOptions options)
+    {
+        if (options.scenario != null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.scenario);
+            }
+            catch (IOException ex)
+            {
+                Console.Error.WriteLine($"leopa: cannot read scenario '{options.scenario}': {ex.Message}");
+                return 2;
+            }
+            new ScenarioRunner(host, Console.Out).Run(text, Path.GetFileName(options.scenario));
+            return 0;
+        }
+        if (options.frames.HasValue) host.RunFrames(options.frames.Value);
+        return 0;
+    }
+
+    internal static void Finish(AppRuntime runtime, AppOptions options, IAppHost host)
+    {
+        if (options.dumpPrefs == null) return;
+        var json = PreferencesDump.ToJson(runtime.SnapshotPreferences());
+        if (options.dumpPrefs == "-") Console.Out.WriteLine(json);
+        else File.WriteAllText(options.dumpPrefs, json);
+        _ = host;
+    }
+}

@@ -1,1 +1,0 @@
-namespace Leopa.TestSupport; internal static class Placeholder { }
