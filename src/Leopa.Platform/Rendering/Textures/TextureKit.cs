@@ -173,7 +173,7 @@ public static class TextureKit
             Color blended = mode switch
             {
                 BlendMode.Multiply => new Color(d.r * s.r, d.g * s.g, d.b * s.b),
-                BlendMode.Add => new Color(d.r + s.r, d.g + s.g, d.b + s.b),
+                BlendMode.Add => new Color(MathF.Min(d.r + s.r, 1f), MathF.Min(d.g + s.g, 1f), MathF.Min(d.b + s.b, 1f)),
                 BlendMode.Screen => new Color(1f - (1f - d.r) * (1f - s.r), 1f - (1f - d.g) * (1f - s.g), 1f - (1f - d.b) * (1f - s.b)),
                 _ => s,
             };
