@@ -1,1 +1,0 @@
-namespace Leopa.Platform.Raylib; internal static class Placeholder { }
