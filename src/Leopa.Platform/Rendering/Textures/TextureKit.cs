@@ -65,6 +65,18 @@ public static class TextureKit
                                   float density = 1f, float radiusVariation = 0.3f, float softness = 0.15f)
     {
         int c = Math.Max(1, cells);
+        // One candidate per cell, decided once: (centre x, centre y, radius), radius < 0 for none.
+        var spots = new Vector3[c * c];
+        for (int cy = 0; cy < c; cy++)
+            for (int cx = 0; cx < c; cx++)
+            {
+                bool present = HashNoise.Hash01(cx, cy, seed) < density;
+                // Keep the centre far enough from the cell rim that a spot rarely clips on a neighbour.
+                spots[cy * c + cx] = present
+                    ? new Vector3(0.2f + 0.6f * HashNoise.Hash01(cx, cy, seed + 1), 0.2f + 0.6f * HashNoise.Hash01(cx, cy, seed + 2),
+                                  radius * (1f - radiusVariation * HashNoise.Hash01(cx, cy, seed + 3)))
+                    : new Vector3(0f, 0f, -1f);
+            }
         return Generate(width, height, uv =>
         {
             float gx = uv.X * c, gy = uv.Y * c;
@@ -74,13 +86,13 @@ public static class TextureKit
                 for (int ox = -1; ox <= 1; ox++)
                 {
                     int nx = cx + ox, ny = cy + oy;
-                    int wx = ((nx % c) + c) % c, wy = ((ny % c) + c) % c;
-                    if (HashNoise.Hash01(wx, wy, seed) >= density) continue;
-                    // Keep the centre far enough from the cell rim that a spot rarely clips on a neighbour.
-                    float px = nx + 0.2f + 0.6f * HashNoise.Hash01(wx, wy, seed + 1);
-                    float py = ny + 0.2f + 0.6f * HashNoise.Hash01(wx, wy, seed + 2);
-                    float r = radius * (1f - radiusVariation * HashNoise.Hash01(wx, wy, seed + 3));
-                    float d = MathF.Sqrt((gx - px) * (gx - px) + (gy - py) * (gy - py));
+                    var cell = spots[(((ny % c) + c) % c) * c + ((nx % c) + c) % c];
+                    float r = cell.Z;
+                    if (r < 0f) continue;
+                    float dx = gx - (nx + cell.X), dy = gy - (ny + cell.Y);
+                    float d2 = dx * dx + dy * dy;
+                    if (d2 >= r * r) continue;
+                    float d = MathF.Sqrt(d2);
                     float edge = MathF.Max(r * softness, 1e-4f);
                     cover = MathF.Max(cover, 1f - SmoothStep(r - edge, r, d));
                 }
