@@ -34,18 +34,37 @@ public class FontLocatorTests
     [Fact]
     public void Failing_program_gives_null_and_a_warning()
     {
-        var sink = new MemoryLogSink();
-        Assert.Null(FontLocator.Find("sans-serif", new Log(sink), TimeSpan.FromSeconds(5), "false"));
-        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("exited with 1"));
+        var script = FakeProgram("echo 'no such pattern' >&2\nexit 3");
+        try
+        {
+            var sink = new MemoryLogSink();
+            Assert.Null(FontLocator.Find("sans-serif", new Log(sink), TimeSpan.FromSeconds(5), script));
+            Assert.True(sink.Contains("exited with 3: no such pattern"));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Program_output_is_parsed()
+    {
+        var script = FakeProgram("printf '/fonts/x.ttc\\n4\\nX Sans\\n'");
+        try
+        {
+            Assert.Equal(new FontFace("/fonts/x.ttc", 4, "X Sans"), FontLocator.Find("x", Log.Null, TimeSpan.FromSeconds(5), script));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 
     [Fact]
     public async Task Hanging_program_is_abandoned_at_the_timeout()
     {
-        var script = Path.Combine(Path.GetTempPath(), $"leopa-hang-{Guid.NewGuid():N}.sh");
-        File.WriteAllText(script, "#!/bin/sh\nexec sleep 30\n");
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var script = FakeProgram("exec /bin/sleep 30");
         try
         {
             var sink = new MemoryLogSink();
@@ -77,6 +96,16 @@ public class FontLocatorTests
         {
             File.Delete(file);
         }
+    }
+
+    /// <summary>A stand-in for fc-match: a shell script that ignores its arguments.</summary>
+    private static string FakeProgram(string body)
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"leopa-fc-{Guid.NewGuid():N}.sh");
+        File.WriteAllText(script, "#!/bin/sh\n" + body + "\n");
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return script;
     }
 
     [FontFact]
