@@ -63,7 +63,7 @@ public static class Rotation
     /// <summary>Rotation whose +z points along forward and whose +y is as close to up as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        var f = Vector.Normalized(forward);
+        var f = VectorMath.Normalized(forward);
         if (f == Vector3.Zero) return Quaternion.Identity;
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
@@ -131,13 +131,13 @@ public static class Rotation
 
     /// <summary>Rotation of angle degrees about axis.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector.Normalized(axis), degrees * Mathf.Deg2Rad);
+        Quaternion.CreateFromAxisAngle(VectorMath.Normalized(axis), degrees * Mathf.Deg2Rad);
 
     /// <summary>Rotation that turns one direction into another.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
-        var f = Vector.Normalized(from);
-        var t = Vector.Normalized(to);
+        var f = VectorMath.Normalized(from);
+        var t = VectorMath.Normalized(to);
         var d = Vector3.Dot(f, t);
         if (d > 0.999999f) return Quaternion.Identity;
         if (d < -0.999999f)

@@ -26,6 +26,9 @@ public sealed class Scheduler
     private readonly List<Coroutine> _routines = new();
     private readonly List<Coroutine> _routineBuffer = new();
     private long _order;
+
+    // Game time sums float frame times; a call due "now" must not slip a frame on rounding.
+    private const double DueTolerance = 1e-5;
     private readonly Comparison<int> _byDue;
 
     internal Scheduler(World world)
@@ -140,7 +143,7 @@ public sealed class Scheduler
         for (var i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
-            if (!p.cancelled && p.due <= now + 1e-9) _dueBuffer.Add(i);
+            if (!p.cancelled && p.due <= now + DueTolerance) _dueBuffer.Add(i);
         }
         if (_dueBuffer.Count > 1) _dueBuffer.Sort(_byDue);
         foreach (var index in _dueBuffer)
@@ -174,7 +177,7 @@ public sealed class Scheduler
                 if (!co.waitingFor.isDone) continue;
                 co.waitingFor = null;
             }
-            else if (co.resumeFrame > frame || co.wakeTime > now + 1e-9) continue;
+            else if (co.resumeFrame > frame || co.wakeTime > now + DueTolerance) continue;
             Step(co);
         }
         _routines.RemoveAll(static c => c.isDone);
@@ -228,6 +231,19 @@ public sealed class Scheduler
             }
         }
         co.isDone = true;
+        ResumeWaitersOf(co);
+    }
+
+    private void ResumeWaitersOf(Coroutine finished)
+    {
+        // A routine waiting on another goes on in the frame the other ends.
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var waiter = _routines[i];
+            if (waiter.waitingFor != finished || waiter.isDone) continue;
+            waiter.waitingFor = null;
+            if (!waiter.owner.isGone && waiter.owner.gameObject.activeInHierarchy) Step(waiter);
+        }
     }
 
     private static IEnumerator WaitUntilRoutine(Func<bool> predicate)

@@ -98,7 +98,7 @@ public sealed partial class World
         var now = time.timeAsDouble;
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroys[i].due > now + 1e-9) continue;
+            if (_delayedDestroys[i].due > now + 1e-5) continue;
             var obj = _delayedDestroys[i].obj;
             _delayedDestroys.RemoveAt(i);
             Destroy(obj);

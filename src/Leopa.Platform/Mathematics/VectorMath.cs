@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Leopa.Platform.Mathematics;
 
 /// <summary>Vector helpers in the engine's conventions (left-handed, degrees).</summary>
-public static class Vector
+public static class VectorMath
 {
     /// <summary>World forward (+z).</summary>
     public static readonly Vector3 forward = new(0, 0, 1);
