@@ -27,12 +27,9 @@ public static class Instruments
     };
 
     /// <summary>A plucked string; each note gets its own noise burst, so repeated notes are not identical.</summary>
-    public static VoiceRenderer Pluck(int sampleRate, double decaySeconds = 1.2, float brightness = 0.5f, uint seed = 1)
-    {
-        uint count = seed;
-        return (voice, f, velocity, _, _) =>
-            PluckedString.Render(voice, f, sampleRate, decaySeconds, brightness * (0.6f + 0.4f * velocity), count++, velocity);
-    }
+    public static VoiceRenderer Pluck(int sampleRate, double decaySeconds = 1.2, float brightness = 0.5f) =>
+        (voice, f, velocity, _, seed) =>
+            PluckedString.Render(voice, f, sampleRate, decaySeconds, brightness * (0.6f + 0.4f * velocity), seed, velocity);
 
     /// <summary>An FM bell.</summary>
     public static VoiceRenderer Bell(int sampleRate, double ratio = 3.5, double index = 1.6, double timeConstant = 0.5) =>

@@ -14,9 +14,9 @@ public static class PluckedString
         float brightness, uint seed, float gain = 1f)
     {
         if (frequency <= 0 || frequency >= sampleRate / 4.0) throw new ArgumentOutOfRangeException(nameof(frequency));
-        // The two-point average delays by half a sample; the all-pass makes up the rest (kept in 0.1…1.1 samples
-        // where it is well behaved).
-        double loop = sampleRate / frequency - 0.5;
+        // The average reaches half a sample into the newer neighbour, which shortens the loop by half a sample;
+        // the all-pass makes up the fraction (kept in 0.1…1.1 samples, where it is well behaved).
+        double loop = sampleRate / frequency + 0.5;
         int length = (int)Math.Floor(loop - 0.1);
         double fraction = loop - length;
         float c = (float)((1 - fraction) / (1 + fraction));
