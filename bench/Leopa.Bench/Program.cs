@@ -1,1 +1,4 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Leopa.Bench.CoreBenchmarks).Assembly).Run(args);
 return 0;

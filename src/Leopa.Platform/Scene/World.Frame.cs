@@ -209,7 +209,7 @@ public sealed partial class World
     private void Broadcast(string method, Action<Behaviour> call)
     {
         var list = new List<Behaviour>();
-        foreach (var go in OrderedObjects())
+        foreach (var go in Ordered())
         {
             foreach (var c in go.components)
                 if (c is Behaviour b && !b.isGone && b.awoken) list.Add(b);

@@ -191,14 +191,14 @@ public sealed partial class World
         {
             var parts = nameOrPath.Split('/');
             var last = parts[^1];
-            foreach (var go in OrderedObjects())
+            foreach (var go in Ordered())
             {
                 if (!go.activeInHierarchy || go.name != last) continue;
                 if (MatchesPath(go, parts)) return go;
             }
             return null;
         }
-        foreach (var go in OrderedObjects())
+        foreach (var go in Ordered())
             if (go.activeInHierarchy && go.name == nameOrPath) return go;
         return null;
     }
@@ -207,7 +207,7 @@ public sealed partial class World
     public GameObject? FindIncludingInactive(string nameOrPath)
     {
         var parts = nameOrPath.Split('/');
-        foreach (var go in OrderedObjects())
+        foreach (var go in Ordered())
             if (go.name == parts[^1] && MatchesPath(go, parts)) return go;
         return null;
     }
@@ -228,7 +228,7 @@ public sealed partial class World
     /// <summary>The first active object with the tag, in scene order.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in OrderedObjects())
+        foreach (var go in Ordered())
             if (go.activeInHierarchy && go.tag == tag) return go;
         return null;
     }
@@ -244,20 +244,26 @@ public sealed partial class World
     /// <summary>Appends every active object with the tag, in scene order (no allocation).</summary>
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
-        foreach (var go in OrderedObjects())
+        foreach (var go in Ordered())
             if (go.activeInHierarchy && go.tag == tag) results.Add(go);
     }
 
     /// <summary>The first component of type T on an active object, in scene order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var go in OrderedObjects())
+        foreach (var go in Ordered())
         {
             if (!go.activeInHierarchy) continue;
             var c = go.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
+    }
+
+    private List<GameObject> Ordered()
+    {
+        if (_orderedVersion != _structureVersion) RebuildOrder();
+        return _ordered;
     }
 
     /// <summary>Every live object in scene order: roots in creation order, each depth first.</summary>
