@@ -13,7 +13,7 @@ namespace Leopa.Platform.Storage;
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     private const string Category = "Storage";
-    private const int ClosingBusyTimeoutMs = 2000;
+    private const int ClosingBusyTimeoutMs = 1000;
 
     private static readonly PreferenceKind[] Kinds = { PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String };
 
@@ -340,27 +340,25 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static SqlitePreferences Connect(string path, Log log)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // One long-lived connection; a pooled one would keep the file open after Dispose.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString();
+        // Look before writing anything: a read-write connection would switch a foreign file to WAL
+        // (rewriting its header) and replay or delete a stale -wal, and an unusable file must be
+        // moved aside exactly as it was found.
+        bool empty = !File.Exists(path) || Inspect(path);
 
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            PreferencesSchema.CheckIntegrity(connection);
             string journal = Text(connection, "PRAGMA journal_mode = WAL");
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 log.Warn(Category, $"{path} runs in journal mode '{journal}' instead of WAL.");
             }
             Text(connection, "PRAGMA synchronous = NORMAL");
-            PreferencesSchema.EnsureCreated(connection);
+            if (empty)
+            {
+                PreferencesSchema.Create(connection);
+            }
             var values = new PreferenceValues();
             PreferencesSchema.Load(connection, values);
             string version = Text(connection, "SELECT sqlite_version()");
@@ -374,6 +372,24 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             throw;
         }
     }
+
+    /// <summary>Checks an existing file through a read-only connection; true when it is empty.</summary>
+    private static bool Inspect(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        PreferencesSchema.CheckIntegrity(connection);
+        return PreferencesSchema.Inspect(connection);
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // One long-lived connection; a pooled one would keep the file open after Dispose.
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
 
     private static string Text(SqliteConnection connection, string sql)
     {
