@@ -1,1 +1,1 @@
-return 0;
+BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Leopa.Bench.StorageBenchmarks).Assembly).Run(args);

@@ -83,18 +83,31 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.GetFullPath(databasePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        bool empty = true;
+        if (File.Exists(path))
+        {
+            try
+            {
+                empty = Inspect(path);
+            }
+            catch (Exception ex) when (IsUnusable(ex))
+            {
+                DateTime stamp = wallClock?.Invoke() ?? File.GetLastWriteTime(path);
+                string aside = DatabaseQuarantine.MoveAside(path, stamp);
+                log.Error(Category,
+                    $"The preferences database {path} could not be read ({ex.Message}). " +
+                    $"It was moved aside to {aside} and kept; a fresh database was started at {path}.");
+            }
+        }
+
         try
         {
-            return Connect(path, log);
+            return Connect(path, log, empty);
         }
-        catch (Exception ex) when (IsUnusable(ex) && File.Exists(path))
+        catch (SqliteException ex)
         {
-            DateTime stamp = wallClock?.Invoke() ?? File.GetLastWriteTime(path);
-            string aside = DatabaseQuarantine.MoveAside(path, stamp);
-            log.Error(Category,
-                $"The preferences database {path} could not be read ({ex.Message}). " +
-                $"It was moved aside to {aside} and kept; a fresh database was started at {path}.");
-            return Connect(path, log);
+            throw new IOException($"Cannot open the preferences database {path} for writing: {ex.Message}", ex);
         }
     }
 
@@ -189,7 +202,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _values.Clear();
             _dirty.Clear();
             _clearPending = true;
-            if (!TryFlush(out int code, out string? message))
+            if (!TryFlush(out int code, out string? message) && !_failing)
             {
                 EnterFailing(code, message);
             }
@@ -338,13 +351,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private SqliteStatement Prepare(string sql) => SqliteStatement.Prepare(_db, sql);
 
-    private static SqlitePreferences Connect(string path, Log log)
+    private static SqlitePreferences Connect(string path, Log log, bool empty)
     {
-        // Look before writing anything: a read-write connection would switch a foreign file to WAL
-        // (rewriting its header) and replay or delete a stale -wal, and an unusable file must be
-        // moved aside exactly as it was found.
-        bool empty = !File.Exists(path) || Inspect(path);
-
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -373,7 +381,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Checks an existing file through a read-only connection; true when it is empty.</summary>
+    /// <summary>
+    /// Judges an existing file through a read-only connection; true when it is empty. A read-write
+    /// connection would already change it (switch it to WAL, replay or delete a stale -wal), and an
+    /// unusable file must be moved aside exactly as it was found.
+    /// </summary>
     private static bool Inspect(string path)
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));

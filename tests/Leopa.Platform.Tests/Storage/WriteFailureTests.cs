@@ -106,11 +106,13 @@ public sealed class WriteFailureTests : IDisposable
             prefs.SetString("old-text", "x");
             using (HoldWriteLock(DbPath))
             {
+                prefs.SetInt("new", 1);
                 prefs.DeleteAll();
                 prefs.SetInt("new", 2);
             }
             prefs.SetInt("newer", 3);
             Assert.False(prefs.HasUnsavedChanges);
+            Assert.Single(Errors);
         }
 
         using var reopened = SqlitePreferences.Open(DbPath, Log.Null);
