@@ -23,6 +23,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<DateTime> _now;
     private readonly long _maxBytes;
     private FileStream? _stream;
+    private long _length;
     private bool _disposed;
 
     /// <summary>Opens (or continues) the log in <paramref name="stateDir"/>.</summary>
@@ -60,16 +61,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 {
                     return;
                 }
-                if (_stream!.Length > 0 && _stream.Length + bytes.Length > _maxBytes)
+                if (_length > 0 && _length + bytes.Length > _maxBytes)
                 {
                     Rotate();
-                    if (_stream is null)
-                    {
-                        return;
-                    }
                 }
-                _stream.Write(bytes);
-                _stream.Flush();
+                if (_stream is not { } stream)
+                {
+                    return;
+                }
+                stream.Write(bytes);
+                stream.Flush();
+                _length += bytes.Length;
             }
         }
         catch (Exception)
@@ -109,6 +111,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _length = _stream.Length;
             return true;
         }
         catch (Exception)

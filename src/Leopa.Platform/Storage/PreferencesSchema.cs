@@ -48,8 +48,11 @@ internal static class PreferencesSchema
         }
     }
 
-    /// <summary>Creates the tables in an empty file, or checks that an existing file holds them.</summary>
-    public static void EnsureCreated(SqliteConnection connection)
+    /// <summary>
+    /// True for an empty file that still needs <see cref="Create"/>; throws when the file holds
+    /// something other than our tables. Reads only, so a foreign file is left byte for byte.
+    /// </summary>
+    public static bool Inspect(SqliteConnection connection)
     {
         long applicationId = Scalar(connection, "PRAGMA application_id");
         long version = Scalar(connection, "PRAGMA user_version");
@@ -57,8 +60,7 @@ internal static class PreferencesSchema
 
         if (objects == 0 && applicationId == 0 && version == 0)
         {
-            Create(connection);
-            return;
+            return true;
         }
         if (applicationId != ApplicationId || version != Version)
         {
@@ -69,6 +71,7 @@ internal static class PreferencesSchema
         {
             CheckTable(connection, table, valueType);
         }
+        return false;
     }
 
     public static void Load(SqliteConnection connection, PreferenceValues values)
@@ -104,7 +107,7 @@ internal static class PreferencesSchema
         }
     }
 
-    private static void Create(SqliteConnection connection)
+    public static void Create(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();

@@ -13,7 +13,7 @@ namespace Leopa.Platform.Storage;
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     private const string Category = "Storage";
-    private const int ClosingBusyTimeoutMs = 2000;
+    private const int ClosingBusyTimeoutMs = 1000;
 
     private static readonly PreferenceKind[] Kinds = { PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String };
 
@@ -83,18 +83,31 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.GetFullPath(databasePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        bool empty = true;
+        if (File.Exists(path))
+        {
+            try
+            {
+                empty = Inspect(path);
+            }
+            catch (Exception ex) when (IsUnusable(ex))
+            {
+                DateTime stamp = wallClock?.Invoke() ?? File.GetLastWriteTime(path);
+                string aside = DatabaseQuarantine.MoveAside(path, stamp);
+                log.Error(Category,
+                    $"The preferences database {path} could not be read ({ex.Message}). " +
+                    $"It was moved aside to {aside} and kept; a fresh database was started at {path}.");
+            }
+        }
+
         try
         {
-            return Connect(path, log);
+            return Connect(path, log, empty);
         }
-        catch (Exception ex) when (IsUnusable(ex) && File.Exists(path))
+        catch (SqliteException ex)
         {
-            DateTime stamp = wallClock?.Invoke() ?? File.GetLastWriteTime(path);
-            string aside = DatabaseQuarantine.MoveAside(path, stamp);
-            log.Error(Category,
-                $"The preferences database {path} could not be read ({ex.Message}). " +
-                $"It was moved aside to {aside} and kept; a fresh database was started at {path}.");
-            return Connect(path, log);
+            throw new IOException($"Cannot open the preferences database {path} for writing: {ex.Message}", ex);
         }
     }
 
@@ -189,7 +202,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _values.Clear();
             _dirty.Clear();
             _clearPending = true;
-            if (!TryFlush(out int code, out string? message))
+            if (!TryFlush(out int code, out string? message) && !_failing)
             {
                 EnterFailing(code, message);
             }
@@ -338,29 +351,22 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private SqliteStatement Prepare(string sql) => SqliteStatement.Prepare(_db, sql);
 
-    private static SqlitePreferences Connect(string path, Log log)
+    private static SqlitePreferences Connect(string path, Log log, bool empty)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // One long-lived connection; a pooled one would keep the file open after Dispose.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString();
-
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            PreferencesSchema.CheckIntegrity(connection);
             string journal = Text(connection, "PRAGMA journal_mode = WAL");
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 log.Warn(Category, $"{path} runs in journal mode '{journal}' instead of WAL.");
             }
             Text(connection, "PRAGMA synchronous = NORMAL");
-            PreferencesSchema.EnsureCreated(connection);
+            if (empty)
+            {
+                PreferencesSchema.Create(connection);
+            }
             var values = new PreferenceValues();
             PreferencesSchema.Load(connection, values);
             string version = Text(connection, "SELECT sqlite_version()");
@@ -374,6 +380,28 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Judges an existing file through a read-only connection; true when it is empty. A read-write
+    /// connection would already change it (switch it to WAL, replay or delete a stale -wal), and an
+    /// unusable file must be moved aside exactly as it was found.
+    /// </summary>
+    private static bool Inspect(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        PreferencesSchema.CheckIntegrity(connection);
+        return PreferencesSchema.Inspect(connection);
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // One long-lived connection; a pooled one would keep the file open after Dispose.
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
 
     private static string Text(SqliteConnection connection, string sql)
     {

@@ -39,12 +39,6 @@ internal sealed class SqliteStatement : IDisposable
     /// <summary>Binds UTF-8 text encoded into a reusable buffer; SQLite copies it on bind.</summary>
     public void BindText(int index, string value, ref byte[] scratch)
     {
-        if (value.Length == 0)
-        {
-            // An empty span pins to a null pointer, which SQLite would store as NULL.
-            raw.sqlite3_bind_text(_stmt, index, string.Empty);
-            return;
-        }
         int max = Encoding.UTF8.GetMaxByteCount(value.Length);
         if (scratch.Length < max)
         {
@@ -64,7 +58,6 @@ internal sealed class SqliteStatement : IDisposable
             message = raw.sqlite3_errmsg(_db).utf8_to_string();
         }
         raw.sqlite3_reset(_stmt);
-        raw.sqlite3_clear_bindings(_stmt);
         if (message is not null)
         {
             return false;
