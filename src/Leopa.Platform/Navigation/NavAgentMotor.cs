@@ -10,8 +10,6 @@ namespace Leopa.Platform.Navigation;
 /// </summary>
 public sealed class NavAgentMotor
 {
-    private const float ArriveEpsilon = 1e-3f;
-
     private readonly NavPath _path = new();
     private int _next;
     private int _pathVersion;
@@ -129,7 +127,12 @@ public sealed class NavAgentMotor
         if (HasPath && !IsStopped)
         {
             float ahead = Remaining(p) - StoppingDistance;
-            if (ahead > ArriveEpsilon) desired = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * ahead));
+            if (ahead > 0f)
+            {
+                // The speed from which braking at Acceleration, frame by frame, ends just at the stop.
+                float h = 0.5f * Acceleration * dt;
+                desired = MathF.Min(Speed, MathF.Sqrt(h * h + 2f * Acceleration * ahead) - h);
+            }
         }
         speed = MoveTowards(speed, desired, Acceleration * dt);
         float travel = speed * dt;
@@ -143,7 +146,7 @@ public sealed class NavAgentMotor
             if (Surface.Raycast(Flat(p), Flat(to), out _)) speed = 0f;
             else p = to;
         }
-        if (HasPath && travel > 0f) speed = 0f; // ran out of path
+        if (HasPath && travel > 0f) speed = MathF.Max(speed - travel / dt, 0f); // reached the end part way through
         Velocity = new Vector3(heading.X * speed, 0f, heading.Y * speed);
 
         if (Separate(ref p, dt, otherAgents) && HasPath && Surface.Raycast(Flat(p), _path.CornerSpan[_next], out _))
