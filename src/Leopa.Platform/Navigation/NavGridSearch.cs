@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Leopa.Platform.Navigation;
 
 /// <summary>
-/// A* over the grid's cells, 8-connected, never cutting a blocked corner. Its arrays live
-/// as long as the grid keeps its size, and a generation stamp stands in for clearing them,
-/// so a query allocates nothing.
+/// Shortest paths over the grid's cells, 8-connected, never cutting a blocked corner: A*
+/// with an octile heuristic over jump points. Its arrays live as long as the grid keeps its
+/// size, and a generation stamp stands in for clearing them, so a query allocates nothing.
 /// </summary>
 internal sealed class NavGridSearch
 {
@@ -22,56 +22,169 @@ internal sealed class NavGridSearch
     private int _heapCount;
     private int _generation;
 
-    /// <summary>Cells of the last path, start first.</summary>
-    public readonly List<int> Cells = new(256);
+    private bool[] _walk = [];
+    private int _w;
+    private int _goal;
+    private Vector2 _target;
+    // Nearest cell to the target met so far, and how the scan got there: from the expanded
+    // node, diagonally to the via cell, then straight on.
+    private int _best, _bestVia, _bestRoot;
+    private float _bestDist;
+    private int _root;
+    private bool _tracking;
+
+    /// <summary>Cells of the last path, start first: the start, each jump point, the end.</summary>
+    public readonly List<int> Cells = new(64);
 
     /// <summary>
-    /// Searches from start towards the cell under target (cell units). goal is that cell when
-    /// it is walkable, or -1 to look for the reachable cell nearest to target. Returns the cell
-    /// the path ends at and whether it is the goal; fills <see cref="Cells"/>.
+    /// Searches from start towards the cell under target (cell units). goal is the cell to
+    /// reach, or -1 to look only for the reachable cell nearest to target. Returns whether the
+    /// goal was reached, with end the cell the path ends at; fills <see cref="Cells"/>.
     /// </summary>
+    /// <remarks>
+    /// Jump point search: runs of open floor are scanned in straight and diagonal lines and
+    /// only the cells where a path may turn enter the heap. Consecutive cells of the result
+    /// are joined by straight or diagonal runs of walkable cells.
+    /// </remarks>
     public bool Run(NavGrid grid, int start, int goal, Vector2 target, out int end)
     {
+        // Tracking the nearest cell costs on every scanned cell, so a search with a goal runs
+        // without it and only a goal found unreachable pays for a second, tracked search.
+        if (goal >= 0 && Search(grid, start, goal, target, false, out end)) return true;
+        return Search(grid, start, goal, target, true, out end);
+    }
+
+    private bool Search(NavGrid grid, int start, int goal, Vector2 target, bool tracking, out int end)
+    {
         Prepare(grid.Count);
-        int w = grid.Width;
-        var walk = grid.Walkable;
+        _tracking = tracking;
+        _walk = grid.Walkable;
+        _w = grid.Width;
+        _goal = goal;
+        _target = target;
+        int w = _w;
         int gx = goal >= 0 ? goal % w : (int)MathF.Floor(target.X);
         int gz = goal >= 0 ? goal / w : (int)MathF.Floor(target.Y);
 
-        int best = start;
-        float bestDist = float.MaxValue, bestG = 0f;
+        _best = _bestVia = _bestRoot = start;
+        _bestDist = float.MaxValue;
+        _root = start;
+        Track(start, start);
 
         Touch(start, 0f, -1, Heuristic(start % w, start / w, gx, gz));
         bool found = false;
         while (_heapCount > 0)
         {
             int cur = Pop();
-            if (cur == goal) { best = cur; found = true; break; }
-            int cx = cur % w, cz = cur / w;
-            float gc = _g[cur];
-
-            float ddx = MathF.Max(MathF.Max(cx - target.X, target.X - (cx + 1)), 0f);
-            float ddz = MathF.Max(MathF.Max(cz - target.Y, target.Y - (cz + 1)), 0f);
-            float d = ddx * ddx + ddz * ddz;
-            if (d < bestDist || (d == bestDist && gc < bestG)) { bestDist = d; bestG = gc; best = cur; }
-
-            // Border cells are never walkable, so neighbours of a walkable cell are in range.
-            bool e = walk[cur + 1], wv = walk[cur - 1], n = walk[cur + w], s = walk[cur - w];
-            if (e) Relax(cur + 1, gc + 1f, cur, cx + 1, cz, gx, gz);
-            if (wv) Relax(cur - 1, gc + 1f, cur, cx - 1, cz, gx, gz);
-            if (n) Relax(cur + w, gc + 1f, cur, cx, cz + 1, gx, gz);
-            if (s) Relax(cur - w, gc + 1f, cur, cx, cz - 1, gx, gz);
-            if (e && n && walk[cur + w + 1]) Relax(cur + w + 1, gc + Diagonal, cur, cx + 1, cz + 1, gx, gz);
-            if (wv && n && walk[cur + w - 1]) Relax(cur + w - 1, gc + Diagonal, cur, cx - 1, cz + 1, gx, gz);
-            if (e && s && walk[cur - w + 1]) Relax(cur - w + 1, gc + Diagonal, cur, cx + 1, cz - 1, gx, gz);
-            if (wv && s && walk[cur - w - 1]) Relax(cur - w - 1, gc + Diagonal, cur, cx - 1, cz - 1, gx, gz);
+            if (cur == goal) { found = true; break; }
+            _root = cur;
+            int p = _parent[cur];
+            if (p < 0)
+            {
+                for (int dz = -1; dz <= 1; dz++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        if (dx != 0 || dz != 0) Expand(cur, dx, dz, gx, gz);
+                continue;
+            }
+            int dirX = Math.Sign(cur % w - p % w), dirZ = Math.Sign(cur / w - p / w);
+            if (dirX != 0 && dirZ != 0)
+            {
+                Expand(cur, dirX, 0, gx, gz);
+                Expand(cur, 0, dirZ, gx, gz);
+                Expand(cur, dirX, dirZ, gx, gz);
+            }
+            else if (dirX != 0)
+            {
+                Expand(cur, dirX, 0, gx, gz);
+                // A side that was walled off behind opens here: the path may turn into it.
+                if (!_walk[cur - dirX + w]) { Expand(cur, 0, 1, gx, gz); Expand(cur, dirX, 1, gx, gz); }
+                if (!_walk[cur - dirX - w]) { Expand(cur, 0, -1, gx, gz); Expand(cur, dirX, -1, gx, gz); }
+            }
+            else
+            {
+                int dz = dirZ * w;
+                Expand(cur, 0, dirZ, gx, gz);
+                if (!_walk[cur - dz + 1]) { Expand(cur, 1, 0, gx, gz); Expand(cur, 1, dirZ, gx, gz); }
+                if (!_walk[cur - dz - 1]) { Expand(cur, -1, 0, gx, gz); Expand(cur, -1, dirZ, gx, gz); }
+            }
         }
 
         Cells.Clear();
-        for (int c = best; c >= 0; c = _parent[c]) Cells.Add(c);
-        Cells.Reverse();
-        end = best;
+        if (found)
+        {
+            end = goal;
+            for (int c = goal; c >= 0; c = _parent[c]) Cells.Add(c);
+            Cells.Reverse();
+        }
+        else
+        {
+            end = _best;
+            for (int c = _bestRoot; c >= 0; c = _parent[c]) Cells.Add(c);
+            Cells.Reverse();
+            if (_bestVia != _bestRoot) Cells.Add(_bestVia);
+            if (_best != _bestVia) Cells.Add(_best);
+        }
         return found;
+    }
+
+    private void Expand(int cur, int dx, int dz, int gx, int gz)
+    {
+        int jp = dx != 0 && dz != 0 ? JumpDiagonal(cur, dx, dz) : JumpStraight(cur, dz * _w + dx, dz != 0 ? 1 : _w, cur);
+        if (jp < 0) return;
+        int w = _w;
+        int jx = jp % w, jz = jp / w;
+        int ax = Math.Abs(jx - cur % w), az = Math.Abs(jz - cur / w);
+        float g = _g[cur] + Math.Max(ax, az) + (Diagonal - 1f) * Math.Min(ax, az);
+        Relax(jp, g, cur, jx, jz, gx, gz);
+    }
+
+    // Scans from node along d (±1 or ±width) until the next cell where a path may turn.
+    // side is the perpendicular step; via is the cell the scan started from, for tracking.
+    private int JumpStraight(int node, int d, int side, int via)
+    {
+        var walk = _walk;
+        int n = node;
+        while (true)
+        {
+            n += d;
+            if (!walk[n]) return -1;
+            Track(n, via);
+            if (n == _goal) return n;
+            if ((walk[n + side] && !walk[n - d + side]) || (walk[n - side] && !walk[n - d - side])) return n;
+        }
+    }
+
+    private int JumpDiagonal(int node, int dx, int dz)
+    {
+        var walk = _walk;
+        int dzw = dz * _w;
+        int side = _w;
+        int n = node;
+        while (true)
+        {
+            // No corner cutting: both cells beside the step must be open.
+            if (!walk[n + dx] || !walk[n + dzw]) return -1;
+            n += dx + dzw;
+            if (!walk[n]) return -1;
+            Track(n, n);
+            if (n == _goal) return n;
+            if (JumpStraight(n, dx, side, n) >= 0 || JumpStraight(n, dzw, 1, n) >= 0) return n;
+        }
+    }
+
+    private void Track(int cell, int via)
+    {
+        if (!_tracking) return;
+        int w = _w;
+        float x = cell % w, z = cell / w;
+        float ddx = MathF.Max(MathF.Max(x - _target.X, _target.X - (x + 1)), 0f);
+        float ddz = MathF.Max(MathF.Max(z - _target.Y, _target.Y - (z + 1)), 0f);
+        float d = ddx * ddx + ddz * ddz;
+        if (d >= _bestDist) return;
+        _bestDist = d;
+        _best = cell;
+        _bestVia = via;
+        _bestRoot = _root;
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)

@@ -14,6 +14,8 @@ public sealed class NavSurface
     private readonly List<Vector2> _waypoints = new(64);
     private readonly List<Vector2> _kept = new(32);
 
+    internal NavGrid Grid => _grid;
+
     /// <summary>Settings of the last bake.</summary>
     public NavBakeSettings Settings { get; private set; } = new();
 
