@@ -1,0 +1,45 @@
+using Leopa.Platform.Scene;
+
+namespace Leopa.Platform.Navigation;
+
+/// <summary>
+/// The walkable floor of a scene: its bounds minus the footprints of every active obstacle,
+/// grown by the agent radius. Agents walk on the first active surface of the world.
+/// </summary>
+public sealed class NavMeshSurface : Behaviour
+{
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly List<NavMeshObstacle> _found = new();
+
+    /// <summary>The floor rectangle in world x, z.</summary>
+    public NavFloorBounds floor = new(-5f, -10f, 5f, 31f);
+    /// <summary>Height of the floor.</summary>
+    public float floorY;
+    /// <summary>Cell size and agent radius.</summary>
+    public NavBakeSettings settings = new();
+
+    /// <summary>The baked surface.</summary>
+    public NavSurface surface { get; } = new();
+
+    /// <summary>Builds the surface now from the scene's active obstacles.</summary>
+    public void BuildNavMesh()
+    {
+        _obstacles.Clear();
+        _found.Clear();
+        foreach (var go in world.OrderedObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            var o = go.GetComponent<NavMeshObstacle>();
+            if (o != null && o.enabled) _found.Add(o);
+        }
+        foreach (var o in _found) o.AppendWorldFootprints(_obstacles);
+        surface.Bake(settings, floor, floorY, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_obstacles));
+        log.Debug("navigation", $"Walkable surface rebuilt with {_obstacles.Count} footprint(s).");
+    }
+
+    /// <inheritdoc />
+    protected internal override void Awake() => BuildNavMesh();
+
+    /// <summary>The first active surface of a world, or null.</summary>
+    public static NavMeshSurface? Find(World world) => world.FindObjectOfType<NavMeshSurface>();
+}
