@@ -68,6 +68,8 @@ internal static class AppEntry
         Composition.ConfigureEngine(settings);
         using var host = new HeadlessHost(settings);
         var code = Drive(host, options);
+        // The dump is of the state at exit: after the quit handlers have saved.
+        host.Quit();
         Finish(host.runtime, options, host);
         return code;
     }
