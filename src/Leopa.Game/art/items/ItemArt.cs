@@ -1,0 +1,142 @@
+using System.Numerics;
+using Leopa.Platform.Mathematics;
+using Leopa.Platform.Navigation;
+using Leopa.Platform.Physics;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.art.items;
+
+/// <summary>
+/// The furniture templates of one world. Models and their textures are built on first use and
+/// kept for the world's lifetime, so re-entering the terrarium costs nothing; each spawned copy
+/// still gets its own materials, since the game tints pieces one by one.
+/// </summary>
+/// <remarks>
+/// A template's root is named after it ("s_bg3") and tagged with its category ("shelter",
+/// "object", "shower", "mizukusa1"…"mizukusa7"); it holds the solid boxes, the floor footprint
+/// and, for objects, stones and plants, the tinted renderer. A shelter keeps its tinted renderer
+/// on the child "m_mat_object", its untinted trim on "detail", and its hiding spot on the child
+/// "shelter_pos" (tag "shelter_pos") whose child "shelter_out" is the way out. Some stones have a
+/// "downlight_pos" spot in front of them. Game components (placement feedback, spot markers) are
+/// added by the <c>finish</c> callback, which runs on each fresh copy before it wakes.
+/// </remarks>
+public sealed class ItemArt : WorldSystem
+{
+    private readonly Dictionary<(string, int), ItemModel> _models = new();
+    private readonly Dictionary<ItemTexture, Texture2D> _textures = new();
+
+    /// <summary>The item art of a world (created on first use).</summary>
+    public static ItemArt Of(World world) => world.GetOrAddSystem<ItemArt>();
+
+    /// <summary>
+    /// The template of furniture item <paramref name="number"/> of <paramref name="category"/>
+    /// ("shelter" 1–13, "object" 1–7, "shower" 1–7, "mizukusa" 1–7).
+    /// </summary>
+    public Prefab CreatePrefab(string category, int number, Action<GameObject>? finish = null)
+    {
+        var name = ItemKinds.TemplateName(category, number);
+        var tag = ItemKinds.Tag(category, number);
+        return new Prefab(name, root =>
+        {
+            var model = Model(category, number);
+            Assemble(root, category, tag, model);
+            finish?.Invoke(root);
+        });
+    }
+
+    /// <summary>Builds every furniture model now (for a loading screen or a benchmark).</summary>
+    public void Warm()
+    {
+        foreach (var c in ItemKinds.Furniture)
+            for (int n = 1; n <= ItemKinds.Count(c); n++) Model(c, n);
+    }
+
+    /// <summary>The colour a piece shows when first placed, before the player picks one.</summary>
+    public static Color DefaultTint(string category, int number)
+    {
+        if (category != ItemKinds.Shelter) return Color.white;
+        return number switch
+        {
+            1 or 2 or 5 => new Color(0.8f, 0.4f, 0.1f),
+            3 => new Color(0.1f, 0.2f, 0.6f),
+            4 => new Color(0.7f, 0.7f, 0.7f),
+            7 => new Color(1f, 0.6f, 0.5f),
+            8 => new Color(0.2f, 0.6f, 1f),
+            _ => Color.white,
+        };
+    }
+
+    /// <summary>The world-space box round a template's drawn parts, for framing a picture.</summary>
+    public Bounds ModelBounds(string category, int number)
+    {
+        var m = Model(category, number);
+        var b = (m.tinted ?? m.detail)!.bounds;
+        if (m.tinted != null && m.detail != null) b.Encapsulate(m.detail.bounds);
+        return b;
+    }
+
+    internal ItemModel Model(string category, int number)
+    {
+        ItemKinds.TemplateName(category, number);
+        if (_models.TryGetValue((category, number), out var m)) return m;
+        m = category switch
+        {
+            ItemKinds.Shelter => ShelterModels.Build(number),
+            ItemKinds.Object => DriftwoodModels.Build(number),
+            ItemKinds.Stone => StoneModels.Build(number),
+            _ => PlantModels.Build(number),
+        };
+        _models[(category, number)] = m;
+        return m;
+    }
+
+    internal Texture2D Texture(ItemTexture kind)
+    {
+        if (!_textures.TryGetValue(kind, out var t)) _textures[kind] = t = ItemTextures.Build(kind);
+        return t;
+    }
+
+    private void Assemble(GameObject root, string category, string tag, ItemModel model)
+    {
+        root.tag = tag;
+        var w = root.world;
+        if (category == ItemKinds.Shelter)
+        {
+            var tinted = w.CreateObject("m_mat_object", root.transform);
+            AddRenderer(tinted, model.tinted!, model.tintedTexture);
+        }
+        else
+        {
+            AddRenderer(root, model.tinted!, model.tintedTexture);
+        }
+        if (model.detail != null) AddRenderer(w.CreateObject("detail", root.transform), model.detail, model.detailTexture);
+        foreach (var (center, size) in model.colliders)
+            root.AddComponent<BoxCollider>(c => { c.center = center; c.size = size; });
+        if (model.footprints.Count > 0)
+            root.AddComponent<NavMeshObstacle>(o => o.footprints.AddRange(model.footprints));
+        foreach (var mk in model.markers)
+        {
+            var spot = w.CreateObject(mk.tag, root.transform);
+            spot.tag = mk.tag;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, mk.yawDegrees * (MathF.PI / 180f));
+            spot.transform.localPosition = mk.position;
+            spot.transform.localRotation = rot;
+            if (mk.exit is { } exit)
+            {
+                var way = w.CreateObject("shelter_out", spot.transform);
+                way.transform.localPosition = Vector3.Transform(exit - mk.position, Quaternion.Inverse(rot));
+            }
+        }
+    }
+
+    private void AddRenderer(GameObject go, Mesh mesh, ItemTexture texture)
+    {
+        var tex = Texture(texture);
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = mesh;
+            r.material = new Material(go.name) { mainTexture = tex };
+        });
+    }
+}
