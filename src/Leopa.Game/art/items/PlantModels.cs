@@ -114,16 +114,17 @@ internal static class PlantModels
     private static float AirPlant(Sketch s, Color baseColor, Color tipColor)
     {
         // Perched on a pebble rather than planted.
-        s.Add(Shapes.Rock(44, new Vector3(0.55f, 0.3f, 0.45f), 0.3f, (c, n, h) => new Color(0.7f + 0.1f * h, 0.68f + 0.1f * h, 0.64f + 0.1f * h)), Vector3.Zero, Color.white);
+        s.Add(Shapes.Rock(44, new Vector3(0.45f, 0.22f, 0.38f), 0.3f, (c, n, h) => new Color(0.7f + 0.1f * h, 0.68f + 0.1f * h, 0.64f + 0.1f * h)), Vector3.Zero, Color.white);
         for (int ring = 0; ring < 3; ring++)
         {
-            int count = 7 - ring;
+            int count = 8 - ring * 2;
             for (int i = 0; i < count; i++)
             {
                 float yaw = MathF.Tau * i / count + ring * 0.45f;
-                float lean = 0.25f + 0.35f * ring;
-                var leaf = Shapes.Leaf(0.95f - 0.15f * ring, 0.16f, -0.35f + 0.25f * ring, 0.35f, baseColor, tipColor, 6, 0.55f);
-                s.Add(leaf, new Vector3(0, 0.35f, 0), Yaw(yaw) * Pitch(-MathF.PI / 2f + lean + 0.4f * ring), Vector3.One, Color.white);
+                // Outer leaves splay and curl down, the heart stands up.
+                float lean = 1.25f - 0.45f * ring;
+                var leaf = Shapes.Leaf(1.15f - 0.2f * ring, 0.17f, 0.3f - 0.12f * ring, 0.35f, baseColor, tipColor, 6, 0.55f);
+                s.Add(leaf, new Vector3(0, 0.38f, 0), Yaw(yaw) * Pitch(-MathF.PI / 2f + lean), Vector3.One, Color.white);
             }
         }
         return 0.4f;

@@ -1,0 +1,37 @@
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.art.surfaces;
+
+/// <summary>
+/// The floor and wall materials of one world, each built the first time it is asked for. The
+/// tank holds one material per floor and per wall number, as the layout swaps them in; the
+/// material colour is the tint the colour editor sets, and starts white.
+/// </summary>
+public sealed class SurfaceArt : WorldSystem
+{
+    private readonly Material?[] _floors = new Material?[FloorArt.Count];
+    private readonly Material?[] _walls = new Material?[WallArt.Count];
+
+    /// <summary>The surface art of a world (created on first use).</summary>
+    public static SurfaceArt Of(World world) => world.GetOrAddSystem<SurfaceArt>();
+
+    /// <summary>Floor material <paramref name="n"/> (1–11).</summary>
+    public Material Floor(int n)
+    {
+        Check(n, FloorArt.Count);
+        return _floors[n - 1] ??= new Material("f_bg" + n) { mainTexture = FloorArt.Texture(n), mainTextureScale = FloorArt.Tiling };
+    }
+
+    /// <summary>Wall material <paramref name="n"/> (1–11).</summary>
+    public Material Wall(int n)
+    {
+        Check(n, WallArt.Count);
+        return _walls[n - 1] ??= new Material("w_bg" + n) { mainTexture = WallArt.Texture(n), mainTextureScale = WallArt.Tiling };
+    }
+
+    private static void Check(int n, int count)
+    {
+        if (n < 1 || n > count) throw new ArgumentOutOfRangeException(nameof(n), n, $"surfaces run from 1 to {count}");
+    }
+}
