@@ -1,0 +1,62 @@
+using Leopa.Platform.Animation;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.art.ui;
+
+/// <summary>
+/// The interface style of one world: the panel, button, tab and badge surfaces and the icons,
+/// each drawn once on first use and shared by every widget that shows it.
+/// </summary>
+public sealed class UiKit : WorldSystem
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    /// <summary>Icon size in texels.</summary>
+    public const int IconSize = 128;
+
+    /// <summary>The interface kit of a world (created on first use).</summary>
+    public static UiKit Of(World world) => world.GetOrAddSystem<UiKit>();
+
+    /// <summary>The rounded panel surface; slice it at <see cref="UiSkin.PanelBorder"/>.</summary>
+    public Texture2D PanelTexture() => Get("panel", UiSkin.Panel);
+
+    /// <summary>The button surface for a state; slice it at <see cref="UiSkin.ButtonBorder"/>.</summary>
+    public Texture2D ButtonTexture(UiButtonState state) => Get("button " + state, () => UiSkin.Button(state));
+
+    /// <summary>The green confirm button surface for a state.</summary>
+    public Texture2D ConfirmButtonTexture(UiButtonState state) => Get("confirm " + state, () => UiSkin.ConfirmButton(state));
+
+    /// <summary>A category tab, selected or not.</summary>
+    public Texture2D TabTexture(bool selected) => Get(selected ? "tab on" : "tab off", () => UiSkin.Tab(selected));
+
+    /// <summary>The round badge.</summary>
+    public Texture2D BadgeTexture() => Get("badge", UiSkin.Badge);
+
+    /// <summary>A white rounded fill for tinted bars and slots.</summary>
+    public Texture2D FillTexture() => Get("fill", UiSkin.Fill);
+
+    /// <summary>Icon <paramref name="name"/> (one of <see cref="UiIcons.Names"/>), white on transparent.</summary>
+    public Texture2D Icon(string name)
+    {
+        if (!UiIcons.Exists(name)) throw new ArgumentException($"no icon named '{name}'", nameof(name));
+        return Get("icon " + name, () => UiIcons.Draw(name, IconSize));
+    }
+
+    /// <summary>
+    /// Gives a panel object the shared "op"/"close" animation, so game code can play either state
+    /// on it; opening plays when the panel is shown.
+    /// </summary>
+    public static Animator AddPanelAnimation(GameObject panel)
+    {
+        var animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
+        animator.runtimeAnimatorController = UiClips.PanelController();
+        return animator;
+    }
+
+    private Texture2D Get(string key, Func<Texture2D> make)
+    {
+        if (!_textures.TryGetValue(key, out var t)) _textures[key] = t = make();
+        return t;
+    }
+}

@@ -1,0 +1,25 @@
+using Leopa.Platform.Rendering;
+
+namespace Leopa.Game.art.ui;
+
+/// <summary>The interface's warm palette: sand and cream surfaces, terracotta and leaf-green accents, dark brown ink.</summary>
+public static class UiPalette
+{
+    public static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
+    public static readonly Color Sand = new(0.93f, 0.84f, 0.68f);
+    public static readonly Color SandDark = new(0.80f, 0.68f, 0.50f);
+    public static readonly Color Terracotta = new(0.85f, 0.45f, 0.30f);
+    public static readonly Color TerracottaDark = new(0.62f, 0.30f, 0.20f);
+    public static readonly Color Leaf = new(0.45f, 0.66f, 0.32f);
+    public static readonly Color LeafDark = new(0.29f, 0.46f, 0.20f);
+    public static readonly Color Sky = new(0.55f, 0.75f, 0.86f);
+    public static readonly Color Gold = new(0.96f, 0.77f, 0.30f);
+    /// <summary>Text and icon ink.</summary>
+    public static readonly Color Ink = new(0.30f, 0.20f, 0.13f);
+    /// <summary>Text on terracotta or leaf buttons.</summary>
+    public static readonly Color InkOnAccent = new(1f, 0.98f, 0.93f);
+    public static readonly Color Disabled = new(0.78f, 0.75f, 0.70f);
+    public static readonly Color DisabledInk = new(0.55f, 0.52f, 0.48f);
+    /// <summary>Dims the tank behind an open panel.</summary>
+    public static readonly Color Scrim = new(0.18f, 0.12f, 0.08f, 0.45f);
+}
