@@ -8,13 +8,15 @@ namespace Leopa.Game;
 public sealed class LeopaGame : IGame
 {
     /// <inheritdoc />
-    public string firstScene => TittleScene.Name;
+    public string firstScene { get; init; } = TittleScene.Name;
 
     /// <inheritdoc />
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
         world.sceneManager.Register(TittleScene.Name, TittleScene.Build);
+        // The art review: not part of the game's own scene flow.
+        world.sceneManager.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
         // Built by the scene-flow and terrarium work; registered so loads by name resolve.
         foreach (var name in new[] { "load", "main_s", "shop_bg", "esa_seane", "game1", "load2" })
             world.sceneManager.Register(name, w => w.CreateObject(name));

@@ -13,6 +13,8 @@ internal static class AppEntry
 {
     public static int Run(string[] args)
     {
+        // "--gallery-page N" also works in its "--gallery-page=N" form, which the parser knows.
+        args = GalleryPageArgument(args);
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"leopa: {error}");
@@ -38,6 +40,13 @@ internal static class AppEntry
         }
     }
 
+    private static string[] GalleryPageArgument(string[] args)
+    {
+        var i = Array.IndexOf(args, "--gallery-page");
+        if (i < 0 || i + 1 >= args.Length) return args;
+        return [.. args[..i], "--gallery-page=" + args[i + 1], .. args[(i + 2)..]];
+    }
+
     private static int ListReminders(AppOptions options)
     {
         DataDirectories dirs;
@@ -57,7 +66,7 @@ internal static class AppEntry
     private static HostSettings Settings(AppOptions options, IClock clock) => new()
     {
         options = options,
-        gameFactory = Composition.CreateGame,
+        gameFactory = () => Composition.CreateGame(options),
         clock = clock,
     };
 

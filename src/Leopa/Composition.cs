@@ -7,12 +7,15 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
-    public static IGame CreateGame() => new Leopa.Game.LeopaGame();
+    public static IGame CreateGame(AppOptions options) =>
+        new Leopa.Game.LeopaGame { firstScene = options.Has("gallery") ? Leopa.Game.art.items.GalleryScene.Name : Leopa.Game.scenes.TittleScene.Name };
 
     /// <summary>Engine systems every world gets, windowed or headless.</summary>
     public static void ConfigureEngine(HostSettings settings)
     {
         settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
+        if (settings.options.extra.TryGetValue("gallery-page", out var page) && int.TryParse(page, out var n))
+            settings.worldSetup.Add((world, _) => world.SetService(new Leopa.Game.art.items.GalleryOptions { page = n }));
     }
 
     /// <summary>The local stand-ins for the outside services: ads, reminders, analytics.</summary>

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Leopa.Platform.Input;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.art.items;
+
+/// <summary>Shows one gallery page at a time and frames the camera on it.</summary>
+public sealed class GalleryController : Behaviour
+{
+    /// <summary>The page on show, from 1.</summary>
+    public int page = 1;
+
+    private GameObject? _root;
+    private int _shown;
+
+    /// <summary>How many pages there are.</summary>
+    public int pageCount => GalleryPages.Count;
+
+    /// <summary>Moves to another page (wrapping round).</summary>
+    public void Show(int number)
+    {
+        page = ((number - 1) % pageCount + pageCount) % pageCount + 1;
+        if (_root != null) world.Destroy(_root);
+        _root = world.CreateObject("page" + page);
+        var frame = GalleryPages.Build(page, world, _root.transform);
+        var cam = Camera.FindMain(world);
+        if (cam != null)
+        {
+            // Three-quarters from the front and above, like the terrarium camera but nearer.
+            var dir = Vector3.Normalize(new Vector3(0f, 0.55f, -1f));
+            float fit = MathF.Max(frame.extents.X * 1.25f, frame.extents.Y * 2.2f) + frame.extents.Z;
+            float distance = fit / MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+            cam.transform.position = frame.center + dir * distance;
+            cam.transform.LookAt(frame.center);
+        }
+        _shown = page;
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => Show(page);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var input = world.input;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown)) Show(page + 1);
+        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp)) Show(page - 1);
+        else if (_shown != page) Show(page);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Leopa.Game.art.surfaces;
+using Leopa.Game.art.ui;
+using Leopa.Platform.Mathematics;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.art.items;
+
+/// <summary>The contents of the gallery pages; each returns the box the camera should frame.</summary>
+internal static class GalleryPages
+{
+    public const int Count = 7;
+
+    public static Bounds Build(int page, World world, Transform root) => page switch
+    {
+        1 => Furniture(world, root, [(ItemKinds.Shelter, 13)], 5, 7f),
+        2 => Furniture(world, root, [(ItemKinds.Object, 7), (ItemKinds.Stone, 7)], 7, 7.5f),
+        3 => Furniture(world, root, [(ItemKinds.Plant, 7)], 7, 3.2f),
+        4 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), FloorArt.Count, upright: false),
+        5 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), WallArt.Count, upright: true),
+        6 => Interface(world, root),
+        _ => Pictures(world, root),
+    };
+
+    private static Bounds Furniture(World world, Transform root, (string category, int count)[] rows, int perRow, float spacing)
+    {
+        var art = ItemArt.Of(world);
+        var all = new List<(string, int)>();
+        foreach (var (c, n) in rows)
+            for (int i = 1; i <= n; i++) all.Add((c, i));
+        int lines = (all.Count + perRow - 1) / perRow;
+        var bounds = new Bounds(Vector3.Zero, Vector3.Zero);
+        for (int k = 0; k < all.Count; k++)
+        {
+            var (c, n) = all[k];
+            int col = k % perRow, line = k / perRow;
+            var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0, (lines - 1 - line) * spacing);
+            var go = world.Instantiate(art.CreatePrefab(c, n), at, Quaternion.Identity, root);
+            Tint(go, c, n);
+            var b = art.ModelBounds(c, n);
+            b.center += at;
+            if (k == 0) bounds = b;
+            else bounds.Encapsulate(b);
+        }
+        return bounds;
+    }
+
+    // Pieces show the colour they get when first placed in the tank.
+    private static void Tint(GameObject go, string category, int number)
+    {
+        var tint = ItemArt.DefaultTint(category, number);
+        var target = category == ItemKinds.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
+        var r = target?.GetComponent<MeshRenderer>();
+        if (r != null) r.material.color = tint;
+    }
+
+    private static Bounds Swatches(World world, Transform root, Func<int, Material> material, int count, bool upright)
+    {
+        const int perRow = 6;
+        const float size = 5f, gap = 1f;
+        int lines = (count + perRow - 1) / perRow;
+        var mesh = MeshKit.Plane(new Vector2(size, size));
+        var bounds = new Bounds();
+        for (int k = 0; k < count; k++)
+        {
+            int col = k % perRow, line = k / perRow;
+            float x = (col - (perRow - 1) * 0.5f) * (size + gap);
+            var go = world.CreateObject("swatch" + (k + 1), root);
+            var src = material(k + 1);
+            go.AddComponent<MeshRenderer>(r =>
+            {
+                r.mesh = mesh;
+                r.material = new Material(src) { mainTextureScale = Vector2.One };
+                r.castShadows = false;
+            });
+            if (upright)
+            {
+                go.transform.position = new Vector3(x, size * 0.5f + (lines - 1 - line) * (size + gap), 8f);
+                go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+            }
+            else
+            {
+                go.transform.position = new Vector3(x, 0.02f, (lines - 1 - line) * (size + gap));
+            }
+            var b = new Bounds(go.transform.position, upright ? new Vector3(size, size, 0.1f) : new Vector3(size, 0.1f, size));
+            if (k == 0) bounds = b;
+            else bounds.Encapsulate(b);
+        }
+        return bounds;
+    }
+
+    private static Bounds Interface(World world, Transform root)
+    {
+        var kit = UiKit.Of(world);
+        var textures = new List<(Texture2D tex, Color tint)>
+        {
+            (kit.PanelTexture(), Color.white),
+            (kit.ButtonTexture(UiButtonState.Normal), Color.white),
+            (kit.ButtonTexture(UiButtonState.Pressed), Color.white),
+            (kit.ButtonTexture(UiButtonState.Disabled), Color.white),
+            (kit.ConfirmButtonTexture(UiButtonState.Normal), Color.white),
+            (kit.TabTexture(true), Color.white),
+            (kit.TabTexture(false), Color.white),
+            (kit.BadgeTexture(), Color.white),
+        };
+        foreach (var name in UiIcons.Names) textures.Add((kit.Icon(name), UiPalette.Ink));
+        return Boards(world, root, textures, 7, 2f);
+    }
+
+    private static Bounds Pictures(World world, Transform root)
+    {
+        var pics = ItemPictures.Of(world);
+        var textures = new List<(Texture2D, Color)>();
+        foreach (var c in new[] { ItemKinds.Shelter, ItemKinds.Object, ItemKinds.Stone, ItemKinds.Plant, ItemKinds.Floor, ItemKinds.Wall })
+            for (int n = 1; n <= ItemKinds.Count(c); n++) textures.Add((pics.Picture(c, n), Color.white));
+        return Boards(world, root, textures, 13, 1.6f);
+    }
+
+    // Upright unlit cards, one per texture, facing the camera.
+    private static Bounds Boards(World world, Transform root, List<(Texture2D tex, Color tint)> textures, int perRow, float size)
+    {
+        var mesh = MeshKit.Plane(new Vector2(size, size));
+        int lines = (textures.Count + perRow - 1) / perRow;
+        float step = size * 1.15f;
+        var bounds = new Bounds();
+        for (int k = 0; k < textures.Count; k++)
+        {
+            int col = k % perRow, line = k / perRow;
+            var (tex, tint) = textures[k];
+            var go = world.CreateObject("card" + (k + 1), root);
+            go.AddComponent<MeshRenderer>(r =>
+            {
+                r.mesh = mesh;
+                r.material = new Material(tex.name) { mainTexture = tex, color = tint, transparent = true, unlit = true, doubleSided = true };
+                r.castShadows = false;
+            });
+            go.transform.position = new Vector3((col - (perRow - 1) * 0.5f) * step, size * 0.6f + (lines - 1 - line) * step, 0);
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+            var b = new Bounds(go.transform.position, new Vector3(size, size, 0.1f));
+            if (k == 0) bounds = b;
+            else bounds.Encapsulate(b);
+        }
+        return bounds;
+    }
+}

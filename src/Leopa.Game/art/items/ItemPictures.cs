@@ -1,0 +1,146 @@
+using System.Numerics;
+using Leopa.Game.art.surfaces;
+using Leopa.Game.art.ui;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+using static Leopa.Game.art.ui.Sdf;
+
+namespace Leopa.Game.art.items;
+
+/// <summary>
+/// Pictures for the shop's item buttons. Furniture gets a portrait request (framing its model
+/// three-quarters from the front) and, until pictures can be rendered, a drawn stand-in: a cream
+/// tile with the category's silhouette in the item's colour. Floors and walls are shown as a
+/// rounded swatch of their own texture.
+/// </summary>
+public sealed class ItemPictures : WorldSystem
+{
+    /// <summary>Picture size in texels.</summary>
+    public const int Size = 128;
+
+    private readonly Dictionary<(string, int), Texture2D> _pictures = new();
+
+    /// <summary>The item pictures of a world (created on first use).</summary>
+    public static ItemPictures Of(World world) => world.GetOrAddSystem<ItemPictures>();
+
+    /// <summary>The framing of a furniture item's picture.</summary>
+    public ItemPortrait Portrait(string category, int number)
+    {
+        var art = ItemArt.Of(world);
+        var b = art.ModelBounds(category, number);
+        const float fov = 30f;
+        float radius = b.extents.Length();
+        float distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * 1.05f;
+        var dir = Vector3.Normalize(new Vector3(-0.5f, 0.55f, -1f));
+        return new ItemPortrait(art.CreatePrefab(category, number), b.center + dir * distance, b.center, fov, ItemArt.DefaultTint(category, number));
+    }
+
+    /// <summary>The picture of any item: a stand-in for furniture, a swatch for floors and walls.</summary>
+    public Texture2D Picture(string category, int number)
+    {
+        ItemKinds.Count(category);
+        if (_pictures.TryGetValue((category, number), out var t)) return t;
+        t = category switch
+        {
+            ItemKinds.Floor => Swatch(FloorArt.Texture(number), "f_bg" + number),
+            ItemKinds.Wall => Swatch(WallArt.Texture(number), "w_bg" + number),
+            _ => StandIn(category, number),
+        };
+        _pictures[(category, number)] = t;
+        return t;
+    }
+
+    private static Texture2D Swatch(Texture2D source, string name)
+    {
+        var tex = new Texture2D(Size, Size, name + " picture") { wrap = TextureWrap.Clamp };
+        float texel = 2f / Size;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * texel - 1f, (y + 0.5f) * texel - 1f);
+                float d = Box(p, Vector2.Zero, new Vector2(0.94f), 0.3f);
+                float cover = Math.Clamp(0.5f - d / texel, 0f, 1f);
+                var c = source.GetPixel(x * source.width / Size, y * source.height / Size);
+                // A cream rim frames the swatch like the furniture pictures.
+                if (d > -0.07f) c = UiPalette.Cream;
+                tex.SetPixel(x, y, c.WithAlpha(cover));
+            }
+        return tex;
+    }
+
+    private static Texture2D StandIn(string category, int number)
+    {
+        var colour = Representative(category, number);
+        Func<Vector2, float> shape = category switch
+        {
+            ItemKinds.Shelter => ShelterShape,
+            ItemKinds.Object => DriftwoodShape,
+            ItemKinds.Stone => StoneShape,
+            _ => PlantShape,
+        };
+        var tex = new Texture2D(Size, Size, $"{ItemKinds.TemplateName(category, number)} picture") { wrap = TextureWrap.Clamp };
+        float texel = 2f / Size;
+        var shadow = new Color(0.85f, 0.76f, 0.62f);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * texel - 1f, (y + 0.5f) * texel - 1f);
+                float tile = Box(p, Vector2.Zero, new Vector2(0.94f), 0.3f);
+                float tileCover = Math.Clamp(0.5f - tile / texel, 0f, 1f);
+                var c = Color.Lerp(UiPalette.Cream, UiPalette.Sand, Math.Clamp(-p.Y * 0.5f + 0.3f, 0f, 1f));
+                float ground = Ellipse(p, new Vector2(0, -0.62f), new Vector2(0.7f, 0.12f));
+                if (ground < 0f) c = shadow;
+                float d = shape(p);
+                float cover = Math.Clamp(0.5f - d / texel, 0f, 1f);
+                // Light from the upper left on the silhouette.
+                float shade = 0.85f + 0.25f * Math.Clamp(p.Y - p.X * 0.3f + 0.2f, 0f, 1f);
+                var ink = new Color(Math.Min(1f, colour.r * shade), Math.Min(1f, colour.g * shade), Math.Min(1f, colour.b * shade));
+                c = Color.Lerp(c, ink, cover);
+                tex.SetPixel(x, y, c.WithAlpha(tileCover));
+            }
+        return tex;
+    }
+
+    private static Color Representative(string category, int number)
+    {
+        if (ItemKinds.IsTinted(category, number))
+        {
+            var t = ItemArt.DefaultTint(category, number);
+            return category == ItemKinds.Shelter ? t : category == ItemKinds.Object ? ItemPalette.Driftwood : ItemPalette.StoneGrey;
+        }
+        return (category, number) switch
+        {
+            (ItemKinds.Shelter, 6) => ItemPalette.Bark,
+            (ItemKinds.Shelter, 9) => new Color(0.25f, 0.24f, 0.24f),
+            (ItemKinds.Shelter, 10) => new Color(0.96f, 0.70f, 0.40f),
+            (ItemKinds.Shelter, 11) => new Color(0.86f, 0.66f, 0.44f),
+            (ItemKinds.Shelter, 12) => new Color(0.98f, 0.72f, 0.74f),
+            (ItemKinds.Shelter, 13) => new Color(0.9f, 0.88f, 0.82f),
+            (ItemKinds.Object, _) => ItemPalette.DriftwoodDark,
+            (ItemKinds.Stone, 6) => ItemPalette.Sandstone,
+            (ItemKinds.Stone, _) => ItemPalette.Slate,
+            (ItemKinds.Plant, 5) => new Color(0.85f, 0.35f, 0.35f),
+            (ItemKinds.Plant, 4) => ItemPalette.Sage,
+            _ => ItemPalette.Leaf,
+        };
+    }
+
+    private static float ShelterShape(Vector2 p) =>
+        Cut(Intersect(Ellipse(p, new Vector2(0, -0.6f), new Vector2(0.72f, 0.95f)), -(p.Y + 0.6f)), Box(p, new Vector2(0, -0.52f), new Vector2(0.22f, 0.26f), 0.2f));
+
+    private static float DriftwoodShape(Vector2 p) =>
+        Union(Union(Segment(p, new Vector2(-0.7f, -0.5f), new Vector2(0.0f, -0.25f), 0.13f), Segment(p, new Vector2(0.0f, -0.25f), new Vector2(0.72f, -0.42f), 0.1f)),
+              Segment(p, new Vector2(-0.05f, -0.25f), new Vector2(0.25f, 0.25f), 0.07f));
+
+    private static float StoneShape(Vector2 p) =>
+        Polygon(p, [new Vector2(-0.7f, -0.6f), new Vector2(-0.55f, -0.1f), new Vector2(-0.1f, 0.2f), new Vector2(0.45f, 0.05f), new Vector2(0.72f, -0.6f)]);
+
+    private static float PlantShape(Vector2 p)
+    {
+        float stem = Segment(p, new Vector2(0, -0.62f), new Vector2(0, 0.1f), 0.05f);
+        float left = Ellipse(p, new Vector2(-0.3f, 0.05f), new Vector2(0.32f, 0.14f));
+        float right = Ellipse(p, new Vector2(0.3f, 0.3f), new Vector2(0.32f, 0.14f));
+        float top = Ellipse(p, new Vector2(0, 0.5f), new Vector2(0.14f, 0.3f));
+        return Union(Union(stem, left), Union(right, top));
+    }
+}
