@@ -83,7 +83,9 @@ public static class WallArt
         float warp = Fbm(uv, 3, seed, 4);
         float layer = uv.Y * strata + warp * 1.6f;
         float band = layer - MathF.Floor(layer);
-        float tone = HashNoise.Hash01((int)MathF.Floor(layer) & 1023, 0, seed + 1);
+        int count = (int)strata;
+        // Ledges are counted round the wrap so the top matches the bottom.
+        float tone = HashNoise.Hash01((((int)MathF.Floor(layer) % count) + count) % count, 0, seed + 1);
         var c = Mix(dark, light, 0.3f + 0.6f * tone);
         // Each ledge is lit on top and shadowed below.
         c = Scale(c, 0.8f + 0.3f * Smooth(0f, 0.3f, band) - 0.25f * Smooth(0.8f, 1f, band));
@@ -144,8 +146,8 @@ public static class WallArt
         int plank = (int)MathF.Floor(x);
         float fx = x - plank;
         float h = HashNoise.Hash01(plank % planks, 0, 901);
-        float grain = Noise(new Vector2(uv.X * 4f + h, uv.Y * 0.5f), 64, 902);
-        float rings = 0.5f + 0.5f * MathF.Sin((fx * 3f + grain * 2.5f + uv.Y * 0.5f) * MathF.Tau);
+        float grain = Noise(new Vector2(uv.X * 4f + h, uv.Y), 64, 902);
+        float rings = 0.5f + 0.5f * MathF.Sin((fx * 3f + grain * 2.5f + uv.Y) * MathF.Tau);
         var c = Mix(Hex(0xB07A48), Hex(0xD9A86E), 0.35f + 0.4f * h + 0.25f * rings);
         // A knot here and there.
         var knot = p.Cells(uv, planks, 3, 903, 0.5f);
