@@ -184,9 +184,7 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
-        if (!playOnAwake) return;
-        if (clip != null) Play();
-        else if (destroyWhenDone) Destroy(gameObject);
+        if (playOnAwake && clip != null) Play();
     }
 
     /// <inheritdoc />
@@ -198,7 +196,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Moves playback on by <paramref name="dt"/> seconds; false once nothing is left to play.</summary>
     internal bool Advance(float dt, int frame)
     {
-        if (isGone) { StopAll(); return false; }
+        if (isGone) return false; // its OnDestroy already stopped it
         if (_paused) return isSounding;
         var step = (double)dt * _pitch;
         var endedSomething = false;
@@ -296,6 +294,7 @@ public sealed class AudioSource : Behaviour
 
     private void StopAll()
     {
+        if (listed) _system?.Untrack(this);
         StopMain();
         if (_oneShots != null)
         {

@@ -142,6 +142,13 @@ public sealed class AudioSystem : WorldSystem
         _active.Add(source);
     }
 
+    // Only from outside the pass in EarlyUpdate (stops by game code, disables, destroys).
+    internal void Untrack(AudioSource source)
+    {
+        source.listed = false;
+        _active.Remove(source);
+    }
+
     /// <inheritdoc />
     protected internal override void EarlyUpdate()
     {
