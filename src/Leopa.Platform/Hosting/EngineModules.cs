@@ -1,3 +1,4 @@
+using Leopa.Platform.Audio;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
 
@@ -10,5 +11,6 @@ public static class EngineModules
     public static void Install(World world)
     {
         PhysicsModule.Install(world);
+        AudioModule.Install(world);
     }
 }
