@@ -10,7 +10,7 @@ namespace Leopa.Platform.UI;
 /// Backspace, Delete, Left, Right, Home and End; Enter or a press elsewhere ends the edit. The caret
 /// blinks in its <see cref="textComponent"/>; the <see cref="placeholder"/> shows while it is empty.
 /// </summary>
-public class InputField : Selectable
+public class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
     private readonly StringBuilder _edit = new();
     private string _text = "";
@@ -115,16 +115,16 @@ public class InputField : Selectable
     }
 
     /// <inheritdoc />
-    public override void OnSelect(PointerEventData eventData)
+    public virtual void OnSelect(PointerEventData eventData)
     {
-        base.OnSelect(eventData);
+        hasSelection = true;
         if (IsInteractable()) ActivateInputField();
     }
 
     /// <inheritdoc />
-    public override void OnDeselect(PointerEventData eventData)
+    public virtual void OnDeselect(PointerEventData eventData)
     {
-        base.OnDeselect(eventData);
+        hasSelection = false;
         DeactivateInputField();
     }
 

@@ -7,7 +7,7 @@ namespace Leopa.Platform.UI;
 /// A control the pointer can use: tracks hover and press, tints its target graphic per state and
 /// can be made non-interactable (itself or through a <see cref="CanvasGroup"/> above it).
 /// </summary>
-public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
+public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _interactable = true;
     private Color _tint = Color.white;
@@ -31,8 +31,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>True while the pointer is held after going down on the control.</summary>
     public bool isPointerDown { get; private set; }
 
-    /// <summary>True while the event system has this control selected.</summary>
-    public bool hasSelection { get; private set; }
+    /// <summary>True while the control holds the selection (a focused input field).</summary>
+    public bool hasSelection { get; protected set; }
 
     /// <summary>The element's rectangle.</summary>
     public RectTransform rectTransform => RectTransform.Of(gameObject);
@@ -100,10 +100,4 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     /// <inheritdoc />
     public virtual void OnPointerExit(PointerEventData eventData) => isPointerInside = false;
-
-    /// <inheritdoc />
-    public virtual void OnSelect(PointerEventData eventData) => hasSelection = true;
-
-    /// <inheritdoc />
-    public virtual void OnDeselect(PointerEventData eventData) => hasSelection = false;
 }
