@@ -191,7 +191,8 @@ public class ScrollRect : Leopa.Platform.Scene.Behaviour, IInitializePotentialDr
     /// <inheritdoc />
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content == null || !viewport.ScreenToLocal(eventData.position, out _pointerStart)) return;
+        // From the press, so the distance that started the drag is not lost.
+        if (content == null || !viewport.ScreenToLocal(eventData.pressPosition, out _pointerStart)) return;
         _contentStart = content.anchoredPosition;
         _prevPosition = _contentStart;
         _dragging = true;
