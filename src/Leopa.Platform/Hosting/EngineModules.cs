@@ -1,6 +1,7 @@
 using Leopa.Platform.Audio;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
 
 namespace Leopa.Platform.Hosting;
 
@@ -12,5 +13,6 @@ public static class EngineModules
     {
         PhysicsModule.Install(world);
         AudioModule.Install(world);
+        UiModule.Install(world);
     }
 }
