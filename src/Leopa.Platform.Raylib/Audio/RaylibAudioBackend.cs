@@ -46,6 +46,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend Create(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (NoSoundCard())
+        {
+            // Opening the device anyway only fills the console with the sound library's complaints.
+            log.Warn("audio", "no audio device; the game runs silently");
+            return new RaylibAudioBackend(log, false);
+        }
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
@@ -54,6 +60,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         log.Info("audio", "audio device open");
         return new RaylibAudioBackend(log, true);
+    }
+
+    /// <summary>True on Linux when the kernel lists no sound card at all.</summary>
+    private static bool NoSoundCard()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (!File.Exists(cards)) return !Directory.Exists("/dev/snd");
+            return File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <inheritdoc />
