@@ -10,9 +10,11 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
-    /// <summary>The game; --render-test swaps in a lit test scene for checking the renderer.</summary>
+    /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene.</summary>
     public static IGame CreateGame(AppOptions options) =>
-        options.Has("render-test") ? new RenderTestGame() : new Leopa.Game.LeopaGame();
+        options.Has("showcase") ? new Showcase.ShowcaseGame()
+        : options.Has("render-test") ? new RenderTestGame()
+        : new Leopa.Game.LeopaGame();
 
     /// <summary>Engine systems every world gets, windowed or headless.</summary>
     public static void ConfigureEngine(HostSettings settings)
