@@ -1,3 +1,4 @@
+using Leopa.Game.scenes;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Scene;
 
@@ -7,13 +8,15 @@ namespace Leopa.Game;
 public sealed class LeopaGame : IGame
 {
     /// <inheritdoc />
-    public string firstScene => "tittle";
+    public string firstScene => TittleScene.Name;
 
     /// <inheritdoc />
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
-        foreach (var name in new[] { "tittle", "load", "main_s", "shop_bg", "esa_seane", "game1", "load2" })
+        world.sceneManager.Register(TittleScene.Name, TittleScene.Build);
+        // Built by the scene-flow and terrarium work; registered so loads by name resolve.
+        foreach (var name in new[] { "load", "main_s", "shop_bg", "esa_seane", "game1", "load2" })
             world.sceneManager.Register(name, w => w.CreateObject(name));
     }
 }

@@ -4,6 +4,7 @@
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
+using Leopa.Services;
 
 namespace Leopa;
 
@@ -17,8 +18,12 @@ internal static class AppEntry
             Console.Error.WriteLine($"leopa: {error}");
             return 2;
         }
+        if (options.extra.TryGetValue("notify-only", out var notifyDir))
+            return ReminderCommands.NotifyOnly(Path.GetFullPath(notifyDir), new SystemClock(), ReminderCommands.RunNotifySend,
+                m => Console.Error.WriteLine($"leopa: {m}"));
         try
         {
+            if (options.Has("list-reminders")) return ListReminders(options);
             return options.headless ? RunHeadless(options) : RunWindowed(options);
         }
         catch (StartupException ex)
@@ -31,6 +36,22 @@ internal static class AppEntry
             Console.Error.WriteLine($"leopa: scenario failed: {ex.Message}");
             return 1;
         }
+    }
+
+    private static int ListReminders(AppOptions options)
+    {
+        DataDirectories dirs;
+        try
+        {
+            dirs = DataDirectories.Resolve(options.dataDir, DataDirectories.ReadProcessEnvironment());
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"leopa: {ex.Message}");
+            return 3;
+        }
+        foreach (var line in ReminderCommands.List(dirs.DataDir)) Console.Out.WriteLine(line);
+        return 0;
     }
 
     private static HostSettings Settings(AppOptions options, IClock clock) => new()
@@ -47,6 +68,8 @@ internal static class AppEntry
         Composition.ConfigureEngine(settings);
         using var host = new HeadlessHost(settings);
         var code = Drive(host, options);
+        // The dump is of the state at exit: after the quit handlers have saved.
+        host.Quit();
         Finish(host.runtime, options, host);
         return code;
     }

@@ -1,4 +1,6 @@
 using Leopa.Platform.Hosting;
+using Leopa.Platform.Services;
+using Leopa.Services;
 
 namespace Leopa;
 
@@ -10,7 +12,35 @@ internal static class Composition
     /// <summary>Engine systems every world gets, windowed or headless.</summary>
     public static void ConfigureEngine(HostSettings settings)
     {
-        _ = settings;
+        settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
+    }
+
+    /// <summary>The local stand-ins for the outside services: ads, reminders, analytics.</summary>
+    private static void AddServices(HostSettings settings, Leopa.Platform.Scene.World world, AppRuntime runtime)
+    {
+        var o = settings.options;
+        o.extra.TryGetValue("ads", out var ads);
+        if (ads != "off")
+        {
+            var network = world.AddSystem(new LocalAdNetwork(LocalAdSettings.FromFlag(ads)));
+            world.SetService<IAdNetwork>(network);
+        }
+        var dataDir = runtime.directories?.DataDir;
+        if (dataDir != null)
+            world.SetService<IAnalytics>(new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), world.clock, world.log));
+        // Headless runs are tests and scripts on made-up clocks: they never touch the user's timers.
+        var systemd = o.headless ? null : new SystemdUser(settings.environment);
+        var reminders = world.AddSystem(new DesktopNotificationService(dataDir, world.clock, world.log, systemd, NotifyCommand()));
+        if (o.extra.TryGetValue("reminders", out var onOff) && onOff is "on" or "off") reminders.SetEnabled(onOff == "on");
+        world.SetService<INotificationService>(reminders);
+    }
+
+    /// <summary>How the user timer starts this program again.</summary>
+    private static string[] NotifyCommand()
+    {
+        var exe = Environment.ProcessPath ?? "Leopa";
+        var entry = typeof(Composition).Assembly.Location;
+        return Path.GetFileNameWithoutExtension(exe) == "dotnet" && entry.Length > 0 ? [exe, entry] : [exe];
     }
 
     public static int RunWindow(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive)

@@ -1,0 +1,173 @@
+using System.Reflection;
+using Leopa.Game.services;
+
+namespace Leopa.Game.core;
+
+/// <summary>
+/// The game-state store: every constant, every persisted field, the language rule and the resume
+/// stamps. One per app, on the object tagged "score", kept across scene loads.
+/// </summary>
+public sealed partial class score : SingletonComponent<score>
+{
+    private const string Category = "score";
+
+    /// <summary>Scenes in which coming back to the foreground brings the banner back.</summary>
+    private static readonly string[] BannerScenes = ["main_s", "load", "shop_bg", "tittle"];
+
+    private static readonly Dictionary<string, FieldInfo> IntFields = BindIntFields();
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        SetConstants();
+        DontDestroyOnLoad(gameObject);
+        st_start01 = prefs.GetInt("st_start01");
+        if (st_start01 != 0) LoadAll();
+        else FirstRun();
+        if (!ReferenceEquals(Instance, this))
+        {
+            log.Info(Category, "An earlier store exists; removing this one.");
+            Destroy(this);
+            return;
+        }
+        DontDestroyOnLoad(gameObject);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (isDestroyPending) return;
+        AdsScript = GetComponent<AdsScript>();
+        if (tutorial == 0) TutorialNotFinishedReset();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            re_time0();
+            return;
+        }
+        if (Array.IndexOf(BannerScenes, world.sceneManager.activeSceneName) < 0) return;
+        AdsScript = GetComponent<AdsScript>();
+        AdsScript?.CreateBannerView();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationQuit() => re_time0();
+
+    /// <summary>The Japanese text when the system language is Japanese, else the English one.</summary>
+    public string kura_n(string jpn, string eng) => world.systemLanguage == "Japanese" ? jpn : eng;
+
+    /// <summary>Saves now as the resume stamp of the pet instance name <paramref name="pl"/>.</summary>
+    public void re_time(string pl) => prefs.SetString(pl + "resume_time", SavedTime.ToText(clock.Now));
+
+    /// <summary>Saves the resume stamp of all eight pet instance names, present or not.</summary>
+    public void re_time0()
+    {
+        for (var n = 1; n <= 8; n++) re_time(ScoreKeys.PetName(n));
+    }
+
+    /// <summary>The value of an int field that has a key of the same name.</summary>
+    public int GetKeyedInt(string key) =>
+        IntFields.TryGetValue(key, out var f) ? (int)f.GetValue(this)! : throw new ArgumentException($"No store field for key '{key}'.", nameof(key));
+
+    /// <summary>Sets an int field that has a key of the same name (memory only; the caller saves).</summary>
+    public void SetKeyedInt(string key, int value)
+    {
+        if (!IntFields.TryGetValue(key, out var f)) throw new ArgumentException($"No store field for key '{key}'.", nameof(key));
+        f.SetValue(this, value);
+    }
+
+    private void FirstRun()
+    {
+        log.Info(Category, "First launch: writing the first-run values.");
+        st_start01 = 1;
+        w1_r = w1_g = w1_b = 1f;
+        f_bg_j = w_bg_j = 1;
+        pl1 = pl2 = pl3 = pl4 = pl5 = pl6 = pl7 = pl8 = 0;
+        waku1_use = waku2_use = waku3_use = 0;
+        unko_toire = 0;
+        esa_kaisu_hand = esa_kaisu_hand_max;
+        shibou = 0;
+        foreach (var k in ScoreKeys.Ints)
+        {
+            var value = k.source == FirstRunSource.Field ? GetKeyedInt(k.key) : k.firstRun;
+            prefs.SetInt(k.key, value);
+        }
+        prefs.SetFloat("w1_r", w1_r);
+        prefs.SetFloat("w1_g", w1_g);
+        prefs.SetFloat("w1_b", w1_b);
+        for (var n = 1; n <= 8; n++)
+            prefs.SetString(ScoreKeys.PetName(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+    }
+
+    private void LoadAll()
+    {
+        foreach (var k in ScoreKeys.Ints)
+        {
+            if (!k.hasField) continue;
+            var raw = prefs.GetInt(k.key);
+            var value = k.Sanitize(raw);
+            if (value != raw)
+                log.Warn(Category, $"Saved '{k.key}' = {raw} is outside {k.min}–{k.max}; using {value}.");
+            SetKeyedInt(k.key, value);
+        }
+        tutorial = SaneTutorial(tutorial);
+        w1_r = LoadChannel("w1_r");
+        w1_g = LoadChannel("w1_g");
+        w1_b = LoadChannel("w1_b");
+        esa_time = prefs.GetFloat(ScoreKeys.esa_time);
+        if (!float.IsFinite(esa_time))
+        {
+            log.Warn(Category, $"Saved '{ScoreKeys.esa_time}' is not a number; using 0.");
+            esa_time = 0f;
+        }
+    }
+
+    // Only 0 and 100 are ever saved. Anything else is damage: keep a save that shows progress
+    // (the tutorial-not-finished reset would wipe points and pets), restart a bare one.
+    private int SaneTutorial(int loaded)
+    {
+        if (loaded is 0 or 100) return loaded;
+        var progressed = score_point > 0 || pl1 + pl2 + pl3 + pl4 + pl5 + pl6 + pl7 + pl8 > 0;
+        var value = progressed ? 100 : 0;
+        log.Warn(Category, $"Saved 'tutorial' = {loaded} is neither 0 nor 100; using {value}.");
+        return value;
+    }
+
+    private float LoadChannel(string key)
+    {
+        var raw = prefs.GetFloat(key);
+        if (raw is >= 0f and <= 1f) return raw;
+        var value = float.IsFinite(raw) ? Math.Clamp(raw, 0f, 1f) : 1f;
+        log.Warn(Category, $"Saved '{key}' = {raw} is outside 0–1; using {value}.");
+        return value;
+    }
+
+    private void TutorialNotFinishedReset()
+    {
+        score_point = 0;
+        prefs.SetInt("score_point", score_point);
+        manpuku_dosu = 0;
+        taicyo_hyouji = true;
+        pl1 = pl2 = pl3 = pl4 = pl5 = pl6 = pl7 = pl8 = 0;
+        for (var n = 1; n <= 8; n++) prefs.SetInt("pl" + n, 0);
+        esa_kaisu_hand = esa_kaisu_hand_max;
+    }
+
+    private static Dictionary<string, FieldInfo> BindIntFields()
+    {
+        var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        foreach (var k in ScoreKeys.Ints)
+        {
+            if (!k.hasField) continue;
+            var f = typeof(score).GetField(k.key, BindingFlags.Public | BindingFlags.Instance);
+            if (f == null || f.FieldType != typeof(int))
+                throw new InvalidOperationException($"The store has no int field '{k.key}' for its key.");
+            map[k.key] = f;
+        }
+        return map;
+    }
+}

@@ -1,0 +1,61 @@
+using Leopa.Game.core;
+using Leopa.Game.services;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.scenes;
+
+/// <summary>
+/// The title scene "tittle": the store's object with its ad controller and reminders, plus the
+/// scene values no code sets. These values are part of the save format; change them with care.
+/// </summary>
+public static class TittleScene
+{
+    /// <summary>Scene name.</summary>
+    public const string Name = "tittle";
+
+    /// <summary>Dirt period: the tank goes from clean to fully dirty in two days.</summary>
+    public const double yogore_time = 172800;
+    /// <summary>Sound starts on.</summary>
+    public const int sound_sw = 0;
+    /// <summary>A fresh tank starts with its dish, until the first object item replaces it.</summary>
+    public const int chimoshi_on = 1;
+    /// <summary>Starting balance (the unfinished-tutorial reset clears it before the first frame anyway).</summary>
+    public const int score_point = 0;
+
+    /// <summary>Host object names of the timers; they prefix the timers' saved keys.</summary>
+    public static class Hosts
+    {
+        /// <summary>Fullness timer.</summary>
+        public const string manpuku = "timer_manpuku";
+        /// <summary>Dirt timer.</summary>
+        public const string yogore = "timer_yogore";
+        /// <summary>Tweezers feeding cool-down.</summary>
+        public const string esa = "esa_timer";
+        /// <summary>Feeding-scene cool-down.</summary>
+        public const string esa_game = "esa_timer_game";
+        /// <summary>Droppings timer.</summary>
+        public const string unko = "unko_timer";
+        /// <summary>Rewarded-video counter (the object tagged "reward").</summary>
+        public const string douga = "douga_timer";
+    }
+
+    /// <summary>Builds the scene's data objects.</summary>
+    public static void Build(World world)
+    {
+        // Coming back to the title keeps the running store and its ad controller; a second set
+        // would show a second banner and schedule reminders twice.
+        if (world.FindWithTag("score")?.GetComponent<score>() != null) return;
+        var go = world.CreateObject("score");
+        go.tag = "score";
+        go.AddComponent<score>(store =>
+        {
+            store.yogore_time = yogore_time;
+            store.sound_sw = sound_sw;
+            store.chimoshi_on = chimoshi_on;
+            store.score_point = score_point;
+        });
+        go.AddComponent<AdsScript>();
+        go.AddComponent<LocalPushTest>();
+        world.DontDestroyOnLoad(go);
+    }
+}

@@ -1,0 +1,37 @@
+using Leopa.Game.core;
+using Leopa.Platform.Scene;
+using Leopa.Platform.Services;
+
+namespace Leopa.Game.services;
+
+/// <summary>
+/// Keeps the three "come back" reminders due one, three and five days after the app was last used:
+/// every focus change replaces the whole schedule.
+/// </summary>
+public sealed class LocalPushTest : Behaviour
+{
+    /// <summary>The channel every reminder goes out on.</summary>
+    public const string ChannelId = "channelId";
+
+    /// <inheritdoc />
+    protected override void OnApplicationFocus(bool focused) => SettingPush();
+
+    /// <summary>Cancels what is pending and schedules the three reminders from now.</summary>
+    public void SettingPush()
+    {
+        var service = world.GetService<INotificationService>();
+        if (service == null)
+        {
+            log.Warn("push", "No notification service; reminders are not scheduled.");
+            return;
+        }
+        service.RegisterChannel(new NotificationChannel(ChannelId, "PushTest", "通知の説明", NotificationImportance.High));
+        service.CancelAll();
+        var store = world.FindWithTag("score")?.GetComponent<score>();
+        string T(string jpn, string eng) => store != null ? store.kura_n(jpn, eng) : world.systemLanguage == "Japanese" ? jpn : eng;
+        var title = T("レオパ", "Leopard gecko");
+        service.Schedule(new LocalNotification(title, T("レオパが寂しそうです。", "Leopard gecko looks lonely."), 1, 86400, ChannelId, "icon_0", "icon_1"));
+        service.Schedule(new LocalNotification(title, T("レオパが悲しそうです。", "Leopard gecko looks sad."), 2, 259200, ChannelId, "icon_0", "icon_1"));
+        service.Schedule(new LocalNotification(title, T("レオパがお腹を空かせています。", "Leopard gecko is hungry."), 3, 432000, ChannelId, "icon_0", "icon_1"));
+    }
+}

@@ -1,0 +1,241 @@
+using Leopa.Platform.Diagnostics;
+using Leopa.Platform.Scene;
+using Leopa.Platform.Services;
+using Leopa.Platform.Time;
+
+namespace Leopa.Services;
+
+/// <summary>
+/// Local reminders on a desktop. The schedule lives in reminders.json in the data directory; with
+/// a systemd user manager it is also a user timer that shows due reminders while the game is closed.
+/// Without one, reminders that fell due while the game was closed are reported at the next start.
+/// Changes within a frame are written once, at the end of it; unit files are updated off the frame.
+/// </summary>
+public sealed class DesktopNotificationService : WorldSystem, INotificationService
+{
+    private readonly string? _path;
+    private readonly string? _dataDir;
+    private readonly IClock _clock;
+    private readonly Log _log;
+    private readonly ISystemdUser? _systemd;
+    private readonly IReadOnlyList<string> _command;
+    private readonly ReminderFile _file;
+    private readonly List<ScheduledNotification> _pending;
+    private readonly Lock _gate = new();
+    private (List<ScheduledNotification> reminders, bool enabled)? _unitsToApply;
+    private Task _worker = Task.CompletedTask;
+    private bool _dirty;
+    private bool _warnedOff;
+
+    /// <summary>
+    /// Opens the schedule of <paramref name="dataDir"/> (null: memory only). <paramref name="systemd"/>
+    /// null keeps unit files out of it; <paramref name="notifyCommand"/> is how systemd starts this program.
+    /// </summary>
+    public DesktopNotificationService(string? dataDir, IClock clock, Log log, ISystemdUser? systemd, IReadOnlyList<string> notifyCommand)
+    {
+        _dataDir = dataDir;
+        _path = dataDir == null ? null : ReminderFile.PathIn(dataDir);
+        _clock = clock;
+        _log = log;
+        _systemd = systemd;
+        _command = notifyCommand;
+        _file = _path == null ? new ReminderFile() : ReadOrQuarantine(_path);
+        _pending = _file.ToScheduled();
+        ReportMissed();
+        if (!_file.enabled)
+        {
+            _log.Info("push", "Reminders are turned off.");
+            _pending.Clear();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Reminders that fell due while the game was closed and were not shown; the game may show them.</summary>
+    public List<ScheduledNotification> missedReminders { get; } = new();
+
+    /// <summary>Channels registered in this run.</summary>
+    public Dictionary<string, NotificationChannel> channels { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>False when the player turned reminders off.</summary>
+    public bool enabled => _file.enabled;
+
+    /// <inheritdoc />
+    public IReadOnlyList<ScheduledNotification> pending => _pending;
+
+    /// <inheritdoc />
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        channels[channel.id] = channel;
+        _file.channels.RemoveAll(c => c.id == channel.id);
+        _file.channels.Add(new ReminderFile.ChannelEntry
+        {
+            id = channel.id, name = channel.name, description = channel.description, importance = channel.importance.ToString(),
+        });
+        _dirty = true;
+    }
+
+    /// <inheritdoc />
+    public void CancelAll()
+    {
+        _pending.Clear();
+        _dirty = true;
+    }
+
+    /// <inheritdoc />
+    public void Schedule(LocalNotification notification)
+    {
+        if (!_file.enabled)
+        {
+            if (!_warnedOff) _log.Info("push", "Reminders are turned off; nothing is scheduled.");
+            _warnedOff = true;
+            return;
+        }
+        if (!channels.ContainsKey(notification.channelId) && !_file.channels.Exists(c => c.id == notification.channelId))
+            _log.Warn("push", $"Reminder on unregistered channel '{notification.channelId}'.");
+        var delay = double.IsFinite(notification.delaySeconds) ? Math.Clamp(notification.delaySeconds, 0, 10 * 365 * 86400.0) : 0;
+        var entry = new ScheduledNotification(notification.title, notification.text, notification.badge, notification.channelId,
+            _clock.Now.AddSeconds(delay));
+        var i = _pending.FindIndex(p => p.fireTime > entry.fireTime);
+        if (i < 0) _pending.Add(entry);
+        else _pending.Insert(i, entry);
+        _dirty = true;
+    }
+
+    /// <summary>Turns reminders on or off for good; off removes the schedule and every unit file.</summary>
+    public void SetEnabled(bool on)
+    {
+        _file.enabled = on;
+        if (!on) _pending.Clear();
+        _log.Info("push", on ? "Reminders turned on." : "Reminders turned off; the schedule and its timer are removed.");
+        _dirty = true;
+        Flush();
+    }
+
+    /// <summary>Writes what changed and waits until the unit files match it.</summary>
+    public void Flush()
+    {
+        WriteIfDirty();
+        Task w;
+        lock (_gate) w = _worker;
+        if (!w.Wait(TimeSpan.FromSeconds(15))) _log.Warn("push", "Updating the reminder timer takes too long; leaving it.");
+    }
+
+    /// <inheritdoc />
+    protected override void EndOfFrame() => WriteIfDirty();
+
+    /// <inheritdoc />
+    protected override void Shutdown() => Flush();
+
+    private void WriteIfDirty()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _file.reminders = _pending.ConvertAll(ReminderFile.ReminderEntry.From);
+        if (_path != null)
+        {
+            try
+            {
+                _file.Write(_path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _log.Warn("push", $"Cannot write the reminder schedule {_path}: {ex.Message}");
+            }
+        }
+        QueueUnits();
+    }
+
+    private void QueueUnits()
+    {
+        if (_systemd == null || _dataDir == null) return;
+        lock (_gate)
+        {
+            var idle = _unitsToApply == null && _worker.IsCompleted;
+            _unitsToApply = (new List<ScheduledNotification>(_pending), _file.enabled);
+            if (idle) _worker = Task.Run(DrainUnits);
+        }
+    }
+
+    private void DrainUnits()
+    {
+        while (true)
+        {
+            (List<ScheduledNotification> reminders, bool enabled) job;
+            lock (_gate)
+            {
+                if (_unitsToApply == null) return;
+                job = _unitsToApply.Value;
+                _unitsToApply = null;
+            }
+            try
+            {
+                ApplyUnits(job.reminders, job.enabled);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _log.Warn("push", $"Cannot update the reminder timer: {ex.Message}");
+            }
+        }
+    }
+
+    private void ApplyUnits(List<ScheduledNotification> reminders, bool on)
+    {
+        var systemd = _systemd!;
+        var dir = systemd.unitDirectory;
+        var timer = Path.Combine(dir, ReminderUnits.TimerName);
+        var service = Path.Combine(dir, ReminderUnits.ServiceName);
+        if (!on || reminders.Count == 0)
+        {
+            if (!File.Exists(timer) && !File.Exists(service)) return;
+            if (systemd.IsAvailable()) systemd.Systemctl("disable", "--now", ReminderUnits.TimerName);
+            File.Delete(timer);
+            File.Delete(service);
+            if (systemd.IsAvailable()) systemd.Systemctl("daemon-reload");
+            _log.Info("push", "Reminder timer removed.");
+            return;
+        }
+        if (!systemd.IsAvailable())
+        {
+            _log.Info("push", "No systemd user manager; due reminders will be shown at the next start.");
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(service, ReminderUnits.Service(_command, _dataDir!));
+        File.WriteAllText(timer, ReminderUnits.Timer(reminders));
+        var ok = systemd.Systemctl("daemon-reload") == 0
+            & systemd.Systemctl("enable", ReminderUnits.TimerName) == 0
+            & systemd.Systemctl("restart", ReminderUnits.TimerName) == 0;
+        if (ok) _log.Info("push", $"Reminder timer set for {reminders.Count} reminder(s), first at {reminders[0].fireTime:yyyy-MM-dd HH:mm:ss}.");
+        else _log.Warn("push", "systemctl refused the reminder timer; due reminders will be shown at the next start.");
+    }
+
+    private void ReportMissed()
+    {
+        var now = _clock.Now;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var r = _pending[i];
+            if (r.fireTime > now) continue;
+            _log.Info("push", $"Reminder due while the game was closed: \"{r.title}: {r.text}\" (due {r.fireTime:yyyy-MM-dd HH:mm:ss}).");
+            missedReminders.Add(r);
+            _pending.RemoveAt(i--);
+            _dirty = true;
+        }
+    }
+
+    private ReminderFile ReadOrQuarantine(string path)
+    {
+        var file = ReminderFile.Read(path, out var problem);
+        if (problem == null) return file;
+        _log.Warn("push", problem);
+        try
+        {
+            File.Move(path, path + ".bad", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn("push", $"Cannot move the unreadable schedule aside: {ex.Message}");
+        }
+        return file;
+    }
+}
