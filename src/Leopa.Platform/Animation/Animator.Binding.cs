@@ -17,6 +17,9 @@ public sealed partial class Animator
     // Per clip, per event: the behaviours that have the method, and the call.
     private List<(Behaviour behaviour, Action<Behaviour> call)>[][] _eventReceivers = [];
     private readonly HashSet<string> _warnedEvents = new(StringComparer.Ordinal);
+    // The components the event receivers were found on; spawns elsewhere need no second look.
+    private readonly List<Component> _eventComponents = new();
+    private bool _eventsBound;
 
     private void AllocateBindings(ControllerLayout l)
     {
@@ -34,6 +37,7 @@ public sealed partial class Animator
             for (var e = 0; e < count; e++) _eventReceivers[c][e] = new List<(Behaviour, Action<Behaviour>)>(1);
         }
         _boundStructure = -1;
+        _eventsBound = false;
     }
 
     private void Resolve()
@@ -48,6 +52,10 @@ public sealed partial class Animator
             _colorTargets[i] = t != null && PropertyWriter.NeedsColor(l.slotProps[i]) ? t.gameObject.GetComponent<IColorTarget>() : null;
         }
         var comps = gameObject.components;
+        if (_eventsBound && SameComponents(comps)) return;
+        _eventsBound = true;
+        _eventComponents.Clear();
+        for (var k = 0; k < comps.Count; k++) _eventComponents.Add(comps[k]);
         for (var c = 0; c < _eventReceivers.Length; c++)
         {
             var events = l.clips[c].events;
@@ -66,6 +74,14 @@ public sealed partial class Animator
                     log.Warn("animation", $"'{gameObject.name}': no behaviour has a method '{method}' for an event of clip '{l.clips[c].name}'");
             }
         }
+    }
+
+    private bool SameComponents(IReadOnlyList<Component> comps)
+    {
+        if (comps.Count != _eventComponents.Count) return false;
+        for (var k = 0; k < comps.Count; k++)
+            if (!ReferenceEquals(comps[k], _eventComponents[k]) || comps[k].isGone) return false;
+        return true;
     }
 
     private void Call(int clip, int e)

@@ -6,8 +6,8 @@ namespace Leopa.Platform.Animation;
 
 /// <summary>
 /// Tweens of one world, stepped after LateUpdate on game time (or unscaled time per tween).
-/// A tween writes its start value at once, holds it through its delay, and makes its first step on
-/// the frame after it starts. Starting a tween on a transform's position or scale, or on a colour
+/// A tween writes its start value at once, holds it through its delay, and makes its first step in the
+/// first frame that begins after it starts. Starting a tween on a transform's position or scale, or on a colour
 /// target, replaces the one already running there. Tweens are pooled; steady running allocates nothing.
 /// </summary>
 public sealed class TweenRunner : WorldSystem

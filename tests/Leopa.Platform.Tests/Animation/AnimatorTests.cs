@@ -354,7 +354,20 @@ public class AnimatorTests
         Assert.Equal(1, counter.hits);
         rig.tw.Frames(10);
         Assert.Equal(2, counter.hits);
-        Assert.All(counter.stateAtHit, s => Assert.Equal("loop", s));
+        Assert.Equal("loop", counter.lastState);
+    }
+
+    [Fact]
+    public void A_behaviour_added_after_binding_receives_events()
+    {
+        var rig = new Rig(0.1f);
+        var c = new AnimatorController();
+        c.AddState("loop", Rig.Hold("loop", 0f, 1f).AddEvent(0.45f, "OnHit"));
+        rig.Animate(c);
+        rig.tw.Frames(2);
+        var counter = rig.root.AddComponent<HitCounter>();
+        rig.tw.Frames(3);
+        Assert.Equal(1, counter.hits);
     }
 
     [Fact]

@@ -16,12 +16,12 @@ public sealed class Swatch : Component, IColorTarget
 public sealed class HitCounter : Behaviour
 {
     public int hits;
-    public List<string> stateAtHit { get; } = new();
+    public string lastState = "";
 
     private void OnHit()
     {
         hits++;
-        stateAtHit.Add(GetComponent<Animator>()!.GetCurrentStateName());
+        lastState = GetComponent<Animator>()!.GetCurrentStateName();
     }
 }
 

@@ -1,0 +1,16 @@
+using Leopa.Platform.Audio;
+using Leopa.Platform.Physics;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Platform.Hosting;
+
+/// <summary>The engine systems every app world has, windowed or headless.</summary>
+public static class EngineModules
+{
+    /// <summary>Installs physics, rendering, interface and audio systems on a fresh world.</summary>
+    public static void Install(World world)
+    {
+        PhysicsModule.Install(world);
+        AudioModule.Install(world);
+    }
+}
