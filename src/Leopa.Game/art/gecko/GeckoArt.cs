@@ -2,6 +2,7 @@ using System.Numerics;
 using Leopa.Game.art.textures;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Mathematics;
+using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using static Leopa.Game.art.ArtKit;
@@ -137,6 +138,20 @@ public sealed class GeckoArt
 
         Child(body, "unko_pos", GeckoMeshes.VentPoint - GeckoMeshes.BodyPivot);
         Child(root, "pol_object", Vector3.Zero).SetActive(false);
+
+        // Only the big pieces throw a blob shadow; a dozen small ones would muddy it.
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            r.castShadows = r.gameObject.name is "default_body" or "head" or "tail1" or "tail2" or "tail3";
+
+        // One capsule from snout to hips: food and the bowl's volume touch it, taps ray-hit it.
+        var col = root.AddComponent<CapsuleCollider>();
+        col.direction = 2;
+        col.radius = 0.3f;
+        col.height = 2.1f;
+        col.center = new Vector3(0f, 0.24f, 0.3f);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
 
         root.AddComponent<Animator>().runtimeAnimatorController = ctrl;
     }
