@@ -96,7 +96,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
 
     private static void OpenWindow(string? stateDir)
     {
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        // Our own log file tells what matters; the console stays quiet unless something is badly wrong.
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
         Rl.Raylib.InitWindow(540, 960, "Leopa");
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
