@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
+using Leopa.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Leopa.Bench.CoreBenchmarks).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "render") return RenderBenchmarks.Run();
+BenchmarkSwitcher.FromAssembly(typeof(RenderBenchmarks).Assembly).Run(args);
 return 0;

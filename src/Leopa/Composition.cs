@@ -1,4 +1,7 @@
 using Leopa.Platform.Hosting;
+using Leopa.Platform.Raylib;
+using Leopa.Platform.Raylib.Diagnostics;
+using Leopa.Platform.Raylib.UI;
 using Leopa.Platform.Services;
 using Leopa.Services;
 
@@ -7,8 +10,11 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
+    /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --gallery the art review.</summary>
     public static IGame CreateGame(AppOptions options) =>
-        new Leopa.Game.LeopaGame { firstScene = options.Has("gallery") ? Leopa.Game.art.items.GalleryScene.Name : Leopa.Game.scenes.TittleScene.Name };
+        options.Has("showcase") ? new Showcase.ShowcaseGame()
+        : options.Has("render-test") ? new RenderTestGame()
+        : new Leopa.Game.LeopaGame { firstScene = options.Has("gallery") ? Leopa.Game.art.items.GalleryScene.Name : Leopa.Game.scenes.TittleScene.Name };
 
     /// <summary>Engine systems every world gets, windowed or headless.</summary>
     public static void ConfigureEngine(HostSettings settings)
@@ -46,9 +52,9 @@ internal static class Composition
         return Path.GetFileNameWithoutExtension(exe) == "dotnet" && entry.Length > 0 ? [exe, entry] : [exe];
     }
 
-    public static int RunWindow(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive)
-    {
-        _ = settings; _ = clock; _ = drive;
-        throw new StartupException("This build has no window yet; run with --headless.");
-    }
+    /// <summary>What the window draws over the 3D scene, in order: the interface.</summary>
+    private static IReadOnlyList<IRaylibOverlay> Overlays() => [new RaylibUiOverlay()];
+
+    public static int RunWindow(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive) =>
+        RaylibHost.Run(settings, clock, drive, Overlays());
 }

@@ -44,6 +44,18 @@ public sealed class RaylibMusicPlayer(RaylibAudioClipUploader uploader)
         current = null;
     }
 
+    /// <summary>Holds the music where it is.</summary>
+    public void Pause()
+    {
+        if (_music is { } m) RL.PauseMusicStream(m);
+    }
+
+    /// <summary>Lets held music go on.</summary>
+    public void Resume()
+    {
+        if (_music is { } m) RL.ResumeMusicStream(m);
+    }
+
     /// <summary>Refills the stream's buffers; call once per frame.</summary>
     public void Update()
     {

@@ -97,6 +97,7 @@ public sealed class AppRuntime : IDisposable
             systemLanguage = SystemLanguage.Detect(o.lang, _settings.environment),
         };
         log.Info("app", $"System language: {world.systemLanguage}.");
+        EngineModules.Install(world);
         foreach (var setup in _settings.worldSetup) setup(world, this);
         game = _settings.gameFactory();
         game.Configure(world);

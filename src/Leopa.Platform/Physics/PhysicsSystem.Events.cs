@@ -155,7 +155,7 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < _contactExits.Count; i++)
         {
             var p = _contactExits[i];
-            Send(p.a, p.rbA, new Collision(p.a, p.b, Vector3.Zero, null));
+            Send(p.a, p.rbA, new Collision(p.a, p.b, Vector3.Zero, null), exit: true);
             Send(p.b, p.rbB, new Collision(p.b, p.a, Vector3.Zero, null), exit: true);
         }
         _contactExits.Clear();
@@ -225,7 +225,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void Send(Collider self, Rigidbody? rb, Collision collision, bool exit = true)
+    private void Send(Collider self, Rigidbody? rb, Collision collision, bool exit)
     {
         _eventCollision = collision;
         var call = exit ? _callCollisionExit : _callCollisionEnter;

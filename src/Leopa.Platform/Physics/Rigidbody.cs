@@ -156,7 +156,7 @@ public sealed class Rigidbody : Component
         hasMoveRotation = true;
     }
 
-    /// <summary>Puts the body (and what it rests on with it) to sleep until something wakes it.</summary>
+    /// <summary>Puts the body (and bodies resting on it) to sleep until something wakes it; the simulation applies it over the next steps.</summary>
     public void Sleep()
     {
         if (body != null) body.SetActivationState(false);

@@ -1,0 +1,20 @@
+using Leopa.Platform.Audio;
+using Leopa.Platform.Physics;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
+
+namespace Leopa.Platform.Hosting;
+
+/// <summary>The engine systems every app world has, windowed or headless.</summary>
+public static class EngineModules
+{
+    /// <summary>Installs physics, rendering, interface and audio systems on a fresh world.</summary>
+    public static void Install(World world)
+    {
+        RenderingModule.Install(world);
+        PhysicsModule.Install(world);
+        AudioModule.Install(world);
+        UiModule.Install(world);
+    }
+}
