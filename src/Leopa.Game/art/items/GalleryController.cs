@@ -29,8 +29,12 @@ public sealed class GalleryController : Behaviour
         {
             // Three-quarters from the front and above, like the terrarium camera but nearer.
             var dir = Vector3.Normalize(new Vector3(0f, 0.55f, -1f));
-            float fit = MathF.Max(frame.extents.X * 1.25f, frame.extents.Y * 2.2f) + frame.extents.Z;
-            float distance = fit / MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+            // Fit the width through the aspect (the window is portrait) and the depth seen from above.
+            float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+            float aspect = cam.aspect > 0f ? cam.aspect : 1f;
+            float across = frame.extents.X * 1.1f / (tan * aspect);
+            float up = (frame.extents.Y + frame.extents.Z * 0.6f) * 1.15f / tan;
+            float distance = (MathF.Max(across, up) + frame.extents.Z) * 0.8f;
             cam.transform.position = frame.center + dir * distance;
             cam.transform.LookAt(frame.center);
         }

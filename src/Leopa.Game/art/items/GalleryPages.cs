@@ -10,18 +10,52 @@ namespace Leopa.Game.art.items;
 /// <summary>The contents of the gallery pages; each returns the box the camera should frame.</summary>
 internal static class GalleryPages
 {
-    public const int Count = 7;
+    public const int Count = 10;
 
     public static Bounds Build(int page, World world, Transform root) => page switch
     {
-        1 => Furniture(world, root, [(ItemKinds.Shelter, 13)], 5, 7f),
-        2 => Furniture(world, root, [(ItemKinds.Object, 7), (ItemKinds.Stone, 7)], 7, 7.5f),
-        3 => Furniture(world, root, [(ItemKinds.Plant, 7)], 7, 3.2f),
-        4 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), FloorArt.Count, upright: false),
-        5 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), WallArt.Count, upright: true),
-        6 => Interface(world, root),
+        1 => Furniture(world, root, [(ItemKinds.Shelter, 13)], 3, 6.5f),
+        2 => Furniture(world, root, [(ItemKinds.Object, 7), (ItemKinds.Stone, 7)], 3, 7f),
+        3 => Furniture(world, root, [(ItemKinds.Plant, 7)], 3, 3.2f),
+        4 => Prefabs(world, root, Enumerable.Range(1, 8).Select(m => Gallery(world).geckos.CreatePrefab(m)).ToList(), 2, 5f),
+        5 => Prefabs(world, root, Props(Gallery(world)), 3, 3f),
+        6 => Prefabs(world, root, Gallery(world).effects.All().ToList(), 3, 3f),
+        7 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), FloorArt.Count, upright: false),
+        8 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), WallArt.Count, upright: true),
+        9 => Interface(world, root),
         _ => Pictures(world, root),
     };
+
+    // The other art of the game, shared by the pages that show it.
+    private static ArtSet Gallery(World world) => world.GetService<ArtSet>() ?? Set(world);
+
+    private static ArtSet Set(World world)
+    {
+        var set = new ArtSet();
+        world.SetService(set);
+        return set;
+    }
+
+    private static List<Prefab> Props(ArtSet set) =>
+        [set.props.Cricket(), set.props.Food(), set.props.Dish(), set.props.HandBowl(), set.props.PetDropping(), set.props.TimerDropping(), set.props.DirtPatch(), set.props.Tweezers()];
+
+    private static Bounds Prefabs(World world, Transform root, List<Prefab> prefabs, int perRow, float spacing)
+    {
+        int lines = (prefabs.Count + perRow - 1) / perRow;
+        var bounds = new Bounds();
+        for (int k = 0; k < prefabs.Count; k++)
+        {
+            int col = k % perRow, line = k / perRow;
+            var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0, (lines - 1 - line) * spacing);
+            var go = world.Instantiate(prefabs[k], at, Quaternion.Identity, root);
+            var b = new Bounds(at + new Vector3(0, 0.5f, 0), new Vector3(1f));
+            foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
+                if (r.mesh != null) b.Encapsulate(r.bounds);
+            if (k == 0) bounds = b;
+            else bounds.Encapsulate(b);
+        }
+        return bounds;
+    }
 
     private static Bounds Furniture(World world, Transform root, (string category, int count)[] rows, int perRow, float spacing)
     {
@@ -57,7 +91,7 @@ internal static class GalleryPages
 
     private static Bounds Swatches(World world, Transform root, Func<int, Material> material, int count, bool upright)
     {
-        const int perRow = 6;
+        const int perRow = 3;
         const float size = 5f, gap = 1f;
         int lines = (count + perRow - 1) / perRow;
         var mesh = MeshKit.Plane(new Vector2(size, size));
@@ -105,7 +139,7 @@ internal static class GalleryPages
             (kit.BadgeTexture(), Color.white),
         };
         foreach (var name in UiIcons.Names) textures.Add((kit.Icon(name), UiPalette.Ink));
-        return Boards(world, root, textures, 7, 2f);
+        return Boards(world, root, textures, 5, 2f);
     }
 
     private static Bounds Pictures(World world, Transform root)
@@ -114,7 +148,7 @@ internal static class GalleryPages
         var textures = new List<(Texture2D, Color)>();
         foreach (var c in new[] { ItemKinds.Shelter, ItemKinds.Object, ItemKinds.Stone, ItemKinds.Plant, ItemKinds.Floor, ItemKinds.Wall })
             for (int n = 1; n <= ItemKinds.Count(c); n++) textures.Add((pics.Picture(c, n), Color.white));
-        return Boards(world, root, textures, 13, 1.6f);
+        return Boards(world, root, textures, 8, 1.6f);
     }
 
     // Upright unlit cards, one per texture, facing the camera.

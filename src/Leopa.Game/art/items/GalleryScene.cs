@@ -43,8 +43,8 @@ public static class GalleryScene
         var floor = world.CreateObject("yuka");
         floor.AddComponent<MeshRenderer>(r =>
         {
-            r.mesh = MeshKit.Plane(new Vector2(120f, 80f), 4, 4);
-            r.material = new Material(SurfaceArt.Of(world).Floor(1)) { mainTextureScale = new Vector2(24f, 16f) };
+            r.mesh = MeshKit.Plane(new Vector2(400f, 400f), 8, 8);
+            r.material = new Material(SurfaceArt.Of(world).Floor(1)) { mainTextureScale = new Vector2(80f, 80f) };
             r.receiveShadows = true;
             r.castShadows = false;
         });
