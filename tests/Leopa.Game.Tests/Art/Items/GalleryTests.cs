@@ -25,7 +25,9 @@ public class GalleryTests
             t.world.input.QueueKeyUp(Key.Right);
             t.Frame();
             Assert.NotNull(t.world.Find("page" + gallery.page));
-            Assert.NotEmpty(t.world.Find("page" + gallery.page)!.GetComponentsInChildren<MeshRenderer>());
+            // Every page shows something: models, cards, or (for effects) particle systems.
+            var shown = t.world.Find("page" + gallery.page)!;
+            Assert.True(shown.GetComponentsInChildren<MeshRenderer>().Length + shown.GetComponentsInChildren<ParticleSystem>().Length > 0, $"page {gallery.page} is empty");
         }
         Assert.Equal(2, gallery.page);
         t.world.input.QueueKeyDown(Key.Left);
