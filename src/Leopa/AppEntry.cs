@@ -13,9 +13,7 @@ internal static class AppEntry
 {
     public static int Run(string[] args)
     {
-        // "--gallery-page N" also works in its "--gallery-page=N" form, which the parser knows.
-        args = GalleryPageArgument(args);
-        if (!CommandLine.TryParse(args, out var options, out var error))
+        if (!CommandLine.TryParse(args, ValueFlags, out var options, out var error))
         {
             Console.Error.WriteLine($"leopa: {error}");
             return 2;
@@ -40,12 +38,8 @@ internal static class AppEntry
         }
     }
 
-    private static string[] GalleryPageArgument(string[] args)
-    {
-        var i = Array.IndexOf(args, "--gallery-page");
-        if (i < 0 || i + 1 >= args.Length) return args;
-        return [.. args[..i], "--gallery-page=" + args[i + 1], .. args[(i + 2)..]];
-    }
+    /// <summary>The app's own flags that take a value ("--flag=value" works for every flag).</summary>
+    private static readonly IReadOnlySet<string> ValueFlags = new HashSet<string>(StringComparer.Ordinal) { "notify-only", "font", "gallery-page" };
 
     private static int ListReminders(AppOptions options)
     {

@@ -5,11 +5,12 @@ namespace Leopa.Platform.Hosting;
 /// <summary>Parses the app's command line.</summary>
 public static class CommandLine
 {
-    /// <summary>Extra flags that take a value (the rest are switches).</summary>
-    public static readonly IReadOnlySet<string> ValueFlags = new HashSet<string>(StringComparer.Ordinal) { "notify-only", "font" };
-
     /// <summary>Parses args; on a bad argument returns false with a message for the user.</summary>
-    public static bool TryParse(string[] args, out AppOptions options, out string error)
+    public static bool TryParse(string[] args, out AppOptions options, out string error) =>
+        TryParse(args, new HashSet<string>(StringComparer.Ordinal), out options, out error);
+
+    /// <summary>Parses args; the app's own flags named in valueFlags take the next word as their value.</summary>
+    public static bool TryParse(string[] args, IReadOnlySet<string> valueFlags, out AppOptions options, out string error)
     {
         options = new AppOptions();
         error = "";
@@ -51,7 +52,7 @@ public static class CommandLine
                         var name = a[2..];
                         var eq = name.IndexOf('=');
                         if (eq >= 0) options.extra[name[..eq]] = name[(eq + 1)..];
-                        else if (ValueFlags.Contains(name)) options.extra[name] = Next();
+                        else if (valueFlags.Contains(name)) options.extra[name] = Next();
                         else options.extra[name] = "";
                         break;
                 }
