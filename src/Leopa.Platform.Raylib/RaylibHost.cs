@@ -2,6 +2,7 @@ using Leopa.Platform.Audio;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Raylib.Audio;
 using Leopa.Platform.Raylib.Rendering;
+using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Time;
 using Rl = Raylib_cs;
@@ -15,6 +16,9 @@ namespace Leopa.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibHost : IAppHost, IDisposable
 {
+    /// <summary>Portraits rendered per frame at most, so a long list does not stall start-up.</summary>
+    public const int portraitsPerFrame = 2;
+
     private readonly HostSettings _settings;
     private readonly OffsetClock _clock;
     private readonly IRaylibOverlay[] _overlays;
@@ -38,6 +42,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _renderer = new SceneRenderer();
         _audio = RaylibAudioBackend.Create(runtime.log);
         runtime.world.SetService<IAudioBackend>(_audio);
+        runtime.world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(_renderer, runtime.log));
         _minimized = Rl.Raylib.IsWindowMinimized();
         _focused = Rl.Raylib.IsWindowFocused();
         _lastTime = _timer.Seconds;
@@ -152,6 +157,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _lastTime = now;
         w.RunFrame(frameDelta);
         _audio.Update();
+        // Off-screen work goes before the frame so the window's target is untouched.
+        w.GetSystem<PortraitService>()?.Process(portraitsPerFrame);
 
         Rl.Raylib.BeginDrawing();
         Draw(w, width, height);
@@ -228,6 +235,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _clock.Advance(closedFor);
         _runtime = AppRuntime.Start(_settings);
         _runtime.world.SetService<IAudioBackend>(_audio);
+        _runtime.world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(_renderer, _runtime.log));
         isClosed = false;
         _lastTime = _timer.Seconds;
     }

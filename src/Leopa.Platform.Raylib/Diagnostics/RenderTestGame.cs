@@ -2,6 +2,7 @@ using System.Numerics;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
 
 namespace Leopa.Platform.Raylib.Diagnostics;
 
@@ -9,6 +10,9 @@ namespace Leopa.Platform.Raylib.Diagnostics;
 /// A lit test scene for eyeballing the renderer (--render-test): the game's camera over a floor,
 /// boxes, spheres and capsules with shadows, a particle fountain and an orbiting trail. A red ball
 /// sits at +x (should show on the right), a blue one at +z (further away), a tall green post at +y.
+/// Along the top, interface images show portraits rendered from templates: an axis marker seen
+/// from the front (red right, green up, blue behind), a cone, a rounded box and a capsule on a
+/// solid background.
 /// </summary>
 public sealed class RenderTestGame : IGame
 {
@@ -107,6 +111,53 @@ public sealed class RenderTestGame : IGame
             t.color = new Color(1f, 0.9f, 0.4f, 0.9f);
         });
         comet.AddComponent<Orbiter>(o => { o.center = new Vector3(0, 1.5f, 12); o.radius = 2.5f; o.speed = 2.2f; });
+
+        Portraits(w);
+    }
+
+    private static Prefab Shape(string name, Mesh mesh, Color color, Vector3 euler = default) => new(name, root =>
+    {
+        root.transform.eulerAngles = euler;
+        var r = root.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material.color = color;
+    });
+
+    private static void Portraits(World w)
+    {
+        var sphere = MeshKit.Sphere(0.3f, 16, 10);
+        var axes = new Prefab("Axes", root =>
+        {
+            var body = root.AddComponent<MeshRenderer>();
+            body.mesh = MeshKit.Box(new Vector3(0.8f, 0.8f, 0.8f));
+            body.material.color = new Color(0.85f, 0.85f, 0.85f);
+            void Part(string name, Mesh mesh, Vector3 at, Color color)
+            {
+                var go = root.world.CreateObject(name, root.transform);
+                go.transform.localPosition = at;
+                var r = go.AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.material.color = color;
+            }
+            Part("+x", sphere, new Vector3(0.75f, 0f, 0f), new Color(0.9f, 0.2f, 0.2f));
+            Part("+y", MeshKit.Cylinder(0.12f, 0.9f, 12), new Vector3(0f, 0.85f, 0f), new Color(0.2f, 0.8f, 0.3f));
+            Part("+z", sphere, new Vector3(0.3f, 0.2f, 0.75f), new Color(0.2f, 0.35f, 0.95f));
+        });
+        var portraits = PortraitService.Of(w);
+        var pictures = new[]
+        {
+            portraits.Request("axes", axes, new Vector3(0f, 0.9f, -5f), new Vector3(0f, 0.3f, 0f), 30f, 192),
+            portraits.Request("cone", Shape("Cone", MeshKit.Cone(0.8f, 1.6f, 24), new Color(0.95f, 0.55f, 0.25f)), new Vector3(2.6f, 2.3f, 2.4f), Vector3.Zero, 30f, 192),
+            portraits.Request("rounded", Shape("Rounded box", MeshKit.RoundedBox(new Vector3(2f, 1f, 1.4f), 0.3f), new Color(0.8f, 0.5f, 0.9f), new Vector3(0, -20, 0)), new Vector3(2.6f, 2.3f, 2.4f), Vector3.Zero, 40f, 192),
+            portraits.Request("capsule", Shape("Capsule", MeshKit.Capsule(0.5f, 2f, 16), new Color(0.3f, 0.8f, 0.85f), new Vector3(0, 0, 30)), new Vector3(0f, 0.5f, -5f), Vector3.Zero, 30f, 192, new Color(0.2f, 0.2f, 0.25f)),
+        };
+        var canvas = UiElements.CreateCanvas(w, "Portraits", new Vector2(1080, 1920));
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var img = UiElements.CreateImage("Portrait " + i, canvas.transform, new Vector2(240, 240), Color.white, new Vector2(-390 + i * 260, 800));
+            img.sprite = pictures[i];
+            img.preserveAspect = true;
+        }
     }
 
     /// <summary>Moves its object round a horizontal circle.</summary>

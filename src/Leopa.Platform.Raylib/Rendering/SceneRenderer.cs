@@ -66,15 +66,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.isActiveAndEnabled) RenderCamera(registry, cam, width, height);
+            if (!cam.isActiveAndEnabled) continue;
+            var r = cam.pixelRect;
+            RenderCamera(registry, cam, (int)MathF.Round(r.x), (int)MathF.Round(r.y), (int)MathF.Round(r.width), (int)MathF.Round(r.height));
         }
         Rl.Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void RenderCamera(RenderRegistry registry, Camera cam, int width, int height)
+    /// <summary>
+    /// Draws one camera of a world over the whole current target of width×height (a render texture,
+    /// say), ignoring the camera's rect; the window's size and cameras are left alone. Culling uses
+    /// the camera's aspect, which comes from its world's screen, so give that world the same size.
+    /// </summary>
+    public void RenderCamera(World world, Camera camera, int width, int height)
     {
-        var r = cam.pixelRect;
-        int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(camera);
+        var registry = world.GetSystem<RenderRegistry>();
+        if (registry == null || width <= 0 || height <= 0) return;
+        BlobShadows.Collect(registry, _shadows);
+        RenderCamera(registry, camera, 0, 0, width, height);
+        Rl.Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void RenderCamera(RenderRegistry registry, Camera cam, int x, int y, int w, int h)
+    {
         if (w <= 0 || h <= 0) return;
 
         Rl.Rlgl.DrawRenderBatchActive();
