@@ -32,10 +32,21 @@ public sealed class ItemPictures : WorldSystem
         float radius = b.extents.Length();
         float distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * 1.05f;
         var dir = Vector3.Normalize(new Vector3(-0.5f, 0.55f, -1f));
-        return new ItemPortrait(art.CreatePrefab(category, number), b.center + dir * distance, b.center, fov, ItemArt.DefaultTint(category, number));
+        var tint = ItemArt.DefaultTint(category, number);
+        // The picture shows the colour a piece has when first placed.
+        var template = art.CreatePrefab(category, number, root =>
+        {
+            var part = category == ItemKinds.Shelter ? root.transform.Find("m_mat_object")?.gameObject : root;
+            var r = part?.GetComponent<MeshRenderer>();
+            if (r != null) r.material.color = tint;
+        });
+        return new ItemPortrait(template, b.center + dir * distance, b.center, fov, tint);
     }
 
-    /// <summary>The picture of any item: a stand-in for furniture, a swatch for floors and walls.</summary>
+    /// <summary>
+    /// The picture of any item: furniture rendered from its model where the host can render
+    /// pictures (a drawn stand-in otherwise), a swatch for floors and walls.
+    /// </summary>
     public Texture2D Picture(string category, int number)
     {
         ItemKinds.Count(category);
@@ -44,10 +55,17 @@ public sealed class ItemPictures : WorldSystem
         {
             ItemKinds.Floor => Swatch(FloorArt.Texture(number), "f_bg" + number),
             ItemKinds.Wall => Swatch(WallArt.Texture(number), "w_bg" + number),
+            _ when world.GetService<IPortraitRenderer>() != null => Rendered(category, number),
             _ => StandIn(category, number),
         };
         _pictures[(category, number)] = t;
         return t;
+    }
+
+    private Texture2D Rendered(string category, int number)
+    {
+        var p = Portrait(category, number);
+        return PortraitService.Of(world).Request(ItemKinds.TemplateName(category, number), p.template, p.cameraPosition, p.lookAt, p.fieldOfView, Size);
     }
 
     private static Texture2D Swatch(Texture2D source, string name)
