@@ -148,7 +148,7 @@ internal static class GalleryPages
         var textures = new List<(Texture2D, Color)>();
         foreach (var c in new[] { ItemKinds.Shelter, ItemKinds.Object, ItemKinds.Stone, ItemKinds.Plant, ItemKinds.Floor, ItemKinds.Wall })
             for (int n = 1; n <= ItemKinds.Count(c); n++) textures.Add((pics.Picture(c, n), Color.white));
-        return Boards(world, root, textures, 8, 1.6f);
+        return Boards(world, root, textures, 6, 1.6f);
     }
 
     // Upright unlit cards, one per texture, facing the camera.
