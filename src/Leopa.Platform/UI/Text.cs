@@ -1,0 +1,151 @@
+using System.Numerics;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Text;
+
+namespace Leopa.Platform.UI;
+
+/// <summary>
+/// A label. Laid out with the world's glyph atlas at the canvas's pixel scale (so glyphs stay
+/// crisp), and laid out again only when the text, its settings or its rectangle change.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private int _fontSize = 14;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private VerticalOverflow _verticalOverflow = VerticalOverflow.Overflow;
+    private float _lineSpacing = 1f;
+    private bool _richText = true;
+    private bool _bestFit;
+    private int _minFontSize = 10;
+    private TextLayout? _layout;
+    private float _scale = 1f;
+    internal InputField? caretOwner;
+
+    /// <summary>Creates a label; labels do not catch the pointer unless asked.</summary>
+    public Text() => raycastTarget = false;
+
+    /// <summary>The string shown (rich-text tags included when <see cref="supportRichText"/> is on).</summary>
+    public string text { get => _text; set { value ??= ""; if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; SetDirty(); } } }
+
+    /// <summary>Font size in canvas units.</summary>
+    public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; SetDirty(); } } }
+
+    /// <summary>Where the text sits in its rectangle.</summary>
+    public TextAnchor alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; SetDirty(); } } }
+
+    /// <summary>Wraps lines at the rectangle's width; otherwise they overflow sideways.</summary>
+    public bool wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; SetDirty(); } } }
+
+    /// <summary>What happens to lines below the rectangle.</summary>
+    public VerticalOverflow verticalOverflow { get => _verticalOverflow; set { if (_verticalOverflow != value) { _verticalOverflow = value; SetDirty(); } } }
+
+    /// <summary>Multiplier on the line height.</summary>
+    public float lineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; SetDirty(); } } }
+
+    /// <summary>Interprets colour, size, bold and italic tags.</summary>
+    public bool supportRichText { get => _richText; set { if (_richText != value) { _richText = value; SetDirty(); } } }
+
+    /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits.</summary>
+    public bool bestFit { get => _bestFit; set { if (_bestFit != value) { _bestFit = value; SetDirty(); } } }
+
+    /// <summary>Smallest size best fit may use.</summary>
+    public int minFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; SetDirty(); } } }
+
+    /// <summary>Width the text would like with no wrapping, in canvas units.</summary>
+    public float preferredWidth { get { Relayout(); return (_layout?.PreferredWidth ?? 0f) / _scale; } }
+
+    /// <summary>Height of all lines at the rectangle's width, in canvas units.</summary>
+    public float preferredHeight { get { Relayout(); return (_layout?.PreferredHeight ?? 0f) / _scale; } }
+
+    /// <summary>The laid-out lines and glyphs (in pixels), or null when the world has no atlas.</summary>
+    public TextLayout? layout { get { Relayout(); return _layout; } }
+
+    internal void CaretChanged() => SetDirty();
+
+    private void Relayout()
+    {
+        var canvas = rectTransform.rootCanvas;
+        Prepare(canvas?.scaleFactor ?? 1f);
+    }
+
+    /// <inheritdoc />
+    protected internal override void Prepare(float canvasScale)
+    {
+        if (_layout == null)
+        {
+            var atlas = world.GetService<UiResources>()?.atlas;
+            if (atlas == null) return;
+            _layout = new TextLayout(atlas);
+        }
+        _scale = canvasScale > 0f ? canvasScale : 1f;
+        var size = rectTransform.rect.size;
+        var settings = new TextSettings
+        {
+            FontSize = _fontSize * _scale,
+            Width = size.X * _scale,
+            Height = size.Y * _scale,
+            Anchor = _alignment,
+            Wrap = _wrap,
+            VerticalOverflow = _verticalOverflow,
+            LineSpacing = _lineSpacing,
+            Color = color,
+            RichText = _richText,
+            BestFit = _bestFit,
+            MinFontSize = _minFontSize * _scale,
+        };
+        if (_layout.LayoutIfChanged(_text, settings)) SetDirty();
+    }
+
+    /// <inheritdoc />
+    protected internal override void Populate(UiDrawList list, in UiDrawContext context)
+    {
+        if (_layout == null) return;
+        list.atlas = _layout.Atlas;
+        var origin = context.rect.min;
+        var inv = 1f / _scale;
+        var m = context.multiplier;
+        foreach (ref readonly var q in _layout.Quads)
+        {
+            var min = origin + q.Min * inv;
+            var max = origin + q.Max * inv;
+            list.AddGlyph(new UiQuad
+            {
+                p0 = context.ToScreen(min), p1 = context.ToScreen(new Vector2(max.X, min.Y)),
+                p2 = context.ToScreen(max), p3 = context.ToScreen(new Vector2(min.X, max.Y)),
+                uv0 = new Vector2(q.UvTopLeft.X, q.UvBottomRight.Y), uv1 = q.UvBottomRight,
+                uv2 = new Vector2(q.UvBottomRight.X, q.UvTopLeft.Y), uv3 = q.UvTopLeft,
+                color = q.Color * m,
+            }, q.Page);
+        }
+        if (caretOwner != null && caretOwner.caretShown)
+        {
+            var caret = CaretRect(caretOwner.caretPosition, caretOwner.caretWidth);
+            list.Add(context.Quad(caret.min, caret.max, Vector2.Zero, Vector2.One, caretOwner.caretColor * m), null);
+        }
+    }
+
+    /// <summary>The caret's rectangle in local units for a caret before UTF-16 index <paramref name="index"/>.</summary>
+    internal Leopa.Platform.Mathematics.Rect CaretRect(int index, float width)
+    {
+        var origin = rectTransform.rect.min;
+        if (_layout == null || _layout.LineCount == 0) return new(origin, new Vector2(width, _fontSize));
+        var lines = _layout.Lines;
+        var li = 0;
+        while (li + 1 < lines.Length && index >= lines[li + 1].SourceStart) li++;
+        var line = lines[li];
+        var x = line.X;
+        var atlas = _layout.Atlas;
+        var s = _text;
+        for (var i = line.SourceStart; i < index && i < s.Length; i++)
+        {
+            int cp = s[i];
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+            x += atlas.GetMetrics(cp).AdvanceEm * _layout.FontSize;
+        }
+        var inv = 1f / _scale;
+        var bottom = line.Top - line.Height;
+        return new(origin + new Vector2(x * inv, bottom * inv), new Vector2(width, line.Height * inv));
+    }
+}
