@@ -31,6 +31,12 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen this camera draws to, in viewport units.</summary>
     public Rect rect = new(0, 0, 1, 1);
 
+    /// <inheritdoc />
+    protected internal override void OnEnable() => world.GetOrAddSystem<RenderRegistry>().Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => world.GetOrAddSystem<RenderRegistry>().Remove(this);
+
     /// <summary>The first active, enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? FindMain(World world)
     {
@@ -150,8 +156,10 @@ public sealed class Camera : Behaviour
     {
         var ray = ViewportPointToRay(viewport);
         var fwd = transform.forward;
+        // z is depth along forward from the camera, not from the near plane where the ray starts.
+        var depth = viewport.Z - Vector3.Dot(ray.origin - transform.position, fwd);
         var cos = Vector3.Dot(ray.direction, fwd);
-        var dist = MathF.Abs(cos) < 1e-6f ? viewport.Z : viewport.Z / cos;
+        var dist = MathF.Abs(cos) < 1e-6f ? depth : depth / cos;
         return ray.GetPoint(dist);
     }
 
