@@ -57,7 +57,7 @@ internal static class AppEntry
     private static HostSettings Settings(AppOptions options, IClock clock) => new()
     {
         options = options,
-        gameFactory = Composition.CreateGame,
+        gameFactory = () => Composition.CreateGame(options),
         clock = clock,
     };
 
@@ -83,7 +83,8 @@ internal static class AppEntry
         {
             var code = Drive(host, options);
             if (code != 0) return code;
-            return -1; // keep the window open
+            // A scripted run ends with its script; otherwise the window stays open for the user.
+            return options.scenario == null && options.frames == null ? -1 : 0;
         });
     }
 

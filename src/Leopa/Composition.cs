@@ -1,4 +1,7 @@
 using Leopa.Platform.Hosting;
+using Leopa.Platform.Raylib;
+using Leopa.Platform.Raylib.Diagnostics;
+using Leopa.Platform.Rendering;
 using Leopa.Platform.Services;
 using Leopa.Services;
 
@@ -7,11 +10,14 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
-    public static IGame CreateGame() => new Leopa.Game.LeopaGame();
+    /// <summary>The game; --render-test swaps in a lit test scene for checking the renderer.</summary>
+    public static IGame CreateGame(AppOptions options) =>
+        options.Has("render-test") ? new RenderTestGame() : new Leopa.Game.LeopaGame();
 
     /// <summary>Engine systems every world gets, windowed or headless.</summary>
     public static void ConfigureEngine(HostSettings settings)
     {
+        settings.worldSetup.Add(static (w, _) => RenderingModule.Install(w));
         settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
     }
 
@@ -43,9 +49,9 @@ internal static class Composition
         return Path.GetFileNameWithoutExtension(exe) == "dotnet" && entry.Length > 0 ? [exe, entry] : [exe];
     }
 
-    public static int RunWindow(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive)
-    {
-        _ = settings; _ = clock; _ = drive;
-        throw new StartupException("This build has no window yet; run with --headless.");
-    }
+    /// <summary>What the window draws over the 3D scene, in order.</summary>
+    private static IReadOnlyList<IRaylibOverlay> Overlays() => [];
+
+    public static int RunWindow(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive) =>
+        RaylibHost.Run(settings, clock, drive, Overlays());
 }

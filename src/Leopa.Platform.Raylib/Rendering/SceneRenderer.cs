@@ -1,0 +1,356 @@
+using System.Numerics;
+using Leopa.Platform.Mathematics;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+using Rl = Raylib_cs;
+using Texture2D = Leopa.Platform.Rendering.Texture2D;
+using Color = Leopa.Platform.Rendering.Color;
+
+namespace Leopa.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws a world's cameras with OpenGL through raylib. Our world is left-handed and OpenGL's eye
+/// space right-handed, so the view matrix ends with a z mirror (see <see cref="ViewMatrix"/>);
+/// models and normals stay in our world space and the shader lights them there.
+/// Order per camera: opaque meshes, blob shadows, transparent meshes back to front, trails, particles.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuCache _cache = new();
+    private readonly LitShader _shader;
+    private readonly Texture2D _softCircle = TextureKit.SoftCircle(64, Color.white, 0.15f);
+    private readonly Texture2D _white = TextureKit.Solid(2, 2, Color.white);
+    private readonly List<BlobShadow> _shadows = new();
+    private Sortable[] _transparent = new Sortable[64];
+    private readonly DepthComparer _comparer = new();
+    private int _lastDoubleSided = -1;
+    private Vector3 _lastEmission = new(-1);
+    private float _lastUnlit = -1f;
+    private Vector4 _lastUv = new(-1);
+
+    private struct Sortable
+    {
+        public float depth;
+        public MeshRenderer renderer;
+    }
+
+    private sealed class DepthComparer : IComparer<Sortable>
+    {
+        public int Compare(Sortable a, Sortable b) => b.depth.CompareTo(a.depth);
+    }
+
+    /// <summary>Creates the renderer; needs an open window (a GL context).</summary>
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+    }
+
+    /// <summary>Meshes drawn in the last frame (all cameras).</summary>
+    public int drawnMeshes { get; private set; }
+
+    /// <summary>The z mirror: our camera space (x right, y up, z forward) to OpenGL eye space (z towards the viewer).</summary>
+    public static Matrix4x4 ViewMatrix(Camera camera) => camera.worldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>Draws every enabled camera of the world in depth order into a render target of the given size.</summary>
+    public void Render(World world, int width, int height)
+    {
+        drawnMeshes = 0;
+        var registry = world.GetSystem<RenderRegistry>();
+        var cameras = registry?.cameras;
+        if (registry == null || cameras == null || cameras.Count == 0)
+        {
+            Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+            return;
+        }
+        BlobShadows.Collect(registry, _shadows);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.isActiveAndEnabled) RenderCamera(registry, cam, width, height);
+        }
+        Rl.Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void RenderCamera(RenderRegistry registry, Camera cam, int width, int height)
+    {
+        var r = cam.pixelRect;
+        int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
+        if (w <= 0 || h <= 0) return;
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.Viewport(x, y, w, h);
+        if (cam.clearFlags != CameraClearFlags.Nothing)
+        {
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor(x, y, w, h);
+            var bg = ToRl(cam.backgroundColor);
+            Rl.Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+            // glClear honours the colour mask, which is how depth alone gets cleared.
+            if (cam.clearFlags == CameraClearFlags.Depth) Rl.Rlgl.ColorMask(false, false, false, false);
+            Rl.Rlgl.ClearScreenBuffers();
+            Rl.Rlgl.ColorMask(true, true, true, true);
+            Rl.Rlgl.DisableScissorTest();
+        }
+
+        Rl.Raylib.BeginMode3D(new Rl.Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = Rl.CameraProjection.Perspective });
+        var near = MathF.Max(1e-3f, cam.nearClipPlane);
+        var far = MathF.Max(near + 1e-2f, cam.farClipPlane);
+        var aspect = (double)w / h;
+        Matrix4x4 proj;
+        if (cam.orthographic)
+        {
+            var top = (double)cam.orthographicSize;
+            proj = Rl.Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            proj = Rl.Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * Math.PI / 180.0, aspect, near, far);
+        }
+        Rl.Rlgl.SetMatrixProjection(proj);
+        // raylib's matrices are the transpose of System.Numerics' row-vector ones.
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(cam)));
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+
+        SetFrameUniforms(registry, cam);
+        var frustum = cam.frustum;
+        var mask = cam.cullingMask;
+        var camPos = cam.transform.position;
+        var camFwd = cam.transform.forward;
+
+        var nTransparent = 0;
+        var renderers = registry.renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (mr.mesh == null || (mask & (1 << mr.gameObject.layer)) == 0) continue;
+            var b = mr.bounds;
+            if (!frustum.Intersects(b)) continue;
+            if (mr.material.transparent)
+            {
+                if (nTransparent == _transparent.Length) Array.Resize(ref _transparent, nTransparent * 2);
+                _transparent[nTransparent++] = new Sortable { depth = Vector3.Dot(b.center - camPos, camFwd), renderer = mr };
+                continue;
+            }
+            DrawRenderer(mr);
+        }
+
+        DrawShadows(registry.settings);
+
+        if (nTransparent > 0)
+        {
+            Array.Sort(_transparent, 0, nTransparent, _comparer);
+            Rl.Rlgl.DisableDepthMask();
+            for (var i = 0; i < nTransparent; i++)
+            {
+                DrawRenderer(_transparent[i].renderer);
+                _transparent[i].renderer = null!;
+            }
+            Rl.Rlgl.EnableDepthMask();
+        }
+        SetDoubleSided(false);
+
+        DrawTrails(registry, cam, camPos);
+        DrawParticles(registry, cam);
+        Rl.Raylib.EndMode3D();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+    }
+
+    private void SetFrameUniforms(RenderRegistry registry, Camera cam)
+    {
+        var s = registry.settings;
+        var light = registry.mainLight;
+        var dir = light?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var lc = light != null ? light.color * light.intensity : Color.white;
+        _shader.Set(_shader.locLightDir, dir);
+        _shader.Set(_shader.locLightColor, new Vector3(lc.r, lc.g, lc.b));
+        _shader.Set(_shader.locAmbient, new Vector3(s.ambientColor.r, s.ambientColor.g, s.ambientColor.b));
+        _shader.Set(_shader.locViewPos, cam.transform.position);
+        _shader.Set(_shader.locRim, s.rimStrength);
+        _shader.Set(_shader.locFogParams, new Vector4(s.fog ? 1f : 0f, s.fogStart, s.fogEnd, 0f));
+        _shader.Set(_shader.locFogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
+        _lastEmission = new Vector3(-1);
+        _lastUnlit = -1f;
+        _lastUv = new Vector4(-1);
+    }
+
+    private void DrawRenderer(MeshRenderer mr)
+    {
+        var mat = mr.material;
+        var gpu = _cache.Get(mr.mesh!);
+        var tex = _cache.Get(mat.mainTexture ?? _white);
+        _shader.material.Maps[0].Texture = tex;
+        _shader.material.Maps[0].Color = ToRl(mat.color);
+
+        var em = new Vector3(mat.emission.r, mat.emission.g, mat.emission.b);
+        if (em != _lastEmission) { _shader.Set(_shader.locEmission, em); _lastEmission = em; }
+        var unlit = mat.unlit ? 1f : 0f;
+        if (unlit != _lastUnlit) { _shader.Set(_shader.locUnlit, unlit); _lastUnlit = unlit; }
+        var uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
+        if (uv != _lastUv) { _shader.Set(_shader.locUv, uv); _lastUv = uv; }
+
+        var model = mr.transform.localToWorldMatrix;
+        var mirrored = model.GetDeterminant() < 0f;
+        SetDoubleSided(mat.doubleSided);
+        if (mirrored) Rl.Rlgl.SetCullFace(0); // a mirrored model turns its faces inside out
+        Rl.Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
+        if (mirrored) Rl.Rlgl.SetCullFace(1);
+        drawnMeshes++;
+    }
+
+    private void SetDoubleSided(bool on)
+    {
+        var v = on ? 1 : 0;
+        if (v == _lastDoubleSided) return;
+        _lastDoubleSided = v;
+        if (on) Rl.Rlgl.DisableBackfaceCulling();
+        else Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawShadows(RenderSettings settings)
+    {
+        if (_shadows.Count == 0) return;
+        var tex = _cache.Get(_softCircle);
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.SetTexture(tex.Id);
+        Rl.Rlgl.Begin(7); // quads
+        var sc = settings.shadowColor;
+        for (var i = 0; i < _shadows.Count; i++)
+        {
+            var s = _shadows[i];
+            var c = ToRl(sc.WithAlpha(sc.a * s.alpha));
+            Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            // Lifted a hair so it wins the depth test against the surface it lies on.
+            var y = s.center.Y + 0.02f + s.radius * 0.002f;
+            float x0 = s.center.X - s.radius, x1 = s.center.X + s.radius, z0 = s.center.Z - s.radius, z1 = s.center.Z + s.radius;
+            Rl.Rlgl.TexCoord2f(0, 0); Rl.Rlgl.Vertex3f(x0, y, z0);
+            Rl.Rlgl.TexCoord2f(0, 1); Rl.Rlgl.Vertex3f(x0, y, z1);
+            Rl.Rlgl.TexCoord2f(1, 1); Rl.Rlgl.Vertex3f(x1, y, z1);
+            Rl.Rlgl.TexCoord2f(1, 0); Rl.Rlgl.Vertex3f(x1, y, z0);
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        _lastDoubleSided = 0;
+    }
+
+    private void DrawParticles(RenderRegistry registry, Camera cam)
+    {
+        var systems = registry.particleSystems;
+        if (systems.Count == 0) return;
+        var mask = cam.cullingMask;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        for (var k = 0; k < systems.Count; k++)
+        {
+            var ps = systems[k];
+            if (ps.particleCount == 0 || (mask & (1 << ps.gameObject.layer)) == 0) continue;
+            var tex = _cache.Get(ps.texture ?? _softCircle);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.SetBlendMode(ps.additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+            Rl.Rlgl.SetTexture(tex.Id);
+            Rl.Rlgl.Begin(7);
+            for (var i = 0; i < ps.particleCount; i++)
+            {
+                ps.GetParticle(i, out var p, out var size, out var color);
+                var c = ToRl(color);
+                Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var rx = right * (size * 0.5f);
+                var uy = up * (size * 0.5f);
+                Vertex(p - rx - uy, 0, 0);
+                Vertex(p + rx - uy, 1, 0);
+                Vertex(p + rx + uy, 1, 1);
+                Vertex(p - rx + uy, 0, 1);
+            }
+            Rl.Rlgl.End();
+            Rl.Rlgl.SetTexture(0);
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        _lastDoubleSided = 0;
+    }
+
+    private void DrawTrails(RenderRegistry registry, Camera cam, Vector3 camPos)
+    {
+        var trails = registry.trails;
+        if (trails.Count == 0) return;
+        var mask = cam.cullingMask;
+        var tex = _cache.Get(_white);
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        for (var k = 0; k < trails.Count; k++)
+        {
+            var tr = trails[k];
+            var n = tr.positionCount;
+            if (n < 2 || (mask & (1 << tr.gameObject.layer)) == 0) continue;
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.SetBlendMode(tr.additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+            Rl.Rlgl.SetTexture(tex.Id);
+            Rl.Rlgl.Begin(7);
+            tr.GetPoint(0, out var p0, out var w0, out var c0);
+            var side0 = Side(p0, p0, p0, camPos);
+            for (var i = 1; i < n; i++)
+            {
+                tr.GetPoint(i, out var p1, out var w1, out var c1);
+                var next = p1;
+                if (i + 1 < n) tr.GetPoint(i + 1, out next, out _, out _);
+                var prev = p0;
+                var side1 = Side(prev, p1, next, camPos);
+                if (i == 1) side0 = Side(p0, p0, p1, camPos);
+                var a = ToRl(c0);
+                var b = ToRl(c1);
+                Rl.Rlgl.Color4ub(a.R, a.G, a.B, a.A); Vertex(p0 - side0 * (w0 * 0.5f), 0, 0);
+                Rl.Rlgl.Color4ub(a.R, a.G, a.B, a.A); Vertex(p0 + side0 * (w0 * 0.5f), 0, 1);
+                Rl.Rlgl.Color4ub(b.R, b.G, b.B, b.A); Vertex(p1 + side1 * (w1 * 0.5f), 1, 1);
+                Rl.Rlgl.Color4ub(b.R, b.G, b.B, b.A); Vertex(p1 - side1 * (w1 * 0.5f), 1, 0);
+                p0 = p1; w0 = w1; c0 = c1; side0 = side1;
+            }
+            Rl.Rlgl.End();
+            Rl.Rlgl.SetTexture(0);
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        _lastDoubleSided = 0;
+    }
+
+    // Across the ribbon: perpendicular to its direction and to the line of sight.
+    private static Vector3 Side(Vector3 prev, Vector3 p, Vector3 next, Vector3 camPos)
+    {
+        var along = next - prev;
+        if (along.LengthSquared() < 1e-12f) along = Vector3.UnitX;
+        var s = Vector3.Cross(along, camPos - p);
+        var len = s.Length();
+        return len > 1e-6f ? s / len : Vector3.UnitY;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    internal static Rl.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Rl.Color(r, g, b, a);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _cache.Dispose();
+        _shader.Dispose();
+    }
+}
