@@ -1,6 +1,8 @@
 using Leopa.Game.scenes;
 using Leopa.Platform.Hosting;
+using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
 
 namespace Leopa.Game;
 
@@ -14,9 +16,16 @@ public sealed class LeopaGame : IGame
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
-        world.sceneManager.Register(TittleScene.Name, TittleScene.Build);
-        // Built by the scene-flow and terrarium work; registered so loads by name resolve.
-        foreach (var name in new[] { "load", "main_s", "shop_bg", "esa_seane", "game1", "load2" })
-            world.sceneManager.Register(name, w => w.CreateObject(name));
+        // Every scene has an interface and a camera; hosts that installed these already keep theirs.
+        UiModule.Install(world);
+        RenderingModule.Install(world);
+        var scenes = world.sceneManager;
+        scenes.Register(TittleScene.Name, TittleScene.Build);
+        scenes.Register(LoadingScene.First, LoadingScene.Build);
+        scenes.Register(TerrariumScene.Name, TerrariumScene.Build);
+        scenes.Register(SideScenes.Shop, SideScenes.BuildShop);
+        scenes.Register(SideScenes.Feeding, SideScenes.BuildFeeding);
+        scenes.Register(SideScenes.Game, SideScenes.BuildGame);
+        scenes.Register(LoadingScene.Return, LoadingScene.Build);
     }
 }
