@@ -28,7 +28,7 @@ public sealed class HamonLoadingScene : Behaviour
     public AdsScript? AdsScript;
 
     /// <summary>Bar position for a load progress: the load stands at 0.9 when ready, which fills the bar.</summary>
-    public static float SliderValue(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f);
+    public static float SliderValue(float progress) => float.IsNaN(progress) ? 0f : Math.Clamp(progress / 0.9f, 0f, 1f);
 
     /// <summary>The percentage shown for a load progress, with no decimals.</summary>
     public static string PercentText(float progress) =>
