@@ -71,14 +71,14 @@ public sealed class CricketCatch : Behaviour
             marks[i].raycastTarget = false;
         }
 
-        var ready = SceneStyle.Card("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 120f), SceneStyle.Cream.WithAlpha(0.96f), 14f);
+        var ready = SceneStyle.Card("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), SceneStyle.Cream.WithAlpha(0.96f), 14f);
         SceneStyle.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, SceneStyle.Terracotta);
         SceneStyle.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
             "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, SceneStyle.Cocoa);
         var play = SceneStyle.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", SceneStyle.Terracotta, Color.white);
         SceneStyle.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, Color.white);
 
-        var over = SceneStyle.Card("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 120f), SceneStyle.Cream.WithAlpha(0.96f), 14f);
+        var over = SceneStyle.Card("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), SceneStyle.Cream.WithAlpha(0.96f), 14f);
         SceneStyle.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, SceneStyle.Terracotta);
         var result = SceneStyle.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, SceneStyle.Cocoa);
         var again = SceneStyle.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", SceneStyle.Leaf, Color.white);

@@ -18,7 +18,7 @@ public static class LoadingScene
     public static void Build(World w)
     {
         SceneProps.Lighting(w, new Color(0.6f, 0.52f, 0.5f), new Vector3(50f, -30f, 0f));
-        var cam = SceneProps.Camera(w, new Vector3(0f, 1.6f, -7f), new Vector3(0f, 0.5f, 0f), 30f, SceneStyle.SkyTop);
+        var cam = SceneProps.Camera(w, new Vector3(0f, 2.6f, -10.5f), new Vector3(0f, 0.9f, 0.5f), 30f, SceneStyle.SkyTop);
         _ = cam;
         SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 10f), Color.white);

@@ -180,7 +180,7 @@ public static class SceneStyle
 
     private static float GeckoDistance(Vector2 p)
     {
-        var d = Ellipse(p, new Vector2(0.5f, 0.5f), new Vector2(0.115f, 0.2f));
+        var d = Ellipse(p, new Vector2(0.5f, 0.5f), new Vector2(0.14f, 0.2f));
         d = MathF.Min(d, Ellipse(p, new Vector2(0.5f, 0.78f), new Vector2(0.1f, 0.095f)));
         d = MathF.Min(d, Capsule(p, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.62f), 0.07f));
         // Legs: upper pair forward, lower pair back, each with a bent foot.
@@ -197,7 +197,7 @@ public static class SceneStyle
         {
             var t = i / 9f;
             var c = new Vector2(0.5f + 0.16f * t * t, 0.33f - 0.26f * t);
-            d = MathF.Min(d, Vector2.Distance(p, c) - (0.085f - 0.065f * t));
+            d = MathF.Min(d, Vector2.Distance(p, c) - (0.1f - 0.075f * t));
         }
         return d;
     }

@@ -23,7 +23,7 @@ public static class SideScenes
     public static void BuildShop(World w)
     {
         SceneProps.Lighting(w, new Color(0.6f, 0.54f, 0.5f), new Vector3(45f, -25f, 0f));
-        SceneProps.Camera(w, new Vector3(0f, 3.2f, -12f), new Vector3(0f, 2.2f, 0f), 38f, new Color(0.95f, 0.84f, 0.7f));
+        SceneProps.Camera(w, new Vector3(0f, 4.6f, -19f), new Vector3(0f, 3.1f, 0f), 34f, new Color(0.95f, 0.84f, 0.7f));
         var wallTex = TextureKit.Stripes(64, 64, 8, new Color(0.97f, 0.88f, 0.74f), new Color(0.94f, 0.83f, 0.68f), horizontal: false);
         var wall = SceneProps.Solid(w, "shop_wall", MeshKit.Box(new Vector3(20f, 12f, 0.3f)), new Vector3(0f, 5f, 3f), Color.white);
         wall.material.mainTexture = wallTex;
@@ -66,8 +66,7 @@ public static class SideScenes
         SceneProps.Solid(w, "register", MeshKit.RoundedBox(new Vector3(1.2f, 0.7f, 0.9f), 0.1f), new Vector3(-2.8f, 1.5f, -1.4f), new Color(0.86f, 0.42f, 0.3f));
 
         var root = SceneStyle.Canvas(w, "Canvas").transform;
-        SceneStyle.PairLabel("shop_title", root, new Vector2(500f, 110f), Vector2.Zero, "<b>ショップ</b>", "<b>Shop</b>", 84, SceneStyle.Terracotta, shadow: true);
-        SceneStyle.Anchor(root.Find("shop_title")!.gameObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(-20f, -270f));
+        TitlePill(root, "shop_title", "<b>ショップ</b>", "<b>Shop</b>", SceneStyle.Terracotta, -290f);
         TerrariumScene.BuildPointsBadge(root);
         ReturnButton(root);
     }
@@ -76,7 +75,7 @@ public static class SideScenes
     public static void BuildFeeding(World w)
     {
         SceneProps.Lighting(w, new Color(0.58f, 0.54f, 0.5f), new Vector3(60f, -20f, 0f));
-        SceneProps.Camera(w, new Vector3(0f, 9f, -9.5f), new Vector3(0f, 0f, 0.6f), 34f, new Color(0.3f, 0.24f, 0.2f));
+        SceneProps.Camera(w, new Vector3(0f, 13.5f, -11.5f), new Vector3(0f, 0f, 0.2f), 34f, new Color(0.3f, 0.24f, 0.2f));
         var table = SceneProps.Solid(w, "table", MeshKit.Box(new Vector3(30f, 1f, 30f)), new Vector3(0f, -0.65f, 5f), Color.white);
         table.material.mainTexture = TextureKit.Stripes(64, 64, 12, new Color(0.52f, 0.33f, 0.2f), new Color(0.57f, 0.37f, 0.22f));
         table.material.mainTextureScale = new Vector2(4f, 4f);
@@ -100,8 +99,7 @@ public static class SideScenes
         egg.receiveShadows = true;
 
         var root = SceneStyle.Canvas(w, "Canvas").transform;
-        SceneStyle.PairLabel("esa_title", root, new Vector2(800f, 110f), Vector2.Zero, "<b>ごはんの時間</b>", "<b>Feeding time</b>", 80, SceneStyle.Cream, shadow: true);
-        SceneStyle.Anchor(root.Find("esa_title")!.gameObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -120f));
+        TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", SceneStyle.Terracotta, -290f);
         ReturnButton(root);
     }
 
@@ -123,6 +121,16 @@ public static class SideScenes
         var root = SceneStyle.Canvas(w, "Canvas").transform;
         CricketCatch.BuildInterface(root);
         ReturnButton(root);
+    }
+
+    /// <summary>A scene title on a cream pill near the top.</summary>
+    private static void TitlePill(Transform root, string name, string jpn, string eng, Color color, float y)
+    {
+        var pill = SceneStyle.Card(name + "_pill", root, new Vector2(600f, 130f), Vector2.Zero, SceneStyle.Cream.WithAlpha(0.94f), 8f);
+        SceneStyle.AnchorWithSiblings(pill, new Vector2(0.5f, 1f));
+        pill.rectTransform.anchoredPosition = new Vector2(0f, y);
+        root.Find(name + "_pill_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, y - 8f);
+        SceneStyle.PairLabel(name, pill.transform, new Vector2(580f, 120f), Vector2.Zero, jpn, eng, 72, color);
     }
 
     /// <summary>The round return button at the top left, carrying <see cref="shop_modori"/>.</summary>

@@ -26,7 +26,7 @@ public static class TerrariumScene
     /// <summary>Builds the scene.</summary>
     public static void Build(World w)
     {
-        SceneProps.Lighting(w, new Color(0.56f, 0.52f, 0.5f), new Vector3(58f, -28f, 0f), 1.05f);
+        SceneProps.Lighting(w, new Color(0.5f, 0.46f, 0.45f), new Vector3(58f, -28f, 0f), 1f);
         var camGo = w.CreateObject("Main Camera");
         camGo.tag = "MainCamera";
         camGo.transform.position = CameraPosition;
@@ -41,7 +41,20 @@ public static class TerrariumScene
 
         // Floor x ±5, z −10…31; the back wall stands behind z = 31 and fills the top of the view.
         var tank = SceneProps.Tank(w, "tank", new Vector3(0f, 0f, 10.5f), new Vector3(10f, 16f, 41f), SceneProps.StoneWall(4), 8, frontGlass: false);
-        _ = tank;
+        var floor = tank.transform.Find("floor")!.gameObject.GetComponent<MeshRenderer>()!;
+        floor.material.color = new Color(0.86f, 0.78f, 0.68f);
+        floor.material.mainTextureScale = new Vector2(2.5f, 10f);
+        // A scatter of pebbles along the glass so the empty floor reads as sand, not a wall.
+        for (var i = 0; i < 18; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var x = side * w.random.Range(3.2f, 4.8f);
+            var z = w.random.Range(-9f, 30f);
+            var r = w.random.Range(0.12f, 0.3f);
+            var shade = w.random.Range(0.55f, 0.8f);
+            SceneProps.Rock(w, new Vector3(x, r * 0.25f, z), new Vector3(r, r * 0.55f, r * 0.8f), new Color(shade, shade * 0.92f, shade * 0.85f), tank.transform, w.random.Range(0f, 180f))
+                .transform.localPosition = new Vector3(x, r * 0.25f, z - 10.5f);
+        }
         // A warm lamp glow on the back wall and a wooden stand under the front edge.
         var glow = SceneProps.Solid(w, "lamp_glow", MeshKit.Plane(new Vector2(12f, 7f)), new Vector3(0f, 2.6f, 30.85f), Color.white, null, new Vector3(-90f, 0f, 0f));
         glow.material.mainTexture = TextureKit.SoftCircle(64, new Color(1f, 0.9f, 0.6f, 0.35f), 0f);

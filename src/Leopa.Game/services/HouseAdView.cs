@@ -125,7 +125,7 @@ public sealed class HouseAdView : Behaviour
         art.type = ImageType.Simple;
         art.raycastTarget = false;
         var big = UiElements.CreateImage("house_ad_gecko", art.transform, new Vector2(560f, 560f), Color.white, new Vector2(0f, 0f));
-        big.sprite = gecko;
+        big.sprite = SceneStyle.GeckoSilhouette(256, SceneStyle.Gecko, SceneStyle.Cocoa);
         big.transform.localEulerAngles = new Vector3(0f, 0f, -18f);
         big.raycastTarget = false;
         SceneStyle.ShadowLabel("house_ad_title", card.transform, new Vector2(760f, 150f), new Vector2(0f, -250f), "<b>Leopa</b>", 120, SceneStyle.Terracotta, SceneStyle.Shadow);
