@@ -100,8 +100,8 @@ public static class TittleScreen
         var table = w.GetService<CrossPromotion>();
         if (table == null || table.entries.Count == 0) return;
         var row = UiElements.CreateElement("apps", root, new Vector2(1000f, 300f));
-        SceneStyle.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 370f));
-        var heading = SceneStyle.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 120f),
+        SceneStyle.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
+        var heading = SceneStyle.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
             "ほかのアプリもあそんでね", "More games from us", 40, SceneStyle.Cocoa);
         _ = heading;
         var count = Math.Min(table.entries.Count, 4);
