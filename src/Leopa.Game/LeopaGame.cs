@@ -14,11 +14,15 @@ public sealed class LeopaGame : IGame
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
-        world.sceneManager.Register(TittleScene.Name, TittleScene.Build);
+        var scenes = world.sceneManager;
+        scenes.Register(TittleScene.Name, TittleScene.Build);
+        scenes.Register(LoadingScene.First, LoadingScene.Build);
+        scenes.Register(TerrariumScene.Name, TerrariumScene.Build);
+        scenes.Register(SideScenes.Shop, SideScenes.BuildShop);
+        scenes.Register(SideScenes.Feeding, SideScenes.BuildFeeding);
+        scenes.Register(SideScenes.Game, SideScenes.BuildGame);
+        scenes.Register(LoadingScene.Return, LoadingScene.Build);
         // The art review: not part of the game's own scene flow.
-        world.sceneManager.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
-        // Built by the scene-flow and terrarium work; registered so loads by name resolve.
-        foreach (var name in new[] { "load", "main_s", "shop_bg", "esa_seane", "game1", "load2" })
-            world.sceneManager.Register(name, w => w.CreateObject(name));
+        scenes.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Raylib;
+using Leopa.Game.services;
 using Leopa.Platform.Raylib.Diagnostics;
 using Leopa.Platform.Raylib.UI;
 using Leopa.Platform.Services;
@@ -33,7 +34,15 @@ internal static class Composition
         {
             var network = world.AddSystem(new LocalAdNetwork(LocalAdSettings.FromFlag(ads)));
             world.SetService<IAdNetwork>(network);
+            world.SetService<IAdScreen>(new LocalAdScreen(network));
         }
+        // Headless runs never start programs on the user's desktop; they log what would open.
+        world.SetService<IBrowser>(o.headless
+            ? new DesktopBrowser(world.log, psi => { world.log.Info("browser", $"Headless: not opening '{psi.ArgumentList[0]}'."); return true; })
+            : new DesktopBrowser(world.log));
+        o.extra.TryGetValue("settings", out var settingsFile);
+        var settingsPath = string.IsNullOrEmpty(settingsFile) ? GameSettingsFile.DefaultPath : Path.GetFullPath(settingsFile);
+        world.SetService(GameSettingsFile.ReadCrossPromotion(settingsPath, world.log));
         var dataDir = runtime.directories?.DataDir;
         if (dataDir != null)
             world.SetService<IAnalytics>(new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), world.clock, world.log));

@@ -4,6 +4,8 @@ using Leopa.Platform.Hosting;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
 using Leopa.Platform.Storage;
+using Leopa.Platform.Text;
+using Leopa.Platform.UI;
 using Leopa.Services;
 using Leopa.TestSupport;
 
@@ -13,18 +15,28 @@ namespace Leopa.Game.Tests;
 internal sealed class GameApp : IDisposable
 {
     public GameApp(string lang = "en", DateTime? start = null, LocalAdSettings? ads = null,
-        bool withNotifications = false, bool inMemory = false)
+        bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null)
     {
         app = new HeadlessApp(() => new LeopaGame(), lang, start, inMemory: inMemory, configure: s =>
         {
             s.worldSetup.Add((world, _) =>
             {
-                if (ads != null) world.SetService<IAdNetwork>(world.AddSystem(new LocalAdNetwork(ads)));
+                // The built-in face keeps tests independent of the machine's fonts.
+                UiModule.Install(world, FontSet.BuiltIn());
+                if (ads != null)
+                {
+                    network = world.AddSystem(new LocalAdNetwork(ads));
+                    world.SetService<IAdNetwork>(network);
+                    world.SetService<IAdScreen>(new LocalAdScreen(network));
+                }
                 if (withNotifications)
                 {
                     notifications = new ScriptedNotifications(world.clock);
                     world.SetService<INotificationService>(notifications);
                 }
+                world.SetService<IAnalytics>(analytics);
+                world.SetService<IBrowser>(browser);
+                if (crossPromotion != null) world.SetService(crossPromotion);
             });
         });
     }
@@ -32,11 +44,43 @@ internal sealed class GameApp : IDisposable
     public HeadlessApp app { get; }
     /// <summary>The scripted service of the current launch.</summary>
     public ScriptedNotifications? notifications { get; private set; }
+    /// <summary>The local ad provider, when ads were asked for.</summary>
+    public LocalAdNetwork? network { get; private set; }
+    public RecordingAnalytics analytics { get; } = new();
+    public RecordingBrowser browser { get; } = new();
     public HeadlessHost host => app.host;
     public World world => host.world;
     public IPreferences prefs => world.prefs;
     public score store => world.FindWithTag("score")!.GetComponent<score>()!;
     public AdsScript ads => world.FindWithTag("score")!.GetComponent<AdsScript>()!;
+    public string scene => world.sceneManager.activeSceneName;
+
+    /// <summary>Runs scenario steps against the app ("click start", "wait 1", …).</summary>
+    public void Run(string steps) => new ScenarioRunner(host, TextWriter.Null).Run(steps, "test");
+
+    /// <summary>Log lines with exactly this message.</summary>
+    public int LogCount(string message) => app.logSink.Lines.Count(l => l.Message == message);
+
+    /// <summary>Runs frames until the scene is showing; false if it never comes.</summary>
+    public bool RunUntilScene(string name, int maxFrames = 600) => host.RunUntil(() => scene == name, maxFrames);
 
     public void Dispose() => app.Dispose();
+}
+
+/// <summary>Remembers every analytics event.</summary>
+internal sealed class RecordingAnalytics : IAnalytics
+{
+    public List<string> events { get; } = new();
+    public void LogEvent(string name) => events.Add(name);
+}
+
+/// <summary>Remembers every address it was asked to open.</summary>
+internal sealed class RecordingBrowser : IBrowser
+{
+    public List<string> opened { get; } = new();
+    public bool Open(string url)
+    {
+        opened.Add(url);
+        return true;
+    }
 }

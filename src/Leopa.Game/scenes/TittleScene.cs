@@ -39,12 +39,17 @@ public static class TittleScene
         public const string douga = "douga_timer";
     }
 
-    /// <summary>Builds the scene's data objects.</summary>
+    /// <summary>Builds the scene: the store's object on the first visit, then the title screen.</summary>
     public static void Build(World world)
     {
         // Coming back to the title keeps the running store and its ad controller; a second set
         // would show a second banner and schedule reminders twice.
-        if (world.FindWithTag("score")?.GetComponent<score>() != null) return;
+        if (world.FindWithTag("score")?.GetComponent<score>() == null) BuildStore(world);
+        TittleScreen.Build(world);
+    }
+
+    private static void BuildStore(World world)
+    {
         var go = world.CreateObject("score");
         go.tag = "score";
         go.AddComponent<score>(store =>
@@ -57,5 +62,6 @@ public static class TittleScene
         go.AddComponent<AdsScript>();
         go.AddComponent<LocalPushTest>();
         world.DontDestroyOnLoad(go);
+        HouseAdView.Create(world);
     }
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Leopa.Game.core;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
+
+namespace Leopa.Game.scenes;
+
+/// <summary>The loading scenes "load" and "load2": a calm backdrop, a walking gecko, a bar and its percentage.</summary>
+public static class LoadingScene
+{
+    /// <summary>The first load after the title.</summary>
+    public const string First = "load";
+    /// <summary>Every return to the terrarium.</summary>
+    public const string Return = "load2";
+
+    /// <summary>Builds a loading scene; the same look serves both.</summary>
+    public static void Build(World w)
+    {
+        SceneProps.Lighting(w, new Color(0.6f, 0.52f, 0.5f), new Vector3(50f, -30f, 0f));
+        var cam = SceneProps.Camera(w, new Vector3(0f, 2.6f, -10.5f), new Vector3(0f, 0.9f, 0.5f), 30f, SceneStyle.SkyTop);
+        _ = cam;
+        SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
+        var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 10f), Color.white);
+        sand.material.mainTexture = SceneProps.SandTexture(21);
+        sand.material.mainTextureScale = new Vector2(4f, 4f);
+        sand.receiveShadows = true;
+        var gecko = SceneProps.Gecko(w, new Vector3(0f, 0f, 1f), 235f, 0.8f);
+        gecko.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 12f, 0f); o.frequency = 0.4f; });
+        gecko.transform.Find("tail")!.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 14f, 0f); o.frequency = 0.8f; });
+        SceneProps.Rock(w, new Vector3(-1.6f, 0.1f, 2.5f), new Vector3(0.5f, 0.35f, 0.4f), new Color(0.68f, 0.6f, 0.54f));
+        SceneProps.Plant(w, new Vector3(1.7f, 0f, 2.8f), 1.2f, SceneStyle.Leaf);
+
+        var canvas = SceneStyle.Canvas(w, "Canvas");
+        var root = canvas.transform;
+        var card = SceneStyle.Card("loading_card", root, new Vector2(820f, 300f), Vector2.Zero, SceneStyle.Cream.WithAlpha(0.94f));
+        SceneStyle.AnchorWithSiblings(card, new Vector2(0.5f, 0f));
+        card.rectTransform.anchoredPosition = new Vector2(0f, 560f);
+        card.transform.parent!.Find("loading_card_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 550f);
+        SceneStyle.PairLabel("loading_title", card.transform, new Vector2(760f, 80f), new Vector2(0f, 80f), "よみこみ中…", "Loading…", 54, SceneStyle.Cocoa);
+        var slider = UiElements.CreateSlider("slider", card.transform, new Vector2(560f, 46f), new Color(0.88f, 0.8f, 0.68f),
+            SceneStyle.Terracotta, Color.clear, new Vector2(-80f, -30f));
+        slider.interactable = false;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 0f;
+        if (slider.handleRect != null) slider.handleRect.gameObject.SetActive(false);
+        var message = SceneStyle.Label("message", card.transform, new Vector2(120f, 70f), new Vector2(290f, -30f), "0", 52, SceneStyle.Terracotta,
+            Leopa.Platform.Text.TextAnchor.MiddleRight);
+        SceneStyle.Label("percent", card.transform, new Vector2(50f, 70f), new Vector2(375f, -34f), "%", 36, SceneStyle.Terracotta,
+            Leopa.Platform.Text.TextAnchor.MiddleLeft);
+        SceneStyle.PairLabel("loading_tip", root, new Vector2(900f, 70f), new Vector2(0f, -820f),
+            "ヒント：レオパは夜行性。夕方によく動きます", "Tip: leopard geckos wake up at dusk", 38, SceneStyle.Cocoa.WithAlpha(0.8f));
+
+        var host = w.CreateObject("HamonLoadingScene");
+        host.AddComponent<HamonLoadingScene>(h => { h.slider = slider; h.message = message; });
+    }
+}

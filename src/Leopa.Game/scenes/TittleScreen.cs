@@ -1,0 +1,124 @@
+using System.Numerics;
+using Leopa.Game.services;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
+
+namespace Leopa.Game.scenes;
+
+/// <summary>
+/// The title screen: a warm evening backdrop, a small lit tank with a gecko in it, the game's
+/// name, the start button and the row of the maker's other apps.
+/// </summary>
+public static class TittleScreen
+{
+    /// <summary>Builds the screen into the title scene.</summary>
+    public static void Build(World w)
+    {
+        BuildVignette(w);
+        BuildInterface(w);
+    }
+
+    private static void BuildVignette(World w)
+    {
+        SceneProps.Lighting(w, new Color(0.58f, 0.5f, 0.48f), new Vector3(52f, -35f, 0f), 1.05f);
+        var target = new Vector3(0f, 0.55f, 0.3f);
+        var cam = SceneProps.Camera(w, new Vector3(0f, 5.8f, -21.5f), target, 30f, SceneStyle.SkyTop);
+        cam.gameObject.AddComponent<SlowOrbit>(o => { o.target = target; o.degrees = 9f; o.frequency = 0.035f; });
+        SceneProps.SkyCard(w, new Vector3(0f, 4f, 30f), new Vector2(90f, 70f), SceneStyle.SkyLow, new Color(0.98f, 0.66f, 0.47f), new Vector3(-90f, 0f, 0f));
+
+        // A wooden sideboard the tank stands on, on a warm floor.
+        var ground = SceneProps.Solid(w, "ground", MeshKit.Plane(new Vector2(80f, 60f)), new Vector3(0f, -1.6f, 10f), new Color(0.93f, 0.78f, 0.6f));
+        ground.receiveShadows = true;
+        var wood = TextureKit.Stripes(64, 64, 9, new Color(0.6f, 0.37f, 0.22f), new Color(0.67f, 0.43f, 0.26f), horizontal: true);
+        var board = SceneProps.Solid(w, "sideboard", MeshKit.RoundedBox(new Vector3(7.2f, 1.6f, 4.2f), 0.12f), new Vector3(0f, -0.8f, 0.2f), Color.white);
+        board.material.mainTexture = wood;
+        board.receiveShadows = true;
+
+        var tank = SceneProps.Tank(w, "title_tank", new Vector3(0f, 0.15f, 0f), new Vector3(5.6f, 2.9f, 3.2f), SceneProps.StoneWall(11), 5);
+        var t = tank.transform;
+        SceneProps.Shelter(w, new Vector3(1.6f, 0f, 0.7f), 0.95f, new Color(0.62f, 0.5f, 0.42f), t, -25f);
+        SceneProps.Rock(w, new Vector3(-1.9f, 0.15f, 0.9f), new Vector3(0.6f, 0.4f, 0.5f), new Color(0.7f, 0.64f, 0.58f), t, 20f);
+        SceneProps.Rock(w, new Vector3(-1.3f, 0.1f, 1.15f), new Vector3(0.35f, 0.25f, 0.3f), new Color(0.6f, 0.55f, 0.5f), t);
+        var plant = SceneProps.Plant(w, new Vector3(-2.1f, 0f, -0.6f), 1.5f, SceneStyle.Leaf, t);
+        plant.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 2.5f); o.frequency = 0.18f; });
+        SceneProps.Plant(w, new Vector3(2.3f, 0f, -0.9f), 0.9f, new Color(0.5f, 0.72f, 0.42f), t, 6);
+        var dish = SceneProps.Solid(w, "dish", MeshKit.Cylinder(0.42f, 0.14f, 16), new Vector3(0.55f, 0.07f, -0.95f), new Color(0.92f, 0.93f, 0.95f), t);
+        SceneProps.Solid(w, "water", MeshKit.Cylinder(0.34f, 0.02f, 16), new Vector3(0f, 0.07f, 0f), new Color(0.55f, 0.8f, 0.95f), dish.transform).material.emission = new Color(0.1f, 0.15f, 0.2f);
+
+        var gecko = SceneProps.Gecko(w, new Vector3(-0.3f, 0.02f, -0.3f), 210f, 1.05f, t);
+        gecko.AddComponent<Wobble>(o => { o.offset = new Vector3(0f, 0.015f, 0f); o.frequency = 0.5f; });
+        gecko.transform.Find("head")!.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(6f, 16f, 0f); o.frequency = 0.16f; });
+        gecko.transform.Find("tail")!.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 10f, 0f); o.frequency = 0.3f; o.phase = 0.25f; });
+    }
+
+    private static void BuildInterface(World w)
+    {
+        var canvas = SceneStyle.Canvas(w, "Canvas");
+        var root = canvas.transform;
+
+        // The game's name, high on the screen, over a soft sun.
+        var glow = UiElements.CreateImage("title_glow", root, new Vector2(1000f, 520f), new Color(1f, 0.97f, 0.85f, 0.55f));
+        glow.sprite = TextureKit.SoftCircle(128, Color.white, 0f);
+        glow.raycastTarget = false;
+        SceneStyle.Anchor(glow.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
+        var icon = UiElements.CreateImage("title_gecko", root, new Vector2(220f, 220f), Color.white);
+        icon.sprite = SceneStyle.GeckoSilhouette(256, SceneStyle.Gecko, SceneStyle.Cocoa);
+        icon.raycastTarget = false;
+        icon.transform.localEulerAngles = new Vector3(0f, 0f, -28f);
+        SceneStyle.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(300f, -210f));
+        icon.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 6f); o.frequency = 0.2f; });
+        var title = SceneStyle.PairLabel("title_logo", root, new Vector2(1000f, 260f), Vector2.Zero, "<b>レオパ</b>", "<b>Leopa</b>",
+            190, SceneStyle.Terracotta, shadow: true, engFontSize: 200);
+        SceneStyle.Anchor(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -320f));
+        var sub = SceneStyle.PairLabel("title_sub", root, new Vector2(1000f, 80f), Vector2.Zero,
+            "ヒョウモントカゲモドキと暮らそう", "Raise your own leopard gecko", 52, SceneStyle.Cocoa);
+        SceneStyle.Anchor(sub.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -490f));
+
+        // The start button, big and central below the tank.
+        var start = SceneStyle.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "", SceneStyle.Terracotta, Color.white);
+        SceneStyle.AnchorWithSiblings(start, new Vector2(0.5f, 0f));
+        start.rectTransform.anchoredPosition = new Vector2(0f, 600f);
+        start.transform.parent!.Find("start_lip")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 585f);
+        SceneStyle.PairLabel("start_label", start.transform, new Vector2(600f, 180f), Vector2.Zero, "<b>スタート</b>", "<b>START</b>", 92, Color.white);
+        start.gameObject.AddComponent<apri>();
+
+        var tracking = w.CreateObject("att", root);
+        tracking.AddComponent<RectTransform>();
+        var appIcon = UiElements.CreatePanel("app_icon", tracking.transform, new Vector2(160f, 160f), SceneStyle.Gecko);
+        tracking.AddComponent<att>(a => a.app_icon = appIcon.gameObject);
+        var dialog = w.CreateObject("ShowAttDialog", root);
+        dialog.AddComponent<RectTransform>();
+        dialog.AddComponent<ShowAttDialog>();
+        canvas.gameObject.AddComponent<Analytics>(a => a.startButton = start);
+
+        BuildCrossPromotion(w, root);
+    }
+
+    private static void BuildCrossPromotion(World w, Transform root)
+    {
+        var table = w.GetService<CrossPromotion>();
+        if (table == null || table.entries.Count == 0) return;
+        var row = UiElements.CreateElement("apps", root, new Vector2(1000f, 300f));
+        SceneStyle.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
+        var heading = SceneStyle.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
+            "ほかのアプリもあそんでね", "More games from us", 40, SceneStyle.Cocoa);
+        _ = heading;
+        var count = Math.Min(table.entries.Count, 4);
+        const float width = 236f, gap = 22f;
+        var x0 = -(count - 1) * (width + gap) / 2f;
+        var jp = w.systemLanguage == "Japanese";
+        for (var i = 0; i < count; i++)
+        {
+            var e = table.entries[i];
+            var color = Color.TryParseHex(e.color, out var c) ? c : SceneStyle.Leaf;
+            var b = SceneStyle.Button(e.name, row.transform, new Vector2(width, 170f), new Vector2(x0 + i * (width + gap), -10f),
+                "", SceneStyle.Cream, SceneStyle.Cocoa);
+            var dot = UiElements.CreateImage("app_dot", b.transform, new Vector2(74f, 74f), color, new Vector2(0f, 30f));
+            dot.sprite = w.GetService<UiResources>()!.circle;
+            dot.raycastTarget = false;
+            SceneStyle.Label("app_name", b.transform, new Vector2(width - 16f, 60f), new Vector2(0f, -45f), jp ? e.labelJpn : e.labelEng, 30, SceneStyle.Cocoa);
+            b.gameObject.AddComponent<apri>();
+        }
+    }
+}

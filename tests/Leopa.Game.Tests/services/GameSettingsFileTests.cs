@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Leopa.Platform.Diagnostics;
+using Leopa.Services;
+
+namespace Leopa.Game.Tests.services;
+
+public sealed class GameSettingsFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("leopa-settings-").FullName;
+    private readonly MemoryLogSink _sink = new();
+    private Log log => new(_sink);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_table_keeps_its_entries_in_order_and_skips_incomplete_ones()
+    {
+        var table = GameSettingsFile.ParseCrossPromotion("""
+            {
+              // comments and trailing commas are fine
+              "crossPromotion": [
+                { "name": "a", "jpn": "あ", "eng": "A", "url": "https://example.com/a", "color": "#112233" },
+                { "name": "b", "url": "https://example.com/b" },
+                { "name": "", "url": "https://example.com/none" },
+                { "name": "c" },
+                { "name": "d", "eng": "D only", "url": "http://example.com/d" },
+                "not an object",
+              ],
+            }
+            """, "test", log);
+
+        Assert.Equal(new[] { "a", "b", "d" }, table.entries.Select(e => e.name));
+        Assert.Equal(("あ", "A", "#112233"), (table.entries[0].labelJpn, table.entries[0].labelEng, table.entries[0].color));
+        Assert.Equal("D only", table.Find("d")!.labelJpn);
+        Assert.Null(table.Find("c"));
+        Assert.Equal(3, _sink.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("needs a name and a url", StringComparison.Ordinal)));
+        Assert.Single(_sink.Lines, l => l.Message.Contains("'d'", StringComparison.Ordinal) && l.Message.Contains("not an https", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"crossPromotion\": 5 }")]
+    [InlineData("{}")]
+    [InlineData("")]
+    public void A_broken_file_gives_an_empty_table(string text)
+    {
+        var path = Path.Combine(_dir, "s.json");
+        File.WriteAllText(path, text);
+        Assert.Empty(GameSettingsFile.ReadCrossPromotion(path, log).entries);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_an_empty_table()
+    {
+        Assert.Empty(GameSettingsFile.ReadCrossPromotion(Path.Combine(_dir, "absent.json"), log).entries);
+    }
+
+    [Fact]
+    public void The_shipped_file_lists_only_https_pages()
+    {
+        var table = GameSettingsFile.ReadCrossPromotion(GameSettingsFile.DefaultPath, log);
+        Assert.NotEmpty(table.entries);
+        Assert.All(table.entries, e => Assert.True(DesktopBrowser.IsSafe(e.url), e.url));
+        Assert.DoesNotContain(_sink.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_desktop_browser_hands_the_address_to_the_opener_as_one_argument()
+    {
+        var started = new List<ProcessStartInfo>();
+        var browser = new DesktopBrowser(log, psi => { started.Add(psi); return true; });
+        Assert.True(browser.Open("https://example.com/apps/pond?x=1&y=$(id)"));
+        var psi = Assert.Single(started);
+        Assert.Equal(DesktopBrowser.Opener, psi.FileName);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal(new[] { "https://example.com/apps/pond?x=1&y=$(id)" }, psi.ArgumentList);
+    }
+
+    [Theory]
+    [InlineData("http://example.com")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("https://example.com/a b")]
+    [InlineData("https://example.com/\n--help")]
+    [InlineData("--help")]
+    [InlineData("https:///nohost")]
+    [InlineData("")]
+    public void The_desktop_browser_refuses_anything_but_https(string url)
+    {
+        var started = 0;
+        var browser = new DesktopBrowser(log, _ => { started++; return true; });
+        Assert.False(browser.Open(url));
+        Assert.Equal(0, started);
+        Assert.Contains(_sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("only https", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failing_opener_is_reported_not_thrown()
+    {
+        var browser = new DesktopBrowser(log, _ => throw new System.ComponentModel.Win32Exception("no such program"));
+        Assert.False(browser.Open("https://example.com"));
+        Assert.Contains(_sink.Lines, l => l.Message.Contains("no such program", StringComparison.Ordinal));
+    }
+}
