@@ -13,6 +13,7 @@ internal static class Composition
     /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene.</summary>
     public static IGame CreateGame(AppOptions options) =>
         options.Has("showcase") ? new Showcase.ShowcaseGame()
+        : options.extra.TryGetValue("art-preview", out var page) ? new Leopa.Game.art.preview.ArtPreviewGame(page)
         : options.Has("render-test") ? new RenderTestGame()
         : new Leopa.Game.LeopaGame();
 
