@@ -10,7 +10,7 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
-    /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene.</summary>
+    /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --art-preview=page[,morph] the models alone.</summary>
     public static IGame CreateGame(AppOptions options) =>
         options.Has("showcase") ? new Showcase.ShowcaseGame()
         : options.extra.TryGetValue("art-preview", out var page) ? new Leopa.Game.art.preview.ArtPreviewGame(page)

@@ -151,21 +151,31 @@ public sealed class GeckoMeshes
 
     private static Mesh BuildTailSegment(int i, Func<Vector3, Vector2> skin)
     {
-        float hi = tailStops[i] + (i == 0 ? 0.08f : 0.035f);
-        float lo = i == tailStops.Length - 2 ? GeckoShape.TailTip : tailStops[i + 1] - 0.035f;
-        const int steps = 4;
-        var profile = new List<Vector2>(steps + 3);
         bool tip = i == tailStops.Length - 2;
-        profile.Add(new Vector2(0f, lo - (tip ? 0.02f : 0f)));
+        float lo = tailStops[i + 1], hi = tailStops[i];
+        // The ends reach into the neighbours so a bend leaves no gap, a little thinner than them so the
+        // two skins never share a surface (that flickers and shows a ring at every joint).
+        float reachBack = tip ? 0f : 0.035f, reachFore = i == 0 ? 0.08f : 0.035f;
+        const int steps = 4;
+        var profile = new List<Vector2>(steps + 5);
+        profile.Add(new Vector2(0f, lo - reachBack - (tip ? 0.02f : 0f)));
+        if (!tip) profile.Add(new Vector2(GeckoShape.TailRadius(lo) * 0.94f, lo - reachBack));
         for (int s = 0; s <= steps; s++)
         {
             float z = lo + (hi - lo) * s / steps;
             profile.Add(new Vector2(GeckoShape.TailRadius(z), z));
         }
-        profile.Add(new Vector2(0f, hi));
+        profile.Add(new Vector2(GeckoShape.TailRadius(hi) * 0.94f, hi + reachFore));
+        profile.Add(new Vector2(0f, hi + reachFore));
         var pivot = TailPivot(i);
         float midY = GeckoShape.CentreY((lo + hi) * 0.5f);
-        return Bake("tail" + (i + 1), [AlongZ(MeshKit.Lathe(profile.ToArray(), 12), new Vector3(0f, midY, 0f), 1.05f, 0.72f)], pivot, skin);
+        var mesh = Bake("tail" + (i + 1), [AlongZ(MeshKit.Lathe(profile.ToArray(), 12), new Vector3(0f, midY, 0f), 1.05f, 0.72f)], pivot, skin);
+        // Bend the straight piece onto the sinking centre line, or every joint shows a step.
+        var v = mesh.vertices;
+        for (int k = 0; k < v.Length; k++) v[k].Y += GeckoShape.CentreY(v[k].Z + pivot.Z) - midY;
+        mesh.MarkChanged();
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     // Bumps along the back, in the second body material.

@@ -26,6 +26,9 @@ public static class ArtPreviewScene
     public static readonly string[] morphNames =
         ["High Yellow", "Tangerine", "Super Mack Snow", "Super Hypo Tangerine", "White Knight", "Black Night", "Tremper albino", "Bell albino"];
 
+    // Seconds between copies on the effects page, about half of each effect's life.
+    private static readonly float[] RespawnPeriods = [0.8f, 0.25f, 0.3f, 0.5f, 0.35f, 1f, 1f, 0.6f];
+
     private static readonly Color Ink = Rgb(70, 46, 30);
     private static readonly Color Paper = Rgb(255, 248, 236, 220);
     private static readonly Color Backdrop = Rgb(236, 214, 186);
@@ -167,7 +170,7 @@ public static class ArtPreviewScene
             host.transform.position = origin + new Vector3(0f, sweep ? 0f : 0.4f, 0f);
             bool looping = EffectArt.names[i] is "eff_red" or "esa_ui_eff";
             if (looping) w.Instantiate(all[i], host.transform);
-            else host.AddComponent<PreviewRespawner>(r => { r.template = all[i]; r.period = sweep ? 1.1f : 0.9f; });
+            else host.AddComponent<PreviewRespawner>(r => { r.template = all[i]; r.period = RespawnPeriods[i]; });
             var rect = new Rect(i % 2 * 0.5f, 1f - (i / 2 + 1) / 4f, 0.5f, 0.25f);
             var eye = sweep ? new Vector3(0f, 19.2f, -67.7f) : new Vector3(0f, 1.6f, -3.6f);
             var look = sweep ? new Vector3(0f, 0f, 10f) : new Vector3(0f, 0.5f, 0f);
