@@ -75,7 +75,7 @@ public static class ArtPreviewScene
             var pet = w.Instantiate(art.geckos.CreatePrefab(i + 1));
             pet.transform.position = at;
             pet.transform.rotation = Rotation.Euler(0f, 150f, 0f);
-            Label(canvas, cam, at + new Vector3(0f, 0f, -2f), morphNames[i], 26, new Vector2(250, 40));
+            Label(canvas, cam, at + new Vector3(0f, 0f, -2f), morphNames[i], 24, new Vector2(236, 40));
         }
         Title(canvas, "Eight morphs");
     }
@@ -123,7 +123,7 @@ public static class ArtPreviewScene
             pet.transform.rotation = Rotation.Euler(0f, 245f, 0f);
             Freeze(pet, poses[i].state, poses[i].t, poses[i].speed);
             var rect = new Rect(i % 3 / 3f, 1f - (i / 3 + 1) / 4f, 1f / 3f + 0.002f, 0.25f);
-            MakeCamera(w, "cam" + i, origin + new Vector3(0f, 3.4f, -4.4f), origin + new Vector3(0f, 0.3f, -0.1f), 38f, rect);
+            MakeCamera(w, "cam" + i, origin + new Vector3(-0.35f, 3.6f, -4.6f), origin + new Vector3(-0.35f, 0.3f, -0.1f), 38f, rect);
             CellLabel(canvas, rect, $"{poses[i].state} @ {poses[i].t:0.00}");
         }
         Title(canvas, "Poses");
