@@ -70,8 +70,9 @@ public sealed class EffectArt
     /// <summary>The red glow under a piece that overlaps another; loops while shown.</summary>
     public Prefab RedWarning() => new("eff_red", root =>
     {
-        var ps = Emitter(root, "glow", _glow, Rgb(255, 40, 30, 170), new FloatRange(0.6f, 0.9f), new FloatRange(0.05f, 0.2f), new FloatRange(1.2f, 1.8f),
-            ParticleShape.Sphere, 0.4f, 0f, new Vector3(0f, 0.3f, 0f), additive: true);
+        // Blended, not added: added red over pale sand burns out to white.
+        var ps = Emitter(root, "glow", _glow, Rgb(240, 30, 24, 120), new FloatRange(0.6f, 0.9f), new FloatRange(0.05f, 0.2f), new FloatRange(1.2f, 1.8f),
+            ParticleShape.Sphere, 0.4f, 0f, new Vector3(0f, 0.3f, 0f));
         ps.loop = true;
         ps.emissionRate = 14f;
         ps.duration = 1f;

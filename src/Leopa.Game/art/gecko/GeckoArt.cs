@@ -32,18 +32,29 @@ public sealed class GeckoArt
     /// <summary>Builds everything the templates share.</summary>
     public GeckoArt()
     {
+        // Painting the skins is most of the start-up cost and touches nothing shared, so it runs
+        // on the pool while this thread builds the geometry and the controllers.
+        var skins = new Texture2D[8];
+        var eyes = new Texture2D[8];
+        var painting = Task.Run(() => Parallel.For(0, 16, k =>
+        {
+            var m = GeckoMorph.all[k % 8];
+            if (k < 8) skins[k] = GeckoSkin.Body(m);
+            else eyes[k - 8] = GeckoSkin.Eye(m);
+        }));
         meshes = new GeckoMeshes();
+        _costumes = CostumeArt.BuildMaterials(costumeMaterialNames);
+        controller = GeckoAnimation.BuildTerrarium();
+        feedingController = GeckoAnimation.BuildFeeding();
+        painting.GetAwaiter().GetResult();
         for (int i = 0; i < 8; i++)
         {
             var m = GeckoMorph.all[i];
             _morphs[i] = new GeckoMaterials(
-                new Material($"gecko{m.number}_body") { mainTexture = GeckoSkin.Body(m), emission = m.sheen },
+                new Material($"gecko{m.number}_body") { mainTexture = skins[i], emission = m.sheen },
                 new Material($"gecko{m.number}_body2") { color = m.tubercle, emission = m.sheen },
-                new Material($"gecko{m.number}_eye") { mainTexture = GeckoSkin.Eye(m), emission = Rgb(18, 16, 16) });
+                new Material($"gecko{m.number}_eye") { mainTexture = eyes[i], emission = Rgb(24, 22, 22) });
         }
-        _costumes = CostumeArt.BuildMaterials(costumeMaterialNames);
-        controller = GeckoAnimation.BuildTerrarium();
-        feedingController = GeckoAnimation.BuildFeeding();
     }
 
     /// <summary>The shared geometry.</summary>

@@ -14,13 +14,13 @@ public sealed class GeckoMeshes
     public static readonly Vector3 NeckPivot = new(0f, 0.245f, GeckoShape.Shoulders);
     public static readonly Vector3 HeadPivot = new(0f, 0.27f, GeckoShape.Skull);
     public static readonly Vector3 JawPivot = new(0f, 0.235f, 0.84f);
-    public static readonly Vector3 EyeRight = new(0.2f, 0.335f, 1.03f);
-    public static readonly Vector3 EyeLeft = new(-0.2f, 0.335f, 1.03f);
+    public static readonly Vector3 EyeRight = new(0.25f, 0.335f, 1.04f);
+    public static readonly Vector3 EyeLeft = new(-0.25f, 0.335f, 1.04f);
     public static readonly Vector3 TonguePivot = new(0f, 0.232f, 1.18f);
     public static readonly Vector3 NosePoint = new(0f, 0.27f, 1.38f);
     public static readonly Vector3 VentPoint = new(0f, 0.13f, -0.6f);
-    public const float EyeRadius = 0.08f;
-    public const float LidRadius = 0.089f;
+    public const float EyeRadius = 0.087f;
+    public const float LidRadius = 0.096f;
 
     /// <summary>Tail segment boundaries in z, hips first.</summary>
     public static readonly float[] tailStops = [-0.55f, -0.74f, -0.93f, -1.11f, -1.28f, -1.46f, GeckoShape.TailTip];
@@ -59,7 +59,7 @@ public sealed class GeckoMeshes
         tubercles = BuildTubercles();
 
         neck = Bake("neck", [AlongZ(MeshKit.Lathe([new(0f, 0.5f), new(0.17f, 0.52f), new(0.19f, 0.7f), new(0.2f, 0.86f), new(0f, 0.9f)], 12),
-            new Vector3(0f, 0.245f, 0f), 1.05f, 0.6f)], NeckPivot, skin);
+            new Vector3(0f, 0.245f, 0f), 1.0f, 0.6f)], NeckPivot, skin);
 
         var skull = MeshKit.Lathe([new(0f, 0.72f), new(0.18f, 0.76f), new(0.25f, 0.86f), new(0.265f, 0.96f), new(0.245f, 1.06f),
             new(0.2f, 1.16f), new(0.14f, 1.26f), new(0.075f, 1.33f), new(0f, 1.37f)], 14);
@@ -67,9 +67,9 @@ public sealed class GeckoMeshes
         var dark = Rgb(60, 40, 40);
         head = Bake("head",
         [
-            AlongZ(skull, new Vector3(0f, 0.285f, 0f), 1.08f, 0.48f),
-            Part(dot, new Vector3(0.055f, 0.315f, 1.3f), Vector3.Zero, new Vector3(0.014f), dark),
-            Part(dot, new Vector3(-0.055f, 0.315f, 1.3f), Vector3.Zero, new Vector3(0.014f), dark),
+            AlongZ(skull, new Vector3(0f, 0.285f, 0f), 1.22f, 0.5f),
+            Part(dot, new Vector3(0.06f, 0.315f, 1.3f), Vector3.Zero, new Vector3(0.014f), dark),
+            Part(dot, new Vector3(-0.06f, 0.315f, 1.3f), Vector3.Zero, new Vector3(0.014f), dark),
             // Roof of the mouth, seen when the jaw drops.
             Part(dot, new Vector3(0f, 0.235f, 1.06f), Vector3.Zero, new Vector3(0.2f, 0.02f, 0.22f), Rgb(236, 150, 160)),
         ], HeadPivot, skin);
@@ -77,14 +77,18 @@ public sealed class GeckoMeshes
         var chin = MeshKit.Lathe([new(0f, 0.8f), new(0.2f, 0.86f), new(0.235f, 0.98f), new(0.2f, 1.12f), new(0.12f, 1.25f), new(0f, 1.32f)], 12);
         jaw = Bake("jaw",
         [
-            AlongZ(chin, new Vector3(0f, 0.2f, 0f), 1.06f, 0.3f),
+            AlongZ(chin, new Vector3(0f, 0.2f, 0f), 1.19f, 0.3f),
             Part(dot, new Vector3(0f, 0.228f, 1.04f), Vector3.Zero, new Vector3(0.19f, 0.018f, 0.2f), Rgb(240, 140, 150)),
             Part(dot, new Vector3(0f, 0.236f, 1.1f), Vector3.Zero, new Vector3(0.06f, 0.015f, 0.09f), Rgb(250, 120, 130)),
         ], JawPivot, skin);
 
-        eye = MeshKit.Sphere(EyeRadius, 12, 8);
+        // Projected along x, so the painted iris and slit face out of both poles of the ball.
+        eye = Bake("eye", [Part(MeshKit.Sphere(EyeRadius, 16, 10), Vector3.Zero)], Vector3.Zero,
+            p => new Vector2(0.5f + p.Z / (2f * EyeRadius), 0.5f + p.Y / (2f * EyeRadius)));
         tongue = Bake("tongue", [Part(MeshKit.Sphere(1f, 8, 4), new Vector3(0f, 0f, 0.1f), Vector3.Zero, new Vector3(0.035f, 0.012f, 0.11f), Rgb(236, 90, 110))], Vector3.Zero);
-        lid = Bake("lid", [Part(MeshKit.Sphere(LidRadius, 12, 6), HeadPivot)], HeadPivot, skin);
+        // Mapped onto a patch of plain head skin: the cylindrical map would wrap its seam across the little cap.
+        lid = Bake("lid", [Part(MeshKit.Sphere(LidRadius, 12, 6), HeadPivot)], HeadPivot,
+            p => new Vector2(0.5f + (p.X - HeadPivot.X) * 0.5f, GeckoShape.V(1.05f) + (p.Z - HeadPivot.Z) * 0.3f));
 
         joints =
         [
@@ -122,14 +126,14 @@ public sealed class GeckoMeshes
         var j = joints[index];
         bool front = index < 2;
         float side = index % 2 == 0 ? -1f : 1f;
-        float r0 = front ? 0.062f : 0.075f, r1 = front ? 0.048f : 0.055f;
+        float r0 = front ? 0.074f : 0.09f, r1 = front ? 0.058f : 0.066f;
         var upper = Bake("leg_upper", [Limb(j[0], j[1], r0), Part(MeshKit.Sphere(r0 * 1.1f, 8, 5), j[1])], j[0], skin);
         var lower = Bake("leg_lower", [Limb(j[1], j[2] + new Vector3(0f, 0.02f, 0f), r1)], j[1], skin);
 
         // Five slender toes fanned out sideways: forward and out in front, back and out behind.
-        var parts = new List<MeshPart> { Part(MeshKit.Sphere(1f, 8, 5), j[2], Vector3.Zero, new Vector3(0.06f, 0.03f, 0.06f)) };
+        var parts = new List<MeshPart> { Part(MeshKit.Sphere(1f, 8, 5), j[2], Vector3.Zero, new Vector3(0.07f, 0.035f, 0.07f)) };
         float centre = front ? 40f : 140f;
-        var tip = MeshKit.Sphere(0.021f, 6, 4);
+        var tip = MeshKit.Sphere(0.025f, 6, 4);
         for (int t = 0; t < 5; t++)
         {
             float deg = centre + (t - 2) * 28f;
@@ -138,7 +142,7 @@ public sealed class GeckoMeshes
             var dir = new Vector3(MathF.Sin(a) * side, 0f, MathF.Cos(a));
             var from = j[2] + dir * 0.03f + new Vector3(0f, -0.005f, 0f);
             var to = from + dir * len + new Vector3(0f, -0.012f, 0f);
-            parts.Add(Limb(from, to, 0.016f));
+            parts.Add(Limb(from, to, 0.019f));
             parts.Add(Part(tip, to));
         }
         var foot = Bake("foot", parts.ToArray(), j[2], skin);
@@ -147,21 +151,31 @@ public sealed class GeckoMeshes
 
     private static Mesh BuildTailSegment(int i, Func<Vector3, Vector2> skin)
     {
-        float hi = tailStops[i] + (i == 0 ? 0.08f : 0.035f);
-        float lo = i == tailStops.Length - 2 ? GeckoShape.TailTip : tailStops[i + 1] - 0.035f;
-        const int steps = 4;
-        var profile = new List<Vector2>(steps + 3);
         bool tip = i == tailStops.Length - 2;
-        profile.Add(new Vector2(0f, lo - (tip ? 0.02f : 0f)));
+        float lo = tailStops[i + 1], hi = tailStops[i];
+        // The ends reach into the neighbours so a bend leaves no gap, a little thinner than them so the
+        // two skins never share a surface (that flickers and shows a ring at every joint).
+        float reachBack = tip ? 0f : 0.035f, reachFore = i == 0 ? 0.08f : 0.035f;
+        const int steps = 4;
+        var profile = new List<Vector2>(steps + 5);
+        profile.Add(new Vector2(0f, lo - reachBack - (tip ? 0.02f : 0f)));
+        if (!tip) profile.Add(new Vector2(GeckoShape.TailRadius(lo) * 0.94f, lo - reachBack));
         for (int s = 0; s <= steps; s++)
         {
             float z = lo + (hi - lo) * s / steps;
             profile.Add(new Vector2(GeckoShape.TailRadius(z), z));
         }
-        profile.Add(new Vector2(0f, hi));
+        profile.Add(new Vector2(GeckoShape.TailRadius(hi) * 0.94f, hi + reachFore));
+        profile.Add(new Vector2(0f, hi + reachFore));
         var pivot = TailPivot(i);
         float midY = GeckoShape.CentreY((lo + hi) * 0.5f);
-        return Bake("tail" + (i + 1), [AlongZ(MeshKit.Lathe(profile.ToArray(), 12), new Vector3(0f, midY, 0f), 1.05f, 0.74f)], pivot, skin);
+        var mesh = Bake("tail" + (i + 1), [AlongZ(MeshKit.Lathe(profile.ToArray(), 12), new Vector3(0f, midY, 0f), 1.05f, 0.72f)], pivot, skin);
+        // Bend the straight piece onto the sinking centre line, or every joint shows a step.
+        var v = mesh.vertices;
+        for (int k = 0; k < v.Length; k++) v[k].Y += GeckoShape.CentreY(v[k].Z + pivot.Z) - midY;
+        mesh.MarkChanged();
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     // Bumps along the back, in the second body material.

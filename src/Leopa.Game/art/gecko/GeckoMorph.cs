@@ -57,9 +57,9 @@ public sealed record GeckoMorph
             number = 1, name = "High Yellow",
             dorsal = Rgb(250, 206, 40), flank = Rgb(246, 214, 96), belly = Rgb(250, 240, 214),
             spot = Rgb(30, 24, 22), spotDensity = 0.42f, spotSize = 0.3f, headSpotDensity = 0.7f,
-            tailBase = Rgb(238, 226, 200), tailTip = Rgb(226, 220, 214), tailBands = 5, tailBandColor = Rgb(46, 38, 40),
+            tailBase = Rgb(246, 220, 130), tailTip = Rgb(232, 224, 222), tailBands = 5, tailBandColor = Rgb(46, 38, 40),
             tailSpotDensity = 0.3f,
-            iris = Rgb(150, 150, 140), pupil = Rgb(12, 12, 14), tubercle = Rgb(232, 180, 30),
+            iris = Rgb(168, 172, 160), pupil = Rgb(12, 12, 14), irisVeins = 0.45f, tubercle = Rgb(232, 180, 30),
         },
         new()
         {

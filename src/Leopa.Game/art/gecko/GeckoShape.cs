@@ -40,11 +40,22 @@ public static class GeckoShape
         return new Vector2(a / (2f * MathF.PI) + 0.5f, V(p.Z));
     }
 
+    // (share of the tail from root to tip, radius): a fat carrot that swells behind the hips.
+    private static readonly (float t, float r)[] tailProfile =
+        [(0f, 0.18f), (0.15f, 0.208f), (0.3f, 0.218f), (0.5f, 0.19f), (0.7f, 0.13f), (0.85f, 0.076f), (0.95f, 0.036f), (1f, 0.014f)];
+
     /// <summary>Tail radius at z, thick with stored fat just behind the hips.</summary>
     public static float TailRadius(float z)
     {
-        float t = (z - TailRoot) / (TailTip - TailRoot); // 0 at the root, 1 at the tip
-        float swell = MathF.Sin(MathF.Min(t * 1.6f, 1f) * MathF.PI) * 0.035f;
-        return MathF.Max(0.165f * (1f - MathF.Pow(t, 1.35f)) + swell * (1f - t), 0.012f);
+        float t = Math.Clamp((z - TailRoot) / (TailTip - TailRoot), 0f, 1f); // 0 at the root, 1 at the tip
+        for (int i = 1; i < tailProfile.Length; i++)
+        {
+            var (t1, r1) = tailProfile[i];
+            if (t > t1) continue;
+            var (t0, r0) = tailProfile[i - 1];
+            float k = (t - t0) / (t1 - t0);
+            return r0 + (r1 - r0) * k * k * (3f - 2f * k);
+        }
+        return tailProfile[^1].r;
     }
 }

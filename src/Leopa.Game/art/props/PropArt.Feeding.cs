@@ -28,7 +28,7 @@ public sealed partial class PropArt
         root.layer = 13;
         _dishMesh ??= Bake("dish", [Part(MeshKit.Lathe([new(0f, 0f), new(0.55f, 0f), new(0.62f, 0.06f), new(0.66f, 0.2f), new(0.6f, 0.22f),
             new(0.54f, 0.08f), new(0f, 0.07f)], 20), Vector3.Zero)], Vector3.Zero);
-        _fillingMesh ??= BuildWormHeap(0.5f, 0.22f, 26, 11);
+        _fillingMesh ??= BuildWormHeap(0.5f, 0.22f, 40, 11);
         AddMesh(root, _dishMesh, _ceramic);
         var fill = MeshChild(root, DishFilling, new Vector3(0f, 0.07f, 0f), _fillingMesh, _worm);
         fill.GetComponent<MeshRenderer>()!.castShadows = false;
