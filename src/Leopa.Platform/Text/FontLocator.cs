@@ -83,14 +83,14 @@ public static class FontLocator
 
     /// <summary>An explicit font given by the user: "path" or "path#index" for a face in a collection.
     /// Null (and a warning) when the file does not exist.</summary>
-    public static FontFace? FromPath(string spec, Log log)
+    public static FontFace? FromPath(string pathAndIndex, Log log)
     {
-        var path = spec;
+        var path = pathAndIndex;
         var index = 0;
-        var hash = spec.LastIndexOf('#');
-        if (hash > 0 && int.TryParse(spec.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var i))
+        var hash = pathAndIndex.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(pathAndIndex.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var i))
         {
-            path = spec[..hash];
+            path = pathAndIndex[..hash];
             index = i;
         }
         if (!File.Exists(path))
