@@ -47,8 +47,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         if (notify) onValueChanged.Invoke(v);
     }
 
-    private int axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    private bool reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private int axis => _direction.Axis();
+    private bool reversed => _direction.IsReversed();
 
     /// <inheritdoc />
     protected internal override void Awake()
@@ -71,7 +71,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     private RectTransform track => _handle?.transform.parent?.gameObject.GetComponent<RectTransform>() ?? rectTransform;
 
-    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+    private static float Get(Vector2 v, int axis) => SliderAxis.Get(v, axis);
 
     /// <inheritdoc />
     public override void OnPointerDown(PointerEventData eventData)

@@ -62,8 +62,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         if (notify) onValueChanged.Invoke(v);
     }
 
-    private int axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    private bool reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private int axis => _direction.Axis();
+    private bool reversed => _direction.IsReversed();
 
     /// <inheritdoc />
     protected internal override void Awake()
@@ -101,7 +101,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         if (axis == 0) v.X = value; else v.Y = value;
     }
 
-    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+    private static float Get(Vector2 v, int axis) => SliderAxis.Get(v, axis);
 
     private RectTransform area =>
         _handle?.transform.parent?.gameObject.GetComponent<RectTransform>()
