@@ -19,10 +19,10 @@ internal sealed class GameApp : IDisposable
     {
         app = new HeadlessApp(() => new LeopaGame(), lang, start, inMemory: inMemory, configure: s =>
         {
+            // The built-in face keeps tests independent of the machine's fonts.
+            s.fonts = FontSet.BuiltIn();
             s.worldSetup.Add((world, _) =>
             {
-                // The built-in face keeps tests independent of the machine's fonts.
-                UiModule.Install(world, FontSet.BuiltIn());
                 if (ads != null)
                 {
                     network = world.AddSystem(new LocalAdNetwork(ads));

@@ -20,6 +20,8 @@ public sealed class HostSettings
     public List<Action<World, AppRuntime>> worldSetup { get; } = new();
     /// <summary>Keep preferences in memory instead of on disk (tests).</summary>
     public bool inMemoryPreferences { get; init; }
+    /// <summary>The interface's fonts; null finds the system's (tests pass the built-in boxes to stay machine-independent).</summary>
+    public Leopa.Platform.Text.FontSet? fonts { get; set; }
     /// <summary>Extra log sink (tests read it); the file log is always written when on disk.</summary>
     public ILogSink? extraLogSink { get; init; }
 }
@@ -97,7 +99,7 @@ public sealed class AppRuntime : IDisposable
             systemLanguage = SystemLanguage.Detect(o.lang, _settings.environment),
         };
         log.Info("app", $"System language: {world.systemLanguage}.");
-        EngineModules.Install(world);
+        EngineModules.Install(world, _settings.fonts);
         foreach (var setup in _settings.worldSetup) setup(world, this);
         game = _settings.gameFactory();
         game.Configure(world);

@@ -10,11 +10,11 @@ namespace Leopa.Platform.Hosting;
 public static class EngineModules
 {
     /// <summary>Installs physics, rendering, interface and audio systems on a fresh world.</summary>
-    public static void Install(World world)
+    public static void Install(World world, Leopa.Platform.Text.FontSet? fonts = null)
     {
         RenderingModule.Install(world);
         PhysicsModule.Install(world);
         AudioModule.Install(world);
-        UiModule.Install(world);
+        UiModule.Install(world, fonts);
     }
 }
