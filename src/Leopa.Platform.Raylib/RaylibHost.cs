@@ -31,6 +31,11 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private bool _minimized;
     private bool _focused;
     private int _fps = -1;
+    // The last placement read while the window was a normal window: saved when the app closes full
+    // screen or minimised, where the window manager reports a position of its own (an iconic
+    // window's is far off the screen).
+    private readonly WindowPlacement _windowed = new();
+    private double _windowedAt = double.NegativeInfinity;
 
     private RaylibHost(HostSettings settings, OffsetClock clock, AppRuntime runtime, IReadOnlyList<IRaylibOverlay> overlays)
     {
@@ -68,7 +73,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         // The runtime first: a second instance fails before any window flashes up.
         var runtime = AppRuntime.Start(settings);
         var stateDir = runtime.directories?.StateDir;
-        OpenWindow(stateDir);
+        OpenWindow(stateDir, runtime.log);
         RaylibHost? host = null;
         try
         {
@@ -94,12 +99,12 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             {
                 runtime.Close();
             }
-            SavePlacement(stateDir, runtime.log);
+            SavePlacement(stateDir, runtime.log, host?._windowed is { isUsable: true } w ? w : null);
             Rl.Raylib.CloseWindow();
         }
     }
 
-    private static void OpenWindow(string? stateDir)
+    private static void OpenWindow(string? stateDir, Leopa.Platform.Diagnostics.Log log)
     {
         // Our own log file tells what matters; the console stays quiet unless something is badly wrong.
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
@@ -107,19 +112,49 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         Rl.Raylib.InitWindow(540, 960, "Leopa");
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);
-        var monitor = Rl.Raylib.GetCurrentMonitor();
-        var placement = WindowPlacement.Load(stateDir) ?? WindowPlacement.Default(Rl.Raylib.GetMonitorWidth(monitor), Rl.Raylib.GetMonitorHeight(monitor));
+        var monitors = new (int x, int y, int width, int height)[Rl.Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Rl.Raylib.GetMonitorPosition(i);
+            monitors[i] = ((int)at.X, (int)at.Y, Rl.Raylib.GetMonitorWidth(i), Rl.Raylib.GetMonitorHeight(i));
+        }
+        var current = Rl.Raylib.GetCurrentMonitor();
+        var saved = WindowPlacement.Load(stateDir);
+        WindowPlacement placement;
+        if (saved == null)
+        {
+            placement = monitors.Length > current && current >= 0 ? WindowPlacement.CentredOn(monitors[current]) : WindowPlacement.Default(540, 960);
+        }
+        else
+        {
+            placement = saved.FitTo(monitors, current);
+            if (!placement.SameAs(saved)) log.Info("window", $"The saved window ({saved}) is off the screen now; placed at {placement}.");
+        }
         Rl.Raylib.SetWindowSize(placement.width, placement.height);
         Rl.Raylib.SetWindowPosition(placement.x, placement.y);
     }
 
-    private static void SavePlacement(string? stateDir, Leopa.Platform.Diagnostics.Log log)
+    private static void ReadPlacement(WindowPlacement into)
+    {
+        var pos = Rl.Raylib.GetWindowPosition();
+        into.x = (int)pos.X;
+        into.y = (int)pos.Y;
+        into.width = Rl.Raylib.GetScreenWidth();
+        into.height = Rl.Raylib.GetScreenHeight();
+    }
+
+    private static bool IsFullScreen() => Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+
+    private static void SavePlacement(string? stateDir, Leopa.Platform.Diagnostics.Log log, WindowPlacement? windowed)
     {
         if (stateDir == null || !Rl.Raylib.IsWindowReady()) return;
-        if (Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode) || Rl.Raylib.IsWindowMinimized()) return;
-        var pos = Rl.Raylib.GetWindowPosition();
-        var p = new WindowPlacement { x = (int)pos.X, y = (int)pos.Y, width = Rl.Raylib.GetScreenWidth(), height = Rl.Raylib.GetScreenHeight() };
-        if (!p.isUsable) return;
+        WindowPlacement? p = windowed;
+        if (!IsFullScreen() && !Rl.Raylib.IsWindowMinimized())
+        {
+            p = new WindowPlacement();
+            ReadPlacement(p);
+        }
+        if (p is not { isUsable: true }) return;
         try
         {
             p.Save(stateDir);
@@ -142,15 +177,19 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         if (isClosed) return;
         if (Rl.Raylib.WindowShouldClose())
         {
+            _runtime.log.Info("window", "Close requested.");
             Quit();
             return;
         }
         var w = world;
-        WindowEvents(w);
         int width = Math.Max(1, Rl.Raylib.GetRenderWidth()), height = Math.Max(1, Rl.Raylib.GetRenderHeight());
+        _input.Poll(w.input, width, height);
+        WindowEvents(w);
+        // Full screen takes effect at once, so the size is read after the events.
+        width = Math.Max(1, Rl.Raylib.GetRenderWidth());
+        height = Math.Max(1, Rl.Raylib.GetRenderHeight());
         w.screen.width = width;
         w.screen.height = height;
-        _input.Poll(w.input, width, height);
 
         var now = _timer.Seconds;
         frameDelta = (float)Math.Clamp(now - _lastTime, 0.0, 1.0);
@@ -161,7 +200,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         w.GetSystem<PortraitService>()?.Process(portraitsPerFrame);
 
         Rl.Raylib.BeginDrawing();
-        Draw(w, width, height);
+        // Nobody sees a minimised window; drawing it only burns the CPU (the renderer is software on some machines).
+        if (_minimized) Rl.Raylib.ClearBackground(Rl.Color.Black);
+        else Draw(w, width, height);
         Rl.Raylib.EndDrawing();
 
         w.EndFrame();
@@ -187,19 +228,37 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
 
     private void WindowEvents(World w)
     {
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleBorderlessWindowed();
-        w.screen.fullScreen = Rl.Raylib.IsWindowFullscreen() || Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+        var log = _runtime.log;
+        if (_input.WasPressed(Rl.KeyboardKey.F11))
+        {
+            if (!IsFullScreen() && !_minimized) ReadPlacement(_windowed);
+            Rl.Raylib.ToggleBorderlessWindowed();
+        }
+        var full = IsFullScreen();
+        if (full != w.screen.fullScreen) log.Info("window", full ? "Full screen on." : "Full screen off.");
+        w.screen.fullScreen = full;
         var minimized = Rl.Raylib.IsWindowMinimized();
         if (minimized != _minimized)
         {
             _minimized = minimized;
+            log.Info("window", minimized ? "Minimised." : "Restored.");
             w.SendApplicationPause(minimized);
         }
         var focused = Rl.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
+            log.Info("window", focused ? "Focus gained." : "Focus lost.");
             w.SendApplicationFocus(focused);
+        }
+        var resized = Rl.Raylib.IsWindowResized();
+        if (resized) log.Info("window", $"Resized to {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}.");
+        // Moves raise no event, and reading the position is a round trip to the display server: once a second.
+        var now = _timer.Seconds;
+        if (!full && !minimized && (resized || now - _windowedAt >= 1.0))
+        {
+            ReadPlacement(_windowed);
+            _windowedAt = now;
         }
     }
 

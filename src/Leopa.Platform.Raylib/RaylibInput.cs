@@ -8,6 +8,9 @@ namespace Leopa.Platform.Raylib;
 internal sealed class RaylibInput
 {
     private static readonly (Key key, Rl.KeyboardKey rl)[] Keys = BuildKeys();
+    // raylib queues at most 16 presses a frame.
+    private readonly int[] _pressed = new int[16];
+    private int _pressedCount;
     private readonly string[] _ascii = new string[128];
     private Vector2 _lastPointer = new(float.NaN);
 
@@ -54,11 +57,10 @@ internal sealed class RaylibInput
         var wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
 
-        foreach (var (key, rl) in Keys)
-        {
-            if (Rl.Raylib.IsKeyPressed(rl)) input.QueueKeyDown(key);
-            if (Rl.Raylib.IsKeyReleased(rl)) input.QueueKeyUp(key);
-        }
+        _pressedCount = 0;
+        for (var k = Rl.Raylib.GetKeyPressed(); k != 0; k = Rl.Raylib.GetKeyPressed())
+            if (_pressedCount < _pressed.Length) _pressed[_pressedCount++] = k;
+        foreach (var (key, rl) in Keys) QueueKey(input, key, rl);
 
         for (var cp = Rl.Raylib.GetCharPressed(); cp != 0; cp = Rl.Raylib.GetCharPressed())
         {
@@ -67,10 +69,25 @@ internal sealed class RaylibInput
         }
 
         var ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
-        if (ctrl && Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.V))
+        if (ctrl && WasPressed(Rl.KeyboardKey.V))
         {
             var text = Rl.Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(text)) input.QueueText(text);
         }
+    }
+
+    /// <summary>True when the key went down during the last poll, however briefly.</summary>
+    public bool WasPressed(Rl.KeyboardKey key) => Array.IndexOf(_pressed, (int)key, 0, _pressedCount) >= 0;
+
+    // The key state is sampled once a frame, so a tap shorter than a slow frame leaves it unchanged;
+    // raylib's press queue still holds the tap, and from both we rebuild every down and up.
+    private void QueueKey(InputState input, Key key, Rl.KeyboardKey rl)
+    {
+        var down = Rl.Raylib.IsKeyDown(rl);
+        var wasDown = !Rl.Raylib.IsKeyPressed(rl) && (Rl.Raylib.IsKeyReleased(rl) || down);
+        var tapped = WasPressed(rl);
+        if (wasDown && (tapped || !down)) input.QueueKeyUp(key);
+        if (tapped || (!wasDown && down)) input.QueueKeyDown(key);
+        if (tapped && !down) input.QueueKeyUp(key);
     }
 }

@@ -44,6 +44,66 @@ internal sealed class WindowPlacement
         File.Move(tmp, path, true);
     }
 
+    /// <summary>Room kept above the window for the title bar the window manager adds.</summary>
+    public const int TitleMargin = 32;
+
+    /// <summary>
+    /// This placement moved, as little as needed, to lie wholly on the monitor it overlaps most, or
+    /// centred on the fallback monitor when it overlaps none (the monitor was unplugged); the
+    /// default size when it no longer fits (the resolution was lowered since the last run).
+    /// </summary>
+    public WindowPlacement FitTo(IReadOnlyList<(int x, int y, int width, int height)> monitors, int fallback)
+    {
+        if (monitors.Count == 0) return this;
+        var best = Math.Clamp(fallback, 0, monitors.Count - 1);
+        long bestArea = 0;
+        for (var i = 0; i < monitors.Count; i++)
+        {
+            var m = monitors[i];
+            long w = Math.Min(x + width, m.x + m.width) - Math.Max(x, m.x);
+            long h = Math.Min(y + height, m.y + m.height) - Math.Max(y, m.y);
+            if (w <= 0 || h <= 0 || w * h <= bestArea) continue;
+            bestArea = w * h;
+            best = i;
+        }
+        var mon = monitors[best];
+        if (width > mon.width || height > mon.height) return CentredOn(mon);
+        var top = mon.y + Math.Min(TitleMargin, mon.height - height);
+        if (bestArea == 0)
+            return new WindowPlacement { width = width, height = height, x = mon.x + (mon.width - width) / 2, y = Math.Max(top, mon.y + (mon.height - height) / 2) };
+        return new WindowPlacement
+        {
+            width = width,
+            height = height,
+            x = Math.Clamp(x, mon.x, mon.x + mon.width - width),
+            y = Math.Clamp(y, top, mon.y + mon.height - height),
+        };
+    }
+
+    /// <summary>The default placement on a monitor at the given desktop position.</summary>
+    public static WindowPlacement CentredOn((int x, int y, int width, int height) monitor)
+    {
+        var p = Default(monitor.width, monitor.height);
+        p.x += monitor.x;
+        p.y += monitor.y;
+        return p;
+    }
+
+    /// <summary>Copies the other's rectangle into this one.</summary>
+    public void CopyFrom(WindowPlacement other)
+    {
+        x = other.x;
+        y = other.y;
+        width = other.width;
+        height = other.height;
+    }
+
+    /// <summary>True when both describe the same rectangle.</summary>
+    public bool SameAs(WindowPlacement other) => x == other.x && y == other.y && width == other.width && height == other.height;
+
+    /// <inheritdoc />
+    public override string ToString() => $"{width}x{height} at ({x}, {y})";
+
     /// <summary>A portrait 9:16 window 90% of the monitor's height.</summary>
     public static WindowPlacement Default(int monitorWidth, int monitorHeight)
     {
