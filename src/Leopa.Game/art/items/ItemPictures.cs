@@ -53,8 +53,8 @@ public sealed class ItemPictures : WorldSystem
         if (_pictures.TryGetValue((category, number), out var t)) return t;
         t = category switch
         {
-            ItemKinds.Floor => Swatch(FloorArt.Texture(number), "f_bg" + number),
-            ItemKinds.Wall => Swatch(WallArt.Texture(number), "w_bg" + number),
+            ItemKinds.Floor => Swatch(SurfaceArt.Of(world).Floor(number).mainTexture!, "f_bg" + number),
+            ItemKinds.Wall => Swatch(SurfaceArt.Of(world).Wall(number).mainTexture!, "w_bg" + number),
             _ when world.GetService<IPortraitRenderer>() != null => Rendered(category, number),
             _ => StandIn(category, number),
         };
