@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 
@@ -23,6 +24,7 @@ internal static class ItemTextures
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such item texture"),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Grain(float u, float v)
     {
         // Stretched noise: fibres along v, a few dark cracks.
@@ -32,6 +34,7 @@ internal static class ItemTextures
         return Math.Clamp(0.74f + 0.3f * fibre - dark, 0f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Grit(float u, float v)
     {
         float body = ArtNoise.Fbm(u * 6, v * 6, 31, 4, 0.55f, 6);
@@ -40,6 +43,7 @@ internal static class ItemTextures
         return Math.Clamp(0.72f + 0.28f * body + s, 0f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Brick(float u, float v)
     {
         const int rows = 8, cols = 4;
@@ -53,6 +57,7 @@ internal static class ItemTextures
         return mortar < 0.12f ? 1f : face;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Bands(float u, float v)
     {
         float band = MathF.Sin(v * MathF.PI * 2f * 5f);
@@ -60,12 +65,14 @@ internal static class ItemTextures
         return t * (0.94f + 0.06f * ArtNoise.Fbm(u * 8, v * 8, 51, 2, 0.5f, 8));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Bark(float u, float v)
     {
         float furrow = ArtNoise.Fbm(u * 14, v * 2.5f, 61, 3, 0.5f, 0);
         return Math.Clamp(0.55f + 0.6f * furrow, 0f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture2D Shade(string name, Func<float, float, float> f)
     {
         var tex = new Texture2D(Size, Size, name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.surfaces.SurfaceCanvas;
@@ -45,6 +46,7 @@ public static class FloorArt
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "floors run from 1 to 11"),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color CalciumSand(SurfacePainter p, Vector2 uv)
     {
         float body = Fbm(uv, 6, 101, 3);
@@ -56,6 +58,7 @@ public static class FloorArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Soil(SurfacePainter p, Vector2 uv)
     {
         float clumps = Fbm(uv, 8, 201, 4, 0.6f);
@@ -66,6 +69,7 @@ public static class FloorArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Grass(SurfacePainter p, Vector2 uv)
     {
         // Blades: short strokes along v, jittered per column.
@@ -80,6 +84,7 @@ public static class FloorArt
         return Scale(c, 0.9f + 0.2f * Grain(uv, 303));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Chips(SurfacePainter p, Vector2 uv, int cells, int seed, Color light, Color dark, Color gap, float stretch)
     {
         var warp = new Vector2(Fbm(uv, 4, seed + 5, 2) - 0.5f, Fbm(uv, 4, seed + 6, 2) - 0.5f) * 0.08f;
@@ -93,6 +98,7 @@ public static class FloorArt
         return edge < 0.07f ? gap : Scale(face, lit * (1.05f - 0.1f * Grain(uv, seed + 4)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Moss(SurfacePainter p, Vector2 uv)
     {
         float lumps = Fbm(uv, 10, 601, 4, 0.55f);
@@ -103,6 +109,7 @@ public static class FloorArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Desert(SurfacePainter p, Vector2 uv)
     {
         float warp = Fbm(uv, 3, 701, 3);
@@ -112,6 +119,7 @@ public static class FloorArt
         return Scale(c, 0.95f + 0.1f * Grain(uv, 702));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Cobble(SurfacePainter p, Vector2 uv)
     {
         var cell = p.Cells(uv, 7, 7, 801, 0.7f);
@@ -123,6 +131,7 @@ public static class FloorArt
         return Mix(joint, stone, Smooth(0.05f, 0.13f, edge));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color StonesOnSand(SurfacePainter p, Vector2 uv, int cells, int seed, float size, float keep)
     {
         var sand = Mix(Hex(0xD9C4A0), Hex(0xE9D8B8), Fbm(uv, 8, seed + 1, 3));
@@ -141,6 +150,7 @@ public static class FloorArt
         return Scale(stone, shade);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Leaves(SurfacePainter p, Vector2 uv)
     {
         var c = Mix(Hex(0x3B2A1C), Hex(0x5A4028), Fbm(uv, 8, 1101, 3));

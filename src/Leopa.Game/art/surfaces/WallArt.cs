@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.surfaces.SurfaceCanvas;
@@ -41,6 +42,7 @@ public static class WallArt
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "walls run from 1 to 11"),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Wallpaper(SurfacePainter p, Vector2 uv)
     {
         // Soft diamond trellis with small dots, cream on cream.
@@ -55,6 +57,7 @@ public static class WallArt
         return Scale(c, 0.97f + 0.04f * Fbm(uv, 6, 101, 2));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Brick(SurfacePainter p, Vector2 uv, int seed, float wear)
     {
         const int rows = 12, cols = 6;
@@ -79,6 +82,7 @@ public static class WallArt
         return mortar ? Scale(Hex(0xD6CCBA), 0.85f + 0.15f * Grain(uv, seed + 2)) : face;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Cliff(SurfacePainter p, Vector2 uv, int seed, Color dark, Color light, float strata, float erosion)
     {
         float warp = Fbm(uv, 3, seed, 4);
@@ -98,6 +102,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color GrayCliff(SurfacePainter p, Vector2 uv)
     {
         var cell = p.Cells(uv, 6, 4, 501, 0.9f);
@@ -108,6 +113,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Colorful(SurfacePainter p, Vector2 uv)
     {
         // Hand-painted tiles in the game's warm pastels.
@@ -120,6 +126,7 @@ public static class WallArt
         return grout < 0.05f ? Hex(0xFBF6EC) : c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Plaster(SurfacePainter p, Vector2 uv, int seed, Color baseColor, Color stain)
     {
         var c = Mix(baseColor, stain, Smooth(0.45f, 0.85f, Fbm(uv, 4, seed, 5, 0.55f)));
@@ -131,6 +138,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color MossWall(SurfacePainter p, Vector2 uv)
     {
         var rock = Scale(Mix(Hex(0x6C6A60), Hex(0x8D8A7C), Fbm(uv, 8, 801, 3)), 1f);
@@ -140,6 +148,7 @@ public static class WallArt
         return Mix(rock, moss, Smooth(0.38f, 0.5f, cover));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Boards(SurfacePainter p, Vector2 uv)
     {
         const int planks = 6;
@@ -157,6 +166,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Concrete(SurfacePainter p, Vector2 uv, int seed)
     {
         var c = Mix(Hex(0xB9B4AA), Hex(0xD6D1C6), Fbm(uv, 6, seed, 4));

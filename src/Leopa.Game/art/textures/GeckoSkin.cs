@@ -99,7 +99,7 @@ public static class GeckoSkin
     public static Texture2D Eye(GeckoMorph m, int size = 64)
     {
         int seed = 77 + m.number;
-        var tex = TextureKit.Generate(size, size, uv =>
+        var tex = TextureKit.Generate(size, size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (uv) =>
         {
             var p = (uv - new Vector2(0.5f)) * 2f; // −1…1 across the ball
             float d = p.Length();
@@ -129,6 +129,7 @@ public static class GeckoSkin
     private static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     // Irregular blotches on a jittered lattice that wraps around the body.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Spots(float u, float v, int seed, float density, float radius, float scale)
     {
         int cu = (int)(SpotCellsAround * scale), cv = (int)(SpotCellsAlong * scale);
