@@ -74,7 +74,7 @@ public static class ArtCold
         return 0;
     }
 
-    private sealed class NullRenderer : IPortraitRenderer
+    internal sealed class NullRenderer : IPortraitRenderer
     {
         public void Render(PortraitJob job) { }
     }
