@@ -27,14 +27,7 @@ internal static class GalleryPages
     };
 
     // The other art of the game, shared by the pages that show it.
-    private static ArtSet Gallery(World world) => world.GetService<ArtSet>() ?? Set(world);
-
-    private static ArtSet Set(World world)
-    {
-        var set = new ArtSet();
-        world.SetService(set);
-        return set;
-    }
+    private static ArtSet Gallery(World world) => ArtSet.Of(world);
 
     private static List<Prefab> Props(ArtSet set) =>
         [set.props.Cricket(), set.props.Food(), set.props.Dish(), set.props.HandBowl(), set.props.PetDropping(), set.props.TimerDropping(), set.props.DirtPatch(), set.props.Tweezers()];

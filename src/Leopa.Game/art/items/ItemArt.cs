@@ -80,20 +80,32 @@ public sealed class ItemArt : WorldSystem
     {
         ItemKinds.TemplateName(category, number);
         if (_models.TryGetValue((category, number), out var m)) return m;
-        m = category switch
-        {
-            ItemKinds.Shelter => ShelterModels.Build(number),
-            ItemKinds.Object => DriftwoodModels.Build(number),
-            ItemKinds.Stone => StoneModels.Build(number),
-            _ => PlantModels.Build(number),
-        };
-        _models[(category, number)] = m;
+        if (ArtWarmup.Finish(world) && _models.TryGetValue((category, number), out m)) return m;
+        _models[(category, number)] = m = BuildModel(category, number);
         return m;
+    }
+
+    /// <summary>Builds one model; touches nothing shared, so it may run on any thread.</summary>
+    internal static ItemModel BuildModel(string category, int number) => category switch
+    {
+        ItemKinds.Shelter => ShelterModels.Build(number),
+        ItemKinds.Object => DriftwoodModels.Build(number),
+        ItemKinds.Stone => StoneModels.Build(number),
+        _ => PlantModels.Build(number),
+    };
+
+    /// <summary>Takes models and textures built elsewhere; ones already built here stay.</summary>
+    internal void Adopt(IEnumerable<((string, int) key, ItemModel model)> models, IEnumerable<(ItemTexture kind, Texture2D texture)> textures)
+    {
+        foreach (var (key, model) in models) _models.TryAdd(key, model);
+        foreach (var (kind, texture) in textures) _textures.TryAdd(kind, texture);
     }
 
     internal Texture2D Texture(ItemTexture kind)
     {
-        if (!_textures.TryGetValue(kind, out var t)) _textures[kind] = t = ItemTextures.Build(kind);
+        if (_textures.TryGetValue(kind, out var t)) return t;
+        if (ArtWarmup.Finish(world) && _textures.TryGetValue(kind, out t)) return t;
+        _textures[kind] = t = ItemTextures.Build(kind);
         return t;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
 using Leopa.Platform.Rendering;
@@ -51,15 +52,32 @@ public sealed class ItemPictures : WorldSystem
     {
         ItemKinds.Count(category);
         if (_pictures.TryGetValue((category, number), out var t)) return t;
+        if (ArtWarmup.Finish(world) && _pictures.TryGetValue((category, number), out t)) return t;
         t = category switch
         {
-            ItemKinds.Floor => Swatch(FloorArt.Texture(number), "f_bg" + number),
-            ItemKinds.Wall => Swatch(WallArt.Texture(number), "w_bg" + number),
-            _ when world.GetService<IPortraitRenderer>() != null => Rendered(category, number),
+            ItemKinds.Floor => Swatch(SurfaceArt.Of(world).Floor(number).mainTexture!, "f_bg" + number),
+            ItemKinds.Wall => Swatch(SurfaceArt.Of(world).Wall(number).mainTexture!, "w_bg" + number),
+            _ when rendersModels => Rendered(category, number),
             _ => StandIn(category, number),
         };
         _pictures[(category, number)] = t;
         return t;
+    }
+
+    /// <summary>Whether furniture pictures are rendered from the models here rather than drawn.</summary>
+    public bool rendersModels => world.GetService<IPortraitRenderer>() != null;
+
+    /// <summary>Every item as (category, number), furniture first, in shop order.</summary>
+    public static IEnumerable<(string category, int number)> All()
+    {
+        foreach (var c in (string[])[.. ItemKinds.Furniture, ItemKinds.Floor, ItemKinds.Wall])
+            for (int n = 1; n <= ItemKinds.Count(c); n++) yield return (c, n);
+    }
+
+    /// <summary>Takes pictures drawn elsewhere; ones already made here stay.</summary>
+    internal void Adopt(IEnumerable<((string, int) key, Texture2D picture)> pictures)
+    {
+        foreach (var (key, picture) in pictures) _pictures.TryAdd(key, picture);
     }
 
     private Texture2D Rendered(string category, int number)
@@ -68,7 +86,8 @@ public sealed class ItemPictures : WorldSystem
         return PortraitService.Of(world).Request(ItemKinds.TemplateName(category, number), p.template, p.cameraPosition, p.lookAt, p.fieldOfView, Size);
     }
 
-    private static Texture2D Swatch(Texture2D source, string name)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static Texture2D Swatch(Texture2D source, string name)
     {
         var tex = new Texture2D(Size, Size, name + " picture") { wrap = TextureWrap.Clamp };
         float texel = 2f / Size;
@@ -86,7 +105,8 @@ public sealed class ItemPictures : WorldSystem
         return tex;
     }
 
-    private static Texture2D StandIn(string category, int number)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static Texture2D StandIn(string category, int number)
     {
         var colour = Representative(category, number);
         Func<Vector2, float> shape = category switch

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.surfaces.SurfaceCanvas;
 
@@ -44,6 +46,7 @@ public static class FloorArt
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "floors run from 1 to 11"),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color CalciumSand(SurfacePainter p, Vector2 uv)
     {
         float body = Fbm(uv, 6, 101, 3);
@@ -55,6 +58,7 @@ public static class FloorArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Soil(SurfacePainter p, Vector2 uv)
     {
         float clumps = Fbm(uv, 8, 201, 4, 0.6f);
@@ -65,6 +69,7 @@ public static class FloorArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Grass(SurfacePainter p, Vector2 uv)
     {
         // Blades: short strokes along v, jittered per column.
@@ -79,6 +84,7 @@ public static class FloorArt
         return Scale(c, 0.9f + 0.2f * Grain(uv, 303));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Chips(SurfacePainter p, Vector2 uv, int cells, int seed, Color light, Color dark, Color gap, float stretch)
     {
         var warp = new Vector2(Fbm(uv, 4, seed + 5, 2) - 0.5f, Fbm(uv, 4, seed + 6, 2) - 0.5f) * 0.08f;
@@ -92,6 +98,7 @@ public static class FloorArt
         return edge < 0.07f ? gap : Scale(face, lit * (1.05f - 0.1f * Grain(uv, seed + 4)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Moss(SurfacePainter p, Vector2 uv)
     {
         float lumps = Fbm(uv, 10, 601, 4, 0.55f);
@@ -102,6 +109,7 @@ public static class FloorArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Desert(SurfacePainter p, Vector2 uv)
     {
         float warp = Fbm(uv, 3, 701, 3);
@@ -111,6 +119,7 @@ public static class FloorArt
         return Scale(c, 0.95f + 0.1f * Grain(uv, 702));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Cobble(SurfacePainter p, Vector2 uv)
     {
         var cell = p.Cells(uv, 7, 7, 801, 0.7f);
@@ -122,13 +131,14 @@ public static class FloorArt
         return Mix(joint, stone, Smooth(0.05f, 0.13f, edge));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color StonesOnSand(SurfacePainter p, Vector2 uv, int cells, int seed, float size, float keep)
     {
         var sand = Mix(Hex(0xD9C4A0), Hex(0xE9D8B8), Fbm(uv, 8, seed + 1, 3));
         if (Grain(uv, seed + 2) > 0.93f) sand = Scale(sand, 0.85f);
         var cell = p.Cells(uv, cells, cells, seed, 0.6f);
         if (cell.id > keep + 0.25f) return sand;
-        float r = size * (0.65f + 0.5f * HashNoise.Hash01((int)(cell.id * 1000f), 0, seed + 3));
+        float r = size * (0.65f + 0.5f * ArtNoise.Hash01((int)(cell.id * 1000f), 0, seed + 3));
         // Slightly oval, turned per stone.
         float a = cell.id * 20f;
         var d = cell.toCentre;
@@ -140,6 +150,7 @@ public static class FloorArt
         return Scale(stone, shade);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Leaves(SurfacePainter p, Vector2 uv)
     {
         var c = Mix(Hex(0x3B2A1C), Hex(0x5A4028), Fbm(uv, 8, 1101, 3));

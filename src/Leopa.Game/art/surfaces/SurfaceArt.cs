@@ -20,15 +20,28 @@ public sealed class SurfaceArt : WorldSystem
     public Material Floor(int n)
     {
         Check(n, FloorArt.Count);
-        return _floors[n - 1] ??= new Material("f_bg" + n) { mainTexture = FloorArt.Texture(n), mainTextureScale = FloorArt.Tiling };
+        if (_floors[n - 1] == null) ArtWarmup.Finish(world);
+        return _floors[n - 1] ??= FloorMaterial(n, FloorArt.Texture(n));
     }
 
     /// <summary>Wall material <paramref name="n"/> (1–11).</summary>
     public Material Wall(int n)
     {
         Check(n, WallArt.Count);
-        return _walls[n - 1] ??= new Material("w_bg" + n) { mainTexture = WallArt.Texture(n), mainTextureScale = WallArt.Tiling };
+        if (_walls[n - 1] == null) ArtWarmup.Finish(world);
+        return _walls[n - 1] ??= WallMaterial(n, WallArt.Texture(n));
     }
+
+    /// <summary>Takes textures painted elsewhere, floors and walls in number order; built ones stay.</summary>
+    internal void Adopt(Texture2D[] floors, Texture2D[] walls)
+    {
+        for (int i = 0; i < _floors.Length; i++) _floors[i] ??= FloorMaterial(i + 1, floors[i]);
+        for (int i = 0; i < _walls.Length; i++) _walls[i] ??= WallMaterial(i + 1, walls[i]);
+    }
+
+    private static Material FloorMaterial(int n, Texture2D texture) => new("f_bg" + n) { mainTexture = texture, mainTextureScale = FloorArt.Tiling };
+
+    private static Material WallMaterial(int n, Texture2D texture) => new("w_bg" + n) { mainTexture = texture, mainTextureScale = WallArt.Tiling };
 
     private static void Check(int n, int count)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 
 namespace Leopa.Game.art.surfaces;
@@ -13,13 +15,13 @@ internal static class SurfaceCanvas
 
     /// <summary>Fractal noise with <paramref name="cells"/> lattice cells across, tiling.</summary>
     public static float Fbm(Vector2 uv, int cells, int seed, int octaves = 4, float gain = 0.5f) =>
-        HashNoise.Fbm(uv.X * cells, uv.Y * cells, seed, octaves, gain, cells);
+        ArtNoise.Fbm(uv.X * cells, uv.Y * cells, seed, octaves, gain, cells);
 
     /// <summary>Plain value noise, tiling.</summary>
-    public static float Noise(Vector2 uv, int cells, int seed) => HashNoise.Value(uv.X * cells, uv.Y * cells, seed, cells);
+    public static float Noise(Vector2 uv, int cells, int seed) => ArtNoise.Value(uv.X * cells, uv.Y * cells, seed, cells);
 
     /// <summary>Per-texel grain (white noise), for sand and grit.</summary>
-    public static float Grain(Vector2 uv, int seed) => HashNoise.Hash01((int)(uv.X * Size), (int)(uv.Y * Size), seed);
+    public static float Grain(Vector2 uv, int seed) => ArtNoise.Hash01((int)(uv.X * Size), (int)(uv.Y * Size), seed);
 
     public static float Smooth(float e0, float e1, float x)
     {
@@ -33,12 +35,35 @@ internal static class SurfaceCanvas
 
     public static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 
-    /// <summary>Fills a new tiling texture from a shader of uv.</summary>
+    /// <summary>
+    /// Fills a new tiling texture from a shader of uv. Rows are painted in parallel, each worker
+    /// with its own painter; the shader must only read shared state.
+    /// </summary>
     public static Texture2D Paint(string name, Func<SurfacePainter, Vector2, Color> shader)
     {
-        var painter = new SurfacePainter();
-        var tex = TextureKit.Generate(Size, Size, uv => shader(painter, uv), name);
-        tex.wrap = TextureWrap.Repeat;
+        var tex = new Texture2D(Size, Size, name) { wrap = TextureWrap.Repeat };
+        var px = tex.pixels;
+        Parallel.For(0, Size / RowsPerJob, () => new SurfacePainter(), (job, _, painter) =>
+        {
+            for (int y = job * RowsPerJob; y < (job + 1) * RowsPerJob; y++) PaintRow(px, y, shader, painter);
+            return painter;
+        }, _ => { });
+        tex.MarkChanged();
         return tex;
+    }
+
+    private const int RowsPerJob = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintRow(byte[] px, int y, Func<SurfacePainter, Vector2, Color> shader, SurfacePainter painter)
+    {
+        const float texel = 1f / Size;
+        float v = (y + 0.5f) * texel;
+        int i = y * Size * 4;
+        for (int x = 0; x < Size; x++, i += 4)
+        {
+            var (r, g, b, a) = shader(painter, new Vector2((x + 0.5f) * texel, v)).ToBytes();
+            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
+        }
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.surfaces.SurfaceCanvas;
 
@@ -40,6 +42,7 @@ public static class WallArt
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "walls run from 1 to 11"),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Wallpaper(SurfacePainter p, Vector2 uv)
     {
         // Soft diamond trellis with small dots, cream on cream.
@@ -54,6 +57,7 @@ public static class WallArt
         return Scale(c, 0.97f + 0.04f * Fbm(uv, 6, 101, 2));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Brick(SurfacePainter p, Vector2 uv, int seed, float wear)
     {
         const int rows = 12, cols = 6;
@@ -62,7 +66,7 @@ public static class WallArt
         float x = uv.X * cols + ((row & 1) == 0 ? 0f : 0.5f);
         int col = (int)MathF.Floor(x);
         float fx = x - col, fy = y - row;
-        float h = HashNoise.Hash01(((col % cols) + cols) % cols, row, seed);
+        float h = ArtNoise.Hash01(((col % cols) + cols) % cols, row, seed);
         var face = Mix(Hex(0x9E3B26), Hex(0xC2593A), h);
         if (wear > 0f) face = Mix(face, Hex(0xC9A48A), 0.45f * Fbm(uv, 4, seed + 3, 3) + 0.15f);
         face = Scale(face, 0.9f + 0.2f * Fbm(uv, 32, seed + 1, 2));
@@ -78,6 +82,7 @@ public static class WallArt
         return mortar ? Scale(Hex(0xD6CCBA), 0.85f + 0.15f * Grain(uv, seed + 2)) : face;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Cliff(SurfacePainter p, Vector2 uv, int seed, Color dark, Color light, float strata, float erosion)
     {
         float warp = Fbm(uv, 3, seed, 4);
@@ -85,7 +90,7 @@ public static class WallArt
         float band = layer - MathF.Floor(layer);
         int count = (int)strata;
         // Ledges are counted round the wrap so the top matches the bottom.
-        float tone = HashNoise.Hash01((((int)MathF.Floor(layer) % count) + count) % count, 0, seed + 1);
+        float tone = ArtNoise.Hash01((((int)MathF.Floor(layer) % count) + count) % count, 0, seed + 1);
         var c = Mix(dark, light, 0.3f + 0.6f * tone);
         // Each ledge is lit on top and shadowed below.
         c = Scale(c, 0.8f + 0.3f * Smooth(0f, 0.3f, band) - 0.25f * Smooth(0.8f, 1f, band));
@@ -97,6 +102,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color GrayCliff(SurfacePainter p, Vector2 uv)
     {
         var cell = p.Cells(uv, 6, 4, 501, 0.9f);
@@ -107,18 +113,20 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Colorful(SurfacePainter p, Vector2 uv)
     {
         // Hand-painted tiles in the game's warm pastels.
         const int n = 8;
         int tx = (int)(uv.X * n), ty = (int)(uv.Y * n);
         float fx = uv.X * n - tx, fy = uv.Y * n - ty;
-        var c = TileTones[(int)(HashNoise.Hash01(tx % n, ty % n, 601) * TileTones.Length)];
+        var c = TileTones[(int)(ArtNoise.Hash01(tx % n, ty % n, 601) * TileTones.Length)];
         c = Scale(c, 0.94f + 0.08f * Fbm(uv, 16, 602, 2));
         float grout = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
         return grout < 0.05f ? Hex(0xFBF6EC) : c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Plaster(SurfacePainter p, Vector2 uv, int seed, Color baseColor, Color stain)
     {
         var c = Mix(baseColor, stain, Smooth(0.45f, 0.85f, Fbm(uv, 4, seed, 5, 0.55f)));
@@ -130,6 +138,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color MossWall(SurfacePainter p, Vector2 uv)
     {
         var rock = Scale(Mix(Hex(0x6C6A60), Hex(0x8D8A7C), Fbm(uv, 8, 801, 3)), 1f);
@@ -139,13 +148,14 @@ public static class WallArt
         return Mix(rock, moss, Smooth(0.38f, 0.5f, cover));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Boards(SurfacePainter p, Vector2 uv)
     {
         const int planks = 6;
         float x = uv.X * planks;
         int plank = (int)MathF.Floor(x);
         float fx = x - plank;
-        float h = HashNoise.Hash01(plank % planks, 0, 901);
+        float h = ArtNoise.Hash01(plank % planks, 0, 901);
         float grain = Noise(new Vector2(uv.X * 4f + h, uv.Y), 64, 902);
         float rings = 0.5f + 0.5f * MathF.Sin((fx * 3f + grain * 2.5f + uv.Y) * MathF.Tau);
         var c = Mix(Hex(0xB07A48), Hex(0xD9A86E), 0.35f + 0.4f * h + 0.25f * rings);
@@ -156,6 +166,7 @@ public static class WallArt
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Concrete(SurfacePainter p, Vector2 uv, int seed)
     {
         var c = Mix(Hex(0xB9B4AA), Hex(0xD6D1C6), Fbm(uv, 6, seed, 4));

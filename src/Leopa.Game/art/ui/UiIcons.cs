@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.ui.Sdf;
 
@@ -21,6 +22,7 @@ public static class UiIcons
     public static bool Exists(string name) => Array.IndexOf(Names, name) >= 0;
 
     /// <summary>Draws icon <paramref name="name"/> at <paramref name="size"/>² texels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Draw(string name, int size = 128)
     {
         var shape = Shape(name);
@@ -69,6 +71,7 @@ public static class UiIcons
         _ => throw new ArgumentException($"no icon named '{name}'", nameof(name)),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Feed(Vector2 p)
     {
         // A bowl with three crickets' worth of food heaped in it.
@@ -79,6 +82,7 @@ public static class UiIcons
         return Union(Union(bowl, rim), Union(food, foot));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float HandFeed(Vector2 p)
     {
         // An open hand, palm up, with a morsel above it.
@@ -90,6 +94,7 @@ public static class UiIcons
         return Union(Union(palm, fingers), Union(thumb, morsel));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Gecko(Vector2 p)
     {
         // A gecko seen from above: broad head, plump body, thick curling tail, splayed legs.
@@ -106,6 +111,7 @@ public static class UiIcons
         return Cut(Union(Union(head, body), Union(tail, legs)), eyes);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Layout(Vector2 p)
     {
         // A shelter, a rock and a sprout: arranging the tank.
@@ -118,6 +124,7 @@ public static class UiIcons
         return Union(Union(hut, rock), Union(Union(stem, Union(leafL, leafR)), ground));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Shop(Vector2 p)
     {
         float bag = Box(p, new(0, -0.2f), new(0.62f, 0.52f), 0.14f);
@@ -126,6 +133,7 @@ public static class UiIcons
         return Cut(Union(bag, handle), clasp);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Video(Vector2 p)
     {
         float screen = Box(p, Vector2.Zero, new(0.8f, 0.6f), 0.2f);
@@ -133,6 +141,7 @@ public static class UiIcons
         return Cut(screen, play);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Music(Vector2 p)
     {
         float heads = Union(Ellipse(p, new(-0.38f, -0.5f), new(0.22f, 0.17f)), Ellipse(p, new(0.42f, -0.38f), new(0.22f, 0.17f)));
@@ -141,6 +150,7 @@ public static class UiIcons
         return Union(Union(heads, stems), beam);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Help(Vector2 p)
     {
         float hook = Arc(p, new(0, 0.28f), 0.32f, 0.11f, -MathF.PI / 2f, MathF.PI);
@@ -149,6 +159,7 @@ public static class UiIcons
         return Union(Union(hook, stem), dot);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Clean(Vector2 p)
     {
         // A broom and a sparkle.
@@ -159,6 +170,7 @@ public static class UiIcons
         return Union(Union(stick, Cut(bristles, band - 0.03f)), Union(band, spark));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Controller(Vector2 p)
     {
         float body = Union(Box(p, new(0, 0.02f), new(0.62f, 0.3f), 0.28f),
@@ -168,6 +180,7 @@ public static class UiIcons
         return Cut(body, Union(pad, buttons));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Web(Vector2 p)
     {
         float outline = Ring(p, Vector2.Zero, 0.78f, 0.07f);
@@ -179,6 +192,7 @@ public static class UiIcons
         return Union(Union(outline, meridian), Union(Union(axis, equator), Union(north, south)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Lock(Vector2 p)
     {
         float body = Box(p, new(0, -0.3f), new(0.56f, 0.42f), 0.12f);
@@ -187,6 +201,7 @@ public static class UiIcons
         return Cut(Union(body, shackle), hole);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Pin(Vector2 p)
     {
         // A map pin: this one is in the tank.
@@ -196,6 +211,7 @@ public static class UiIcons
         return Cut(Union(head, point), hole);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Speaker(Vector2 p)
     {
         float box = Box(p, new(-0.55f, 0), new(0.16f, 0.2f), 0.04f);

@@ -54,9 +54,34 @@ public sealed class UiKit : WorldSystem
         return animator;
     }
 
+    /// <summary>Every texture of the kit by its key, as painters that touch nothing shared.</summary>
+    internal static IEnumerable<(string key, Func<Texture2D> make)> Catalogue()
+    {
+        yield return ("panel", UiSkin.Panel);
+        foreach (var state in Enum.GetValues<UiButtonState>())
+        {
+            yield return ("button " + state, () => UiSkin.Button(state));
+            yield return ("confirm " + state, () => UiSkin.ConfirmButton(state));
+        }
+        yield return ("tab on", () => UiSkin.Tab(true));
+        yield return ("tab off", () => UiSkin.Tab(false));
+        yield return ("badge", UiSkin.Badge);
+        yield return ("fill", UiSkin.Fill);
+        foreach (var name in UiIcons.Names) yield return ("icon " + name, () => UiIcons.Draw(name, IconSize));
+    }
+
+    /// <summary>Takes textures painted elsewhere; ones already drawn here stay.</summary>
+    internal void Adopt(IEnumerable<KeyValuePair<string, Texture2D>> textures)
+    {
+        foreach (var (key, t) in textures) _textures.TryAdd(key, t);
+    }
+
     private Texture2D Get(string key, Func<Texture2D> make)
     {
-        if (!_textures.TryGetValue(key, out var t)) _textures[key] = t = make();
+        if (_textures.TryGetValue(key, out var t)) return t;
+        // A warm-up still painting in the background has it, or soon will.
+        if (ArtWarmup.Finish(world) && _textures.TryGetValue(key, out t)) return t;
+        _textures[key] = t = make();
         return t;
     }
 }

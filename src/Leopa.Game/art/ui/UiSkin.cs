@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Leopa.Platform.Rendering;
 
 namespace Leopa.Game.art.ui;
@@ -78,6 +79,7 @@ public static class UiSkin
         });
 
     // Distance to a rounded rectangle filling w×h texels, negative inside.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Rounded(Vector2 p, float w, float h, float r)
     {
         var half = new Vector2(w * 0.5f, h * 0.5f);
@@ -85,6 +87,7 @@ public static class UiSkin
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture2D Draw(string name, int w, int h, float radius, Func<Vector2, Color> fill, bool tabShape = false)
     {
         var tex = new Texture2D(w, h, name) { wrap = TextureWrap.Clamp };

@@ -1,0 +1,104 @@
+using Leopa.Game.art.items;
+using Leopa.Game.art.surfaces;
+using Leopa.Game.art.ui;
+using Leopa.Platform.Rendering;
+
+namespace Leopa.Game.art;
+
+/// <summary>
+/// Everything the art of a world is made of, built on the thread pool. Each piece is its own job
+/// and writes only its own slot, so nothing here is shared while the jobs run; the result goes to
+/// the world's systems on the main thread.
+/// </summary>
+internal sealed class ArtBatch
+{
+    private static readonly (string category, int number)[] Furniture = ItemPictures.All().Where(i => i.category is not (ItemKinds.Floor or ItemKinds.Wall)).ToArray();
+    private static readonly ItemTexture[] ItemTextureKinds = Enum.GetValues<ItemTexture>();
+
+    private ArtSet? _set;
+    private readonly ItemModel[] _models = new ItemModel[Furniture.Length];
+    private readonly Texture2D[] _itemTextures = new Texture2D[ItemTextureKinds.Length];
+    private readonly Texture2D[] _floors = new Texture2D[FloorArt.Count];
+    private readonly Texture2D[] _walls = new Texture2D[WallArt.Count];
+    private readonly Texture2D[] _floorPictures = new Texture2D[FloorArt.Count];
+    private readonly Texture2D[] _wallPictures = new Texture2D[WallArt.Count];
+    private readonly (string key, Func<Texture2D> make)[] _uiJobs = UiKit.Catalogue().ToArray();
+    private readonly Texture2D[] _ui;
+    private readonly Texture2D?[] _standIns = new Texture2D?[Furniture.Length];
+
+    private ArtBatch() => _ui = new Texture2D[_uiJobs.Length];
+
+    /// <summary>A batch to fill: <see cref="BuildModels"/> and <see cref="BuildTextures"/> may run at the same time.</summary>
+    public static ArtBatch Create() => new();
+
+    /// <summary>
+    /// What the picture requests need: the pets, props and effects and the furniture models. It is
+    /// the shorter half, so pictures can be requested while the textures are still being painted.
+    /// </summary>
+    public void BuildModels()
+    {
+        var jobs = new List<Action> { () => _set = new ArtSet() };
+        for (int i = 0; i < Furniture.Length; i++)
+        {
+            int k = i;
+            var (c, n) = Furniture[k];
+            jobs.Add(() => _models[k] = ItemArt.BuildModel(c, n));
+        }
+        Parallel.Invoke(jobs.ToArray());
+    }
+
+    /// <summary>The textures; <paramref name="standIns"/> also draws furniture pictures for hosts that cannot render them.</summary>
+    public void BuildTextures(bool standIns)
+    {
+        var b = this;
+        var jobs = new List<Action>();
+        // Longest first, so the pool is not left waiting on one big job at the end.
+        for (int i = 0; i < FloorArt.Count; i++)
+        {
+            int n = i + 1;
+            jobs.Add(() => b._floorPictures[n - 1] = ItemPictures.Swatch(b._floors[n - 1] = FloorArt.Texture(n), "f_bg" + n));
+            jobs.Add(() => b._wallPictures[n - 1] = ItemPictures.Swatch(b._walls[n - 1] = WallArt.Texture(n), "w_bg" + n));
+        }
+        for (int i = 0; i < Furniture.Length && standIns; i++)
+        {
+            int k = i;
+            var (c, n) = Furniture[k];
+            jobs.Add(() => b._standIns[k] = ItemPictures.StandIn(c, n));
+        }
+        for (int i = 0; i < ItemTextureKinds.Length; i++)
+        {
+            int k = i;
+            jobs.Add(() => b._itemTextures[k] = ItemTextures.Build(ItemTextureKinds[k]));
+        }
+        for (int i = 0; i < b._uiJobs.Length; i++)
+        {
+            int k = i;
+            jobs.Add(() => b._ui[k] = b._uiJobs[k].make());
+        }
+        Parallel.Invoke(jobs.ToArray());
+    }
+
+    /// <summary>Hands the models to the world's art systems. Main thread only.</summary>
+    public void InstallModels(Leopa.Platform.Scene.World world)
+    {
+        if (world.GetService<ArtSet>() == null) world.SetService(_set!);
+        ItemArt.Of(world).Adopt(Furniture.Select((key, i) => (key, _models[i])), []);
+    }
+
+    /// <summary>Hands the textures to the world's art systems. Main thread only.</summary>
+    public void InstallTextures(Leopa.Platform.Scene.World world)
+    {
+        ItemArt.Of(world).Adopt([], ItemTextureKinds.Select((kind, i) => (kind, _itemTextures[i])));
+        SurfaceArt.Of(world).Adopt(_floors, _walls);
+        UiKit.Of(world).Adopt(_uiJobs.Select((j, i) => KeyValuePair.Create(j.key, _ui[i])));
+        var pictures = new List<((string, int), Texture2D)>();
+        for (int i = 0; i < FloorArt.Count; i++)
+        {
+            pictures.Add(((ItemKinds.Floor, i + 1), _floorPictures[i]));
+            pictures.Add(((ItemKinds.Wall, i + 1), _wallPictures[i]));
+        }
+        for (int i = 0; i < Furniture.Length; i++)
+            if (_standIns[i] is { } t) pictures.Add((Furniture[i], t));
+        ItemPictures.Of(world).Adopt(pictures);
+    }
+}
