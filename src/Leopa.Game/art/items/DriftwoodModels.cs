@@ -58,7 +58,7 @@ internal static class DriftwoodModels
                 {
                     float a = MathF.Tau * k / 6f + 0.4f;
                     var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-                    float reach = 2.2f + 0.9f * ArtNoise.Hash01(k, 0, 602);
+                    float reach = 2.2f + 0.9f * HashNoise.Hash01(k, 0, 602);
                     Branch(m, s, [d * 0.5f + new Vector3(0, 0.8f, 0), d * 1.4f + new Vector3(0, 0.35f, 0), d * reach + new Vector3(0, 0.1f, 0)], 0.38f, 0.08f, Driftwood, 610 + k);
                 }
                 m.footprints.Add(Leopa.Platform.Navigation.NavObstacle.Circle(0, 0, 1.2f));
@@ -134,8 +134,8 @@ internal static class DriftwoodModels
         {
             for (int k = 0; k < 3; k++)
             {
-                var off = new Vector3(ArtNoise.Hash01(i, k, seed) - 0.5f, 0, ArtNoise.Hash01(i, k + 5, seed) - 0.5f) * 0.5f;
-                var c = Color.Lerp(Moss, MossLight, ArtNoise.Hash01(i, k + 9, seed));
+                var off = new Vector3(HashNoise.Hash01(i, k, seed) - 0.5f, 0, HashNoise.Hash01(i, k + 5, seed) - 0.5f) * 0.5f;
+                var c = Color.Lerp(Moss, MossLight, HashNoise.Hash01(i, k + 9, seed));
                 s.Add(MeshKit.Sphere(0.32f, 8, 5), at[i] + off, Quaternion.Identity, new Vector3(1.2f, 0.55f, 1f), c);
             }
         }

@@ -14,13 +14,13 @@ internal static class ItemTextures
 
     public static Texture2D Build(ItemTexture kind) => kind switch
     {
-        ItemTexture.Smooth => Shade("smooth", (u, v) => 0.9f + 0.1f * ArtNoise.Fbm(u * 4, v * 4, 11, 3, 0.5f, 4)),
+        ItemTexture.Smooth => Shade("smooth", (u, v) => 0.9f + 0.1f * HashNoise.Fbm(u * 4, v * 4, 11, 3, 0.5f, 4)),
         ItemTexture.Grain => Shade("grain", Grain),
         ItemTexture.Grit => Shade("grit", Grit),
         ItemTexture.Brick => Shade("brick", Brick),
         ItemTexture.Bands => Shade("bands", Bands),
         ItemTexture.Bark => Shade("bark", Bark),
-        ItemTexture.Felt => Shade("felt", (u, v) => 0.88f + 0.12f * ArtNoise.Fbm(u * 16, v * 16, 5, 2, 0.6f, 16)),
+        ItemTexture.Felt => Shade("felt", (u, v) => 0.88f + 0.12f * HashNoise.Fbm(u * 16, v * 16, 5, 2, 0.6f, 16)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such item texture"),
     };
 
@@ -28,8 +28,8 @@ internal static class ItemTextures
     private static float Grain(float u, float v)
     {
         // Stretched noise: fibres along v, a few dark cracks.
-        float fibre = ArtNoise.Fbm(u * 24, v * 3, 21, 3, 0.55f, 0);
-        float crack = ArtNoise.Value(u * 10, v * 1.5f, 22, 0);
+        float fibre = HashNoise.Fbm(u * 24, v * 3, 21, 3, 0.55f, 0);
+        float crack = HashNoise.Value(u * 10, v * 1.5f, 22, 0);
         float dark = crack > 0.78f ? (crack - 0.78f) * 2.5f : 0f;
         return Math.Clamp(0.74f + 0.3f * fibre - dark, 0f, 1f);
     }
@@ -37,8 +37,8 @@ internal static class ItemTextures
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Grit(float u, float v)
     {
-        float body = ArtNoise.Fbm(u * 6, v * 6, 31, 4, 0.55f, 6);
-        float speck = ArtNoise.Hash01((int)(u * Size), (int)(v * Size), 32);
+        float body = HashNoise.Fbm(u * 6, v * 6, 31, 4, 0.55f, 6);
+        float speck = HashNoise.Hash01((int)(u * Size), (int)(v * Size), 32);
         float s = speck > 0.93f ? 0.12f : speck < 0.05f ? -0.12f : 0f;
         return Math.Clamp(0.72f + 0.28f * body + s, 0f, 1f);
     }
@@ -53,7 +53,7 @@ internal static class ItemTextures
         int col = (int)MathF.Floor(x);
         float fx = x - col, fy = y - row;
         float mortar = MathF.Min(MathF.Min(fx, 1f - fx) * 4f, MathF.Min(fy, 1f - fy) * 2f);
-        float face = 0.82f + 0.14f * ArtNoise.Hash01(col & (cols - 1), row, 41) + 0.06f * ArtNoise.Fbm(u * 16, v * 16, 42, 2, 0.5f, 16);
+        float face = 0.82f + 0.14f * HashNoise.Hash01(col & (cols - 1), row, 41) + 0.06f * HashNoise.Fbm(u * 16, v * 16, 42, 2, 0.5f, 16);
         return mortar < 0.12f ? 1f : face;
     }
 
@@ -62,13 +62,13 @@ internal static class ItemTextures
     {
         float band = MathF.Sin(v * MathF.PI * 2f * 5f);
         float t = band > 0f ? 1f : 0.55f;
-        return t * (0.94f + 0.06f * ArtNoise.Fbm(u * 8, v * 8, 51, 2, 0.5f, 8));
+        return t * (0.94f + 0.06f * HashNoise.Fbm(u * 8, v * 8, 51, 2, 0.5f, 8));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Bark(float u, float v)
     {
-        float furrow = ArtNoise.Fbm(u * 14, v * 2.5f, 61, 3, 0.5f, 0);
+        float furrow = HashNoise.Fbm(u * 14, v * 2.5f, 61, 3, 0.5f, 0);
         return Math.Clamp(0.55f + 0.6f * furrow, 0f, 1f);
     }
 

@@ -49,9 +49,9 @@ internal static class PlantModels
         Mound(s, 0.55f);
         for (int i = 0; i < 11; i++)
         {
-            float yaw = MathF.Tau * i / 11f + ArtNoise.Hash01(i, 0, 1) * 0.5f;
-            float lean = 0.35f + 0.5f * ArtNoise.Hash01(i, 1, 1);
-            float len = 0.9f + 0.6f * ArtNoise.Hash01(i, 2, 1);
+            float yaw = MathF.Tau * i / 11f + HashNoise.Hash01(i, 0, 1) * 0.5f;
+            float lean = 0.35f + 0.5f * HashNoise.Hash01(i, 1, 1);
+            float len = 0.9f + 0.6f * HashNoise.Hash01(i, 2, 1);
             var blade = Shapes.Leaf(len, 0.14f, 0.25f, 0.2f, LeafDark, LeafLight, 5, 0.6f);
             s.Add(blade, new Vector3(0, 0.12f, 0), Yaw(yaw) * Pitch(-MathF.PI / 2f + lean), Vector3.One, Color.white);
         }
@@ -101,7 +101,7 @@ internal static class PlantModels
         for (int i = 0; i < 7; i++)
         {
             float yaw = MathF.Tau * i / 7f + 0.2f;
-            float up = 0.8f + 0.6f * ArtNoise.Hash01(i, 0, 3);
+            float up = 0.8f + 0.6f * HashNoise.Hash01(i, 0, 3);
             var dir = new Vector3(MathF.Sin(yaw) * 0.35f, 1f, MathF.Cos(yaw) * 0.35f);
             var tip = Vector3.Normalize(dir) * up + new Vector3(0, 0.1f, 0);
             s.Add(Shapes.Tube([new Vector3(0, 0.1f, 0), tip], [0.05f, 0.035f], stem, 5), Matrix4x4.Identity, Color.white);
@@ -174,7 +174,7 @@ internal static class PlantModels
                 float lean = 0.85f - ring * 0.3f;
                 var rot = Yaw(yaw) * Pitch(lean);
                 var at = new Vector3(0, 0.15f, 0);
-                var green = Color.Lerp(new Color(0.2f, 0.42f, 0.26f), new Color(0.3f, 0.5f, 0.3f), ArtNoise.Hash01(i, ring, 7));
+                var green = Color.Lerp(new Color(0.2f, 0.42f, 0.26f), new Color(0.3f, 0.5f, 0.3f), HashNoise.Hash01(i, ring, 7));
                 s.Add(leafMesh, at + Vector3.Transform(new Vector3(0, 0.35f, 0), rot), rot, new Vector3(1f, 1f - 0.15f * ring, 0.7f), green);
                 // White tubercle bands across the outside of each leaf.
                 for (int b = 0; b < 3; b++)

@@ -124,10 +124,10 @@ internal static class Shapes
         var bumps = new (Vector3 dir, float w)[7];
         for (int k = 0; k < bumps.Length; k++)
         {
-            float a = MathF.Tau * ArtNoise.Hash01(k, 1, seed);
-            float y = ArtNoise.Hash01(k, 2, seed) * 2f - 1f;
+            float a = MathF.Tau * HashNoise.Hash01(k, 1, seed);
+            float y = HashNoise.Hash01(k, 2, seed) * 2f - 1f;
             float r = MathF.Sqrt(1f - y * y);
-            bumps[k] = (new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a)), ArtNoise.Hash01(k, 3, seed) * 2f - 1f);
+            bumps[k] = (new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a)), HashNoise.Hash01(k, 3, seed) * 2f - 1f);
         }
         float Offset(Vector3 dir)
         {
@@ -143,7 +143,7 @@ internal static class Shapes
         var mesh = LatLong((theta, phi) =>
         {
             var dir = new Vector3(MathF.Cos(phi) * MathF.Sin(theta), MathF.Sin(phi), MathF.Cos(phi) * MathF.Cos(theta));
-            float jitter = (ArtNoise.Hash01((int)MathF.Round(theta * 100f) % 628, (int)MathF.Round(phi * 100f), seed + 9) - 0.5f) * 0.16f;
+            float jitter = (HashNoise.Hash01((int)MathF.Round(theta * 100f) % 628, (int)MathF.Round(phi * 100f), seed + 9) - 0.5f) * 0.16f;
             if (MathF.Abs(MathF.Abs(phi) - MathF.PI / 2f) < 1e-3f) jitter = 0f;
             float k = 1f + roughness * (Offset(dir) + jitter);
             var p = dir * radii * k;
@@ -167,7 +167,7 @@ internal static class Shapes
             var c = v[t[i + 2]];
             var n = Vector3.Cross(b - a, c - a);
             n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            var colour = paint((a + b + c) / 3f, n, ArtNoise.Hash01(i, 7, seed));
+            var colour = paint((a + b + c) / 3f, n, HashNoise.Hash01(i, 7, seed));
             cols[t[i]] = cols[t[i + 1]] = cols[t[i + 2]] = colour;
         }
         flat.colors = cols;
@@ -205,7 +205,7 @@ internal static class Shapes
             {
                 float a = MathF.Tau * k / sides;
                 var dir = normal * MathF.Cos(a) + binormals[i] * MathF.Sin(a);
-                float bump = lumpy > 0f ? 1f + lumpy * (ArtNoise.Hash01(i, k % sides, seed) - 0.5f) : 1f;
+                float bump = lumpy > 0f ? 1f + lumpy * (HashNoise.Hash01(i, k % sides, seed) - 0.5f) : 1f;
                 s.Vertex(points[i] + dir * radii[i] * bump, dir, new Vector2((float)k / sides, along * 0.5f), color);
             }
         }

@@ -219,12 +219,12 @@ internal static class ShelterModels
         {
             float theta = MathF.Tau * (i + 0.5f) / staves;
             float off = MathF.Abs(theta - MathF.PI);
-            float hgt = 2.3f + 0.5f * ArtNoise.Hash01(i, 0, 601);
+            float hgt = 2.3f + 0.5f * HashNoise.Hash01(i, 0, 601);
             bool door = off < 0.5f;
             float y0 = door ? 1.55f : 0f;
             var pos = new Vector3(radius * MathF.Sin(theta), (y0 + hgt) / 2, radius * MathF.Cos(theta));
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, theta);
-            var shade = Color.Lerp(Bark, BarkDark, ArtNoise.Hash01(i, 1, 601));
+            var shade = Color.Lerp(Bark, BarkDark, HashNoise.Hash01(i, 1, 601));
             s.Add(MeshKit.Box(new Vector3(0.95f, hgt - y0, 0.45f)), pos, rot, Vector3.One, shade);
             top.Add(MeshKit.Box(new Vector3(0.8f, 0.06f, 0.32f)), new Vector3(pos.X, hgt + 0.03f, pos.Z), rot, Vector3.One, HeartWood);
         }
@@ -330,10 +330,10 @@ internal static class ShelterModels
                 // Wool: puffs over the whole dome, a dark face at the front.
                 for (int k = 0; k < 26; k++)
                 {
-                    float theta = MathF.Tau * ArtNoise.Hash01(k, 0, 1301);
-                    float phi = 0.25f + 1.2f * ArtNoise.Hash01(k, 1, 1301);
+                    float theta = MathF.Tau * HashNoise.Hash01(k, 0, 1301);
+                    float phi = 0.25f + 1.2f * HashNoise.Hash01(k, 1, 1301);
                     if (MathF.Abs(theta - front) < 0.75f && phi < 1.25f) continue;
-                    f.Add(MeshKit.Sphere(0.55f + 0.2f * ArtNoise.Hash01(k, 2, 1301), 10, 7), On(theta, phi, -0.25f), Color.Lerp(Cream, White, ArtNoise.Hash01(k, 3, 1301)));
+                    f.Add(MeshKit.Sphere(0.55f + 0.2f * HashNoise.Hash01(k, 2, 1301), 10, 7), On(theta, phi, -0.25f), Color.Lerp(Cream, White, HashNoise.Hash01(k, 3, 1301)));
                 }
                 var faceAt = On(front, 0.98f, 0.05f);
                 f.Add(MeshKit.Ellipsoid(new Vector3(0.7f, 0.85f, 0.35f), 12, 8), faceAt, new Color(0.3f, 0.27f, 0.26f));

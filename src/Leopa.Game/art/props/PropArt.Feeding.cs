@@ -109,11 +109,11 @@ public sealed partial class PropArt
         var parts = new List<MeshPart>();
         for (int i = 0; i < count; i++)
         {
-            float a = ArtNoise.Hash01(i, 0, seed) * MathF.PI * 2f;
-            float d = MathF.Sqrt(ArtNoise.Hash01(i, 1, seed)) * radius;
-            float y = height * (1f - d / radius) * (0.5f + 0.5f * ArtNoise.Hash01(i, 2, seed));
+            float a = HashNoise.Hash01(i, 0, seed) * MathF.PI * 2f;
+            float d = MathF.Sqrt(HashNoise.Hash01(i, 1, seed)) * radius;
+            float y = height * (1f - d / radius) * (0.5f + 0.5f * HashNoise.Hash01(i, 2, seed));
             parts.Add(Part(worm, new Vector3(MathF.Cos(a) * d, y, MathF.Sin(a) * d),
-                new Vector3(0f, ArtNoise.Hash01(i, 3, seed) * 360f, (ArtNoise.Hash01(i, 4, seed) - 0.5f) * 30f), new Vector3(0.8f)));
+                new Vector3(0f, HashNoise.Hash01(i, 3, seed) * 360f, (HashNoise.Hash01(i, 4, seed) - 0.5f) * 30f), new Vector3(0.8f)));
         }
         return Bake("worm_heap", parts.ToArray(), Vector3.Zero);
     }

@@ -138,7 +138,7 @@ public static class FloorArt
         if (Grain(uv, seed + 2) > 0.93f) sand = Scale(sand, 0.85f);
         var cell = p.Cells(uv, cells, cells, seed, 0.6f);
         if (cell.id > keep + 0.25f) return sand;
-        float r = size * (0.65f + 0.5f * ArtNoise.Hash01((int)(cell.id * 1000f), 0, seed + 3));
+        float r = size * (0.65f + 0.5f * HashNoise.Hash01((int)(cell.id * 1000f), 0, seed + 3));
         // Slightly oval, turned per stone.
         float a = cell.id * 20f;
         var d = cell.toCentre;

@@ -15,13 +15,13 @@ internal static class SurfaceCanvas
 
     /// <summary>Fractal noise with <paramref name="cells"/> lattice cells across, tiling.</summary>
     public static float Fbm(Vector2 uv, int cells, int seed, int octaves = 4, float gain = 0.5f) =>
-        ArtNoise.Fbm(uv.X * cells, uv.Y * cells, seed, octaves, gain, cells);
+        HashNoise.Fbm(uv.X * cells, uv.Y * cells, seed, octaves, gain, cells);
 
     /// <summary>Plain value noise, tiling.</summary>
-    public static float Noise(Vector2 uv, int cells, int seed) => ArtNoise.Value(uv.X * cells, uv.Y * cells, seed, cells);
+    public static float Noise(Vector2 uv, int cells, int seed) => HashNoise.Value(uv.X * cells, uv.Y * cells, seed, cells);
 
     /// <summary>Per-texel grain (white noise), for sand and grit.</summary>
-    public static float Grain(Vector2 uv, int seed) => ArtNoise.Hash01((int)(uv.X * Size), (int)(uv.Y * Size), seed);
+    public static float Grain(Vector2 uv, int seed) => HashNoise.Hash01((int)(uv.X * Size), (int)(uv.Y * Size), seed);
 
     public static float Smooth(float e0, float e1, float x)
     {

@@ -61,7 +61,7 @@ internal sealed class SurfacePainter
         var grid = new Vector3[n * m];
         for (int y = 0; y < m; y++)
             for (int x = 0; x < n; x++)
-                grid[y * n + x] = new Vector3(0.5f + jitter * (ArtNoise.Hash01(x, y, seed) - 0.5f), 0.5f + jitter * (ArtNoise.Hash01(x, y, seed + 1) - 0.5f), ArtNoise.Hash01(x, y, seed + 2));
+                grid[y * n + x] = new Vector3(0.5f + jitter * (HashNoise.Hash01(x, y, seed) - 0.5f), 0.5f + jitter * (HashNoise.Hash01(x, y, seed + 1) - 0.5f), HashNoise.Hash01(x, y, seed + 2));
         _grids.Add((key, grid));
         return grid;
     }

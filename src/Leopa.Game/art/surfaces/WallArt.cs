@@ -66,7 +66,7 @@ public static class WallArt
         float x = uv.X * cols + ((row & 1) == 0 ? 0f : 0.5f);
         int col = (int)MathF.Floor(x);
         float fx = x - col, fy = y - row;
-        float h = ArtNoise.Hash01(((col % cols) + cols) % cols, row, seed);
+        float h = HashNoise.Hash01(((col % cols) + cols) % cols, row, seed);
         var face = Mix(Hex(0x9E3B26), Hex(0xC2593A), h);
         if (wear > 0f) face = Mix(face, Hex(0xC9A48A), 0.45f * Fbm(uv, 4, seed + 3, 3) + 0.15f);
         face = Scale(face, 0.9f + 0.2f * Fbm(uv, 32, seed + 1, 2));
@@ -90,7 +90,7 @@ public static class WallArt
         float band = layer - MathF.Floor(layer);
         int count = (int)strata;
         // Ledges are counted round the wrap so the top matches the bottom.
-        float tone = ArtNoise.Hash01((((int)MathF.Floor(layer) % count) + count) % count, 0, seed + 1);
+        float tone = HashNoise.Hash01((((int)MathF.Floor(layer) % count) + count) % count, 0, seed + 1);
         var c = Mix(dark, light, 0.3f + 0.6f * tone);
         // Each ledge is lit on top and shadowed below.
         c = Scale(c, 0.8f + 0.3f * Smooth(0f, 0.3f, band) - 0.25f * Smooth(0.8f, 1f, band));
@@ -120,7 +120,7 @@ public static class WallArt
         const int n = 8;
         int tx = (int)(uv.X * n), ty = (int)(uv.Y * n);
         float fx = uv.X * n - tx, fy = uv.Y * n - ty;
-        var c = TileTones[(int)(ArtNoise.Hash01(tx % n, ty % n, 601) * TileTones.Length)];
+        var c = TileTones[(int)(HashNoise.Hash01(tx % n, ty % n, 601) * TileTones.Length)];
         c = Scale(c, 0.94f + 0.08f * Fbm(uv, 16, 602, 2));
         float grout = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
         return grout < 0.05f ? Hex(0xFBF6EC) : c;
@@ -155,7 +155,7 @@ public static class WallArt
         float x = uv.X * planks;
         int plank = (int)MathF.Floor(x);
         float fx = x - plank;
-        float h = ArtNoise.Hash01(plank % planks, 0, 901);
+        float h = HashNoise.Hash01(plank % planks, 0, 901);
         float grain = Noise(new Vector2(uv.X * 4f + h, uv.Y), 64, 902);
         float rings = 0.5f + 0.5f * MathF.Sin((fx * 3f + grain * 2.5f + uv.Y) * MathF.Tau);
         var c = Mix(Hex(0xB07A48), Hex(0xD9A86E), 0.35f + 0.4f * h + 0.25f * rings);

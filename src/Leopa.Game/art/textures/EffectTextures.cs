@@ -45,7 +45,7 @@ public static class EffectTextures
     public static Texture2D Dirt(int seed) => TextureKit.Generate(64, 64, uv =>
     {
         float d = Vector2.Distance(uv, new Vector2(0.5f)) * 2f;
-        float n = ArtNoise.Fbm(uv.X * 5f, uv.Y * 5f, seed, 4);
+        float n = HashNoise.Fbm(uv.X * 5f, uv.Y * 5f, seed, 4);
         float a = (1f - SmoothStep(0.45f, 0.95f, d + (n - 0.5f) * 0.6f)) * (0.45f + 0.4f * n);
         var c = Color.Lerp(Rgb(92, 70, 44), Rgb(60, 48, 32), n);
         return c.WithAlpha(Math.Clamp(a, 0f, 0.85f));

@@ -69,7 +69,7 @@ public static class GeckoSkin
                 var c = Color.Lerp(Color.Lerp(m.belly, m.flank, toFlank[x]), back, toBack[x]);
                 if (banded)
                 {
-                    float wobble = 0.12f * ArtNoise.Value(u * 8f, v * 20f, seed + 7, 8);
+                    float wobble = 0.12f * HashNoise.Value(u * 8f, v * 20f, seed + 7, 8);
                     float band = SmoothStep(0.55f, 0.75f, 0.5f + 0.5f * MathF.Cos((bandT + wobble) * 2f * MathF.PI));
                     c = Color.Lerp(c, m.bandColor, band * topMask[x] * 0.85f);
                 }
@@ -77,7 +77,7 @@ public static class GeckoSkin
                 if (density > 0f && topMask[x] > 0f)
                     c = Color.Lerp(c, m.spot, Spots(u, v, seed, density, m.spotSize / scale, scale) * topMask[x]);
 
-                float grain = 0.93f + 0.12f * ArtNoise.Fbm(u * 24f, v * 48f, seed + 3, 2, 0.5f, 24);
+                float grain = 0.93f + 0.12f * HashNoise.Fbm(u * 24f, v * 48f, seed + 3, 2, 0.5f, 24);
                 int i = (y * width + x) * 4;
                 px[i] = ToByte(c.r * grain);
                 px[i + 1] = ToByte(c.g * grain);
@@ -103,9 +103,9 @@ public static class GeckoSkin
         {
             var p = (uv - new Vector2(0.5f)) * 2f; // −1…1 across the ball
             float d = p.Length();
-            float veins = ArtNoise.Fbm(uv.X * 9f, uv.Y * 9f, seed, 3, 0.55f);
+            float veins = HashNoise.Fbm(uv.X * 9f, uv.Y * 9f, seed, 3, 0.55f);
             // Fine radial streaks and a dark web over them, darker toward the rim.
-            float streak = ArtNoise.Value(MathF.Atan2(p.Y, p.X) * 7f, d * 2f, seed + 9);
+            float streak = HashNoise.Value(MathF.Atan2(p.Y, p.X) * 7f, d * 2f, seed + 9);
             var iris = Color.Lerp(m.iris, m.iris * 0.4f, SmoothStep(0.5f, 0.72f, veins) * m.irisVeins * 2.2f);
             iris = Color.Lerp(iris, iris * 1.15f, streak * 0.4f);
             iris = Color.Lerp(iris, iris * 0.55f, SmoothStep(0.7f, 1f, d));
@@ -136,17 +136,17 @@ public static class GeckoSkin
         float gx = u * cu, gy = v * cv;
         int cx = (int)MathF.Floor(gx), cy = (int)MathF.Floor(gy);
         // A little noise on the rim makes blotches rather than dots.
-        float rim = 0.85f + 0.3f * ArtNoise.Value(gx * 3f, gy * 3f, seed + 5);
+        float rim = 0.85f + 0.3f * HashNoise.Value(gx * 3f, gy * 3f, seed + 5);
         float cover = 0f;
         for (int oy = -1; oy <= 1; oy++)
             for (int ox = -1; ox <= 1; ox++)
             {
                 int nx = cx + ox, ny = cy + oy;
                 int wx = ((nx % cu) + cu) % cu;
-                if (ArtNoise.Hash01(wx, ny, seed) >= density) continue;
-                float ex = nx + 0.2f + 0.6f * ArtNoise.Hash01(wx, ny, seed + 1) - gx;
-                float ey = ny + 0.2f + 0.6f * ArtNoise.Hash01(wx, ny, seed + 2) - gy;
-                float r = radius * (0.7f + 0.6f * ArtNoise.Hash01(wx, ny, seed + 4));
+                if (HashNoise.Hash01(wx, ny, seed) >= density) continue;
+                float ex = nx + 0.2f + 0.6f * HashNoise.Hash01(wx, ny, seed + 1) - gx;
+                float ey = ny + 0.2f + 0.6f * HashNoise.Hash01(wx, ny, seed + 2) - gy;
+                float r = radius * (0.7f + 0.6f * HashNoise.Hash01(wx, ny, seed + 4));
                 float dist = MathF.Sqrt(ex * ex + ey * ey) * rim;
                 cover = MathF.Max(cover, 1f - SmoothStep(r * 0.8f, r, dist));
             }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Leopa.Platform.Rendering;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Leopa.Platform.Rendering;
 public static class HashNoise
 {
     /// <summary>A well-mixed 32-bit hash of a lattice point and a seed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Hash(int x, int y, int seed)
     {
         unchecked
@@ -27,10 +30,16 @@ public static class HashNoise
     }
 
     /// <summary>The hash of a lattice point mapped to 0–1 (1 excluded).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Hash01(int x, int y, int seed) => (Hash(x, y, seed) >> 8) * (1f / 16777216f);
 
     /// <summary>Smoothly interpolated value noise at (x, y), lattice cells of size 1.</summary>
-    public static float Value(float x, float y, int seed, int period = 0)
+    // Start-up paints millions of texels before the runtime would promote these from their first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Value(float x, float y, int seed, int period = 0) => ValueCore(x, y, seed, period);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float ValueCore(float x, float y, int seed, int period)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float tx = x - x0, ty = y - y0;
@@ -53,12 +62,13 @@ public static class HashNoise
     /// Fractal sum of value noise: each octave doubles the frequency (and the period) and scales the
     /// amplitude by <paramref name="gain"/>; normalised back to 0–1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fbm(float x, float y, int seed, int octaves = 4, float gain = 0.5f, int period = 0)
     {
         float sum = 0f, amplitude = 1f, norm = 0f, frequency = 1f;
         for (int o = 0; o < Math.Max(1, octaves); o++)
         {
-            sum += amplitude * Value(x * frequency, y * frequency, unchecked(seed + o * 1013), period > 0 ? period << o : 0);
+            sum += amplitude * ValueCore(x * frequency, y * frequency, unchecked(seed + o * 1013), period > 0 ? period << o : 0);
             norm += amplitude;
             amplitude *= gain;
             frequency *= 2f;
