@@ -53,7 +53,7 @@ public sealed class PortraitService : WorldSystem
             throw new ArgumentException($"portrait '{key}': the camera needs a finite position apart from the point it looks at", nameof(cameraPosition));
 
         var job = new PortraitJob(key, template, cameraPosition, lookAt, fieldOfView, size, background ?? Color.clear);
-        PortraitPlaceholder.Draw(job.texture, job.background);
+        DrawPlaceholder(job);
         _byKey.Add(key, job);
         _pending.Enqueue(job);
         return job.texture;
@@ -90,7 +90,7 @@ public sealed class PortraitService : WorldSystem
             {
                 job.status = PortraitStatus.Failed;
                 // The renderer may have left half a picture behind.
-                PortraitPlaceholder.Draw(job.texture, job.background);
+                DrawPlaceholder(job);
                 world.log.Error("portrait", $"Could not render portrait '{job.key}': {ex}");
             }
         }
@@ -101,4 +101,20 @@ public sealed class PortraitService : WorldSystem
     protected internal override void Shutdown() => _pending.Clear();
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // Many pictures share a size and background: paint each placeholder once and copy it.
+    private readonly Dictionary<(int size, Color background), byte[]> _placeholders = new();
+
+    private void DrawPlaceholder(PortraitJob job)
+    {
+        var tex = job.texture;
+        if (!_placeholders.TryGetValue((job.size, job.background), out var pixels))
+        {
+            PortraitPlaceholder.Draw(tex, job.background);
+            _placeholders[(job.size, job.background)] = (byte[])tex.pixels.Clone();
+            return;
+        }
+        pixels.CopyTo(tex.pixels, 0);
+        tex.MarkChanged();
+    }
 }
