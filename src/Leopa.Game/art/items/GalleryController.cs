@@ -34,7 +34,7 @@ public sealed class GalleryController : Behaviour
             float aspect = cam.aspect > 0f ? cam.aspect : 1f;
             float across = frame.extents.X * 1.1f / (tan * aspect);
             float up = (frame.extents.Y + frame.extents.Z * 0.6f) * 1.15f / tan;
-            float distance = (MathF.Max(across, up) + frame.extents.Z) * 0.8f;
+            float distance = MathF.Max(across, up) + frame.extents.Z * 0.5f;
             cam.transform.position = frame.center + dir * distance;
             cam.transform.LookAt(frame.center);
         }
