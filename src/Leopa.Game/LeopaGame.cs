@@ -20,6 +20,7 @@ public sealed class LeopaGame : IGame
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
+        SceneArt.Begin(world);
         var scenes = world.sceneManager;
         scenes.Register(TittleScene.Name, TittleScene.Build);
         scenes.Register(LoadingScene.First, LoadingScene.Build);

@@ -13,19 +13,38 @@ namespace Leopa.Game.scenes;
 
 /// <summary>
 /// The world's art set and the scenery copies the scenes place from it. The set is built once per
-/// world and kept as a service, so returning to a scene costs no rebuild.
+/// world and kept as a service, so returning to a scene costs no rebuild; <see cref="Begin"/> starts
+/// building it off the main thread so the first screen need not wait for it.
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>The art set of a world, built on first use.</summary>
+    /// <summary>Starts building the world's art set in the background, unless it is built or under way.</summary>
+    public static void Begin(World w)
+    {
+        if (w.GetService<ArtSet>() != null || w.GetService<Task<ArtSet>>() != null) return;
+        // The set touches nothing of the world while it is built, only its own meshes, textures and controllers.
+        w.SetService(Task.Run(() => new ArtSet()));
+    }
+
+    /// <summary>True when the art set can be had without waiting.</summary>
+    public static bool IsReady(World w) => w.GetService<ArtSet>() != null || w.GetService<Task<ArtSet>>() is not { IsCompleted: false };
+
+    /// <summary>The art set of a world; waits for the background build, or builds it here when none was begun.</summary>
     public static ArtSet Of(World w)
     {
         var set = w.GetService<ArtSet>();
         if (set != null) return set;
-        set = new ArtSet();
+        set = w.GetService<Task<ArtSet>>()?.GetAwaiter().GetResult() ?? new ArtSet();
         w.SetService(set);
         return set;
     }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> once the scene has shown its first frame and the art set is
+    /// ready, so a screen comes up at once and its models join a moment later.
+    /// </summary>
+    public static void AfterFirstFrame(World w, Action build) =>
+        w.CreateObject("art_pending").AddComponent<ArtPending>(p => p.build = build);
 
     /// <summary>
     /// A gecko of <paramref name="morph"/> standing at <paramref name="position"/>, in its idle or,
@@ -65,10 +84,10 @@ public static class SceneArt
 
     /// <summary>
     /// The terrarium's glass tank at display size: <paramref name="size"/> inside, its floor centred
-    /// at <paramref name="centre"/> on floor <paramref name="floor"/> and, when <paramref name="wall"/>
-    /// is above zero, that wall across the back.
+    /// at <paramref name="centre"/> on <paramref name="floor"/> and, when <paramref name="wall"/> is
+    /// given, that across the back. Each texture repeats every <paramref name="tile"/> units.
     /// </summary>
-    public static GameObject DisplayTank(World w, string name, Vector3 size, Vector3 centre, int floor, int wall = 0)
+    public static GameObject DisplayTank(World w, string name, Vector3 size, Vector3 centre, Texture2D floor, Texture2D? wall = null, float tile = 2.5f)
     {
         var min = PropArt.TankMin;
         var max = PropArt.TankMax;
@@ -77,18 +96,17 @@ public static class SceneArt
         var tank = Scenery(w, Of(w).props.Tank(), name, Vector3.Zero, 0f, 1f, null);
         tank.transform.localScale = scale;
         tank.transform.position = centre - new Vector3(0f, 0f, (min.Z + max.Z) * 0.5f * scale.Z);
-        var surfaces = SurfaceArt.Of(w);
         var ground = SceneProps.Solid(w, name + "_floor", MeshKit.Plane(new Vector2(size.X, size.Z)), centre, Color.white);
-        ground.material.mainTexture = surfaces.Floor(floor).mainTexture;
-        ground.material.mainTextureScale = new Vector2(size.X / 5f, size.Z / 5f);
+        ground.material.mainTexture = floor;
+        ground.material.mainTextureScale = new Vector2(size.X / tile, size.Z / tile);
         ground.receiveShadows = true;
         ground.castShadows = false;
-        if (wall > 0)
+        if (wall != null)
         {
             var back = SceneProps.Solid(w, name + "_wall", MeshKit.Plane(new Vector2(size.X, size.Y)), centre + new Vector3(0f, size.Y * 0.5f, size.Z * 0.5f - 0.02f),
                 Color.white, null, new Vector3(-90f, 0f, 0f));
-            back.material.mainTexture = surfaces.Wall(wall).mainTexture;
-            back.material.mainTextureScale = new Vector2(size.X / 4f, size.Y / 4f);
+            back.material.mainTexture = wall;
+            back.material.mainTextureScale = new Vector2(size.X / tile, size.Y / tile);
             back.receiveShadows = true;
             back.castShadows = false;
         }

@@ -21,7 +21,7 @@ public static class SceneProps
     }
 
     /// <summary>A warm key light from the upper left and soft ambient.</summary>
-    public static void Lighting(World w, Color ambient, Vector3 sunEuler, float intensity = 1f)
+    public static void Lighting(World w, Color ambient, Vector3 sunEuler, float intensity = 1f, Color? tint = null)
     {
         var registry = RenderingModule.Install(w);
         registry.settings.ambientColor = ambient;
@@ -30,7 +30,7 @@ public static class SceneProps
         registry.settings.shadowColor = new Color(0.3f, 0.18f, 0.1f);
         var sun = w.CreateObject("Directional Light");
         sun.transform.eulerAngles = sunEuler;
-        sun.AddComponent<Light>(l => { l.intensity = intensity; l.shadowStrength = 0.55f; l.color = new Color(1f, 0.95f, 0.86f); });
+        sun.AddComponent<Light>(l => { l.intensity = intensity; l.shadowStrength = 0.55f; l.color = tint ?? new Color(1f, 0.95f, 0.86f); });
     }
 
     /// <summary>A camera looking at <paramref name="target"/> from <paramref name="position"/>.</summary>
@@ -62,6 +62,12 @@ public static class SceneProps
     /// <summary>Sand with soft grain.</summary>
     public static Texture2D SandTexture(int seed) =>
         TextureKit.Fbm(128, 128, seed, 8, 4, new Color(0.86f, 0.71f, 0.5f), new Color(0.97f, 0.87f, 0.68f));
+
+    /// <summary>A warm sandstone back wall.</summary>
+    public static Texture2D StoneWall(int seed) =>
+        TextureKit.Layer(
+            TextureKit.Fbm(128, 128, seed, 6, 4, new Color(0.62f, 0.44f, 0.3f), new Color(0.86f, 0.64f, 0.44f)),
+            TextureKit.Noise(128, 128, seed + 1, 16, new Color(0.3f, 0.2f, 0.12f, 0f), new Color(0.3f, 0.2f, 0.12f, 0.3f)));
 
     /// <summary>Warm wood grain, for stands, shelves and counters.</summary>
     public static Texture2D WoodTexture() =>

@@ -80,7 +80,7 @@ public static class SideScenes
         table.material.mainTexture = SceneProps.WoodTexture();
         table.material.mainTextureScale = new Vector2(4f, 4f);
         table.receiveShadows = true;
-        SceneArt.DisplayTank(w, "esa_box", new Vector3(5.4f, 2f, 6.4f), new Vector3(0f, 0f, 0f), 10);
+        SceneArt.DisplayTank(w, "esa_box", new Vector3(5.4f, 2f, 6.4f), new Vector3(0f, 0f, 0f), SurfaceArt.Of(w).Floor(10).mainTexture!);
         var art = SceneArt.Of(w);
         SceneArt.Prop(w, art.props.Dish(), "esa_dish", new Vector3(-1.4f, 0f, 1.6f), 0f, 1.1f);
         foreach (var (x, z, yaw) in new[] { (1.3f, -1.6f, 30f), (1.9f, 1.2f, 150f), (-0.4f, -2.3f, 260f), (0.6f, 2.3f, 90f) })
@@ -103,12 +103,13 @@ public static class SideScenes
         SceneProps.Camera(w, new Vector3(0f, 6f, -10f), new Vector3(0f, 2f, 0f), 40f, new Color(0.98f, 0.8f, 0.58f));
         SceneProps.SkyCard(w, new Vector3(0f, 4f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, SceneStyle.SkyTop, new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 8f), Color.white);
-        sand.material.mainTexture = SurfaceArt.Of(w).Floor(7).mainTexture;
-        sand.material.mainTextureScale = new Vector2(6f, 6f);
+        sand.material.mainTexture = SurfaceArt.Of(w).Floor(1).mainTexture;
+        sand.material.mainTextureScale = new Vector2(8f, 8f);
+        sand.material.color = new Color(0.96f, 0.86f, 0.7f);
         sand.receiveShadows = true;
-        var gecko = SceneArt.Gecko(w, 2, new Vector3(0f, 0f, 1f), 180f, 1.1f);
+        var gecko = SceneArt.Gecko(w, 2, new Vector3(0.2f, 0f, 1f), 205f, 1.1f);
         gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 4.5f; f.firstDelay = 1f; });
-        SceneArt.Item(w, ItemKinds.Plant, 3, new Vector3(-3f, 0f, 3f), 20f, 2.4f);
+        SceneArt.Item(w, ItemKinds.Plant, 3, new Vector3(-2.6f, 0f, 3.4f), 20f, 2.4f);
         SceneArt.Item(w, ItemKinds.Stone, 4, new Vector3(3f, 0f, 3f), -30f, 2.2f);
         SceneArt.Item(w, ItemKinds.Plant, 6, new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
 

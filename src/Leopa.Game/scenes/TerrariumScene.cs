@@ -28,7 +28,7 @@ public static class TerrariumScene
     /// <summary>Builds the scene.</summary>
     public static void Build(World w)
     {
-        SceneProps.Lighting(w, new Color(0.42f, 0.37f, 0.34f), new Vector3(62f, -24f, 0f), 0.72f);
+        SceneProps.Lighting(w, new Color(0.47f, 0.4f, 0.34f), new Vector3(62f, -24f, 0f), 0.74f, new Color(1f, 0.9f, 0.74f));
         var camGo = w.CreateObject("Main Camera");
         camGo.tag = "MainCamera";
         camGo.transform.position = CameraPosition;
@@ -45,13 +45,11 @@ public static class TerrariumScene
         TankRoom.Wall(w, TankRoom.SavedSurface(w, "w_bg_j", WallArt.Count));
         SceneArt.Prop(w, SceneArt.Of(w).props.Tank(), "suisou", Vector3.Zero, 0f);
 
-        // The basking lamp's warm pool on the back wall, and a wooden stand under the tank.
-        var glow = SceneProps.Solid(w, "lamp_glow", MeshKit.Plane(new Vector2(9f, 6f)), new Vector3(0.6f, 1.6f, 30.45f), Color.white, null, new Vector3(-90f, 0f, 0f));
-        glow.material.mainTexture = TextureKit.SoftCircle(64, new Color(1f, 0.86f, 0.55f, 0.3f), 0f);
-        glow.material.transparent = true;
-        glow.material.unlit = true;
-        glow.material.doubleSided = true;
-        glow.castShadows = false;
+        // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand
+        // meets the glass, and a wooden stand under the tank.
+        Overlay(w, "lamp_pool", new Vector2(11f, 24f), new Vector3(0.8f, 0.012f, 19f), Vector3.Zero, TextureKit.SoftCircle(64, new Color(1f, 0.84f, 0.5f, 0.28f), 0f));
+        Overlay(w, "lamp_glow", new Vector2(10f, 7f), new Vector3(0.8f, 1.2f, 30.45f), new Vector3(-90f, 0f, 0f), TextureKit.SoftCircle(64, new Color(1f, 0.84f, 0.5f, 0.34f), 0f));
+        Overlay(w, "floor_shade", new Vector2(8f, 39.8f), new Vector3(0f, 0.008f, 10.6f), Vector3.Zero, EdgeShade());
         var stand = SceneProps.Solid(w, "stand", MeshKit.Box(new Vector3(10.6f, 3f, 42f)), new Vector3(0f, -1.8f, 10.6f), Color.white);
         stand.material.mainTexture = SceneProps.WoodTexture();
         stand.material.mainTextureScale = new Vector2(1f, 4f);
@@ -60,6 +58,27 @@ public static class TerrariumScene
         var canvas = SceneStyle.Canvas(w, "Canvas");
         BuildPointsBadge(canvas.transform);
     }
+
+    // An unlit see-through sheet: light and shade painted over the surfaces, never hit by taps.
+    private static void Overlay(World w, string name, Vector2 size, Vector3 position, Vector3 euler, Texture2D texture)
+    {
+        var r = SceneProps.Solid(w, name, MeshKit.Plane(size), position, Color.white, null, euler);
+        r.material.mainTexture = texture;
+        r.material.transparent = true;
+        r.material.unlit = true;
+        r.castShadows = false;
+        r.receiveShadows = false;
+    }
+
+    // Darkest at the side and back glass, clear from about a unit in; the front stays bright.
+    private static Texture2D EdgeShade() => TextureKit.Generate(32, 128, uv =>
+    {
+        var side = MathF.Min(uv.X, 1f - uv.X) * 8f;
+        var back = (1f - uv.Y) * 39.8f;
+        var d = MathF.Min(side, back);
+        var a = 0.42f * (1f - Math.Clamp(d / 1.1f, 0f, 1f));
+        return new Color(0.28f, 0.17f, 0.09f, a * a * 2.2f);
+    }, "floor_shade");
 
     /// <summary>The points balance in a pill at the top right: a coin and the number.</summary>
     public static Text BuildPointsBadge(Transform root)
