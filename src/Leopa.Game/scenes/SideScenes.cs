@@ -52,7 +52,7 @@ public static class SideScenes
             for (var i = 0; i < 4; i++)
             {
                 var (category, number, width) = goods[row][i];
-                SceneArt.Item(w, category, number, new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f), 180f + (i - 1.5f) * 12f, width);
+                SceneArt.Item(w, category, number, new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f), (i - 1.5f) * -12f, width);
             }
         }
         var counter = SceneProps.Solid(w, "counter", MeshKit.RoundedBox(new Vector3(9f, 2f, 2f), 0.15f), new Vector3(0f, 0f, -1.5f), Color.white);
