@@ -10,10 +10,17 @@ public sealed class LeopaGame : IGame
     /// <inheritdoc />
     public string firstScene { get; init; } = TittleScene.Name;
 
+    /// <summary>
+    /// A scene to open straight after the title has set up the store, for looking at one scene on
+    /// its own (the --scene flag); null plays the normal flow.
+    /// </summary>
+    public string? openScene { get; init; }
+
     /// <inheritdoc />
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
+        SceneArt.Begin(world);
         var scenes = world.sceneManager;
         scenes.Register(TittleScene.Name, TittleScene.Build);
         scenes.Register(LoadingScene.First, LoadingScene.Build);
@@ -22,6 +29,17 @@ public sealed class LeopaGame : IGame
         scenes.Register(SideScenes.Feeding, SideScenes.BuildFeeding);
         scenes.Register(SideScenes.Game, SideScenes.BuildGame);
         scenes.Register(LoadingScene.Return, LoadingScene.Build);
+        if (openScene != null && openScene != TittleScene.Name && scenes.HasScene(openScene))
+        {
+            var pending = openScene;
+            scenes.sceneLoaded += name =>
+            {
+                if (pending == null || name != TittleScene.Name) return;
+                var next = pending;
+                pending = null;
+                scenes.LoadScene(next);
+            };
+        }
         // The art review: not part of the game's own scene flow.
         scenes.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
     }

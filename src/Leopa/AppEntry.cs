@@ -39,7 +39,7 @@ internal static class AppEntry
     }
 
     /// <summary>The app's own flags that take a value ("--flag=value" works for every flag).</summary>
-    private static readonly IReadOnlySet<string> ValueFlags = new HashSet<string>(StringComparer.Ordinal) { "notify-only", "font", "gallery-page" };
+    private static readonly IReadOnlySet<string> ValueFlags = new HashSet<string>(StringComparer.Ordinal) { "notify-only", "font", "gallery-page", "scene" };
 
     private static int ListReminders(AppOptions options)
     {

@@ -11,12 +11,16 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
-    /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --gallery the art review, --art-preview=page[,morph] the models alone.</summary>
+    /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --gallery the art review, --scene NAME one scene after the title, --art-preview=page[,morph] the models alone.</summary>
     public static IGame CreateGame(AppOptions options) =>
         options.Has("showcase") ? new Showcase.ShowcaseGame()
         : options.extra.TryGetValue("art-preview", out var page) ? new Leopa.Game.art.preview.ArtPreviewGame(page)
         : options.Has("render-test") ? new RenderTestGame()
-        : new Leopa.Game.LeopaGame { firstScene = options.Has("gallery") ? Leopa.Game.art.items.GalleryScene.Name : Leopa.Game.scenes.TittleScene.Name };
+        : new Leopa.Game.LeopaGame
+        {
+            firstScene = options.Has("gallery") ? Leopa.Game.art.items.GalleryScene.Name : Leopa.Game.scenes.TittleScene.Name,
+            openScene = options.extra.TryGetValue("scene", out var scene) ? scene : null,
+        };
 
     /// <summary>Engine systems every world gets, windowed or headless.</summary>
     public static void ConfigureEngine(HostSettings settings)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -58,7 +59,7 @@ public sealed class CricketCatch : Behaviour
     {
         var w = root.gameObject.world;
         var field = UiElements.CreateStretched("field", root);
-        var hud = SceneStyle.Card("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, SceneStyle.Cream.WithAlpha(0.95f), 8f);
+        var hud = SceneStyle.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
         SceneStyle.AnchorWithSiblings(hud, new Vector2(1f, 1f));
         hud.rectTransform.anchoredPosition = new Vector2(-300f, -120f);
         root.Find("catch_hud_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-300f, -128f);
@@ -71,18 +72,18 @@ public sealed class CricketCatch : Behaviour
             marks[i].raycastTarget = false;
         }
 
-        var ready = SceneStyle.Card("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), SceneStyle.Cream.WithAlpha(0.96f), 14f);
+        var ready = SceneStyle.Panel("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
         SceneStyle.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, SceneStyle.Terracotta);
         SceneStyle.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
             "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, SceneStyle.Cocoa);
-        var play = SceneStyle.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", SceneStyle.Terracotta, Color.white);
-        SceneStyle.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, Color.white);
+        var play = SceneStyle.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "");
+        SceneStyle.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent);
 
-        var over = SceneStyle.Card("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), SceneStyle.Cream.WithAlpha(0.96f), 14f);
+        var over = SceneStyle.Panel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
         SceneStyle.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, SceneStyle.Terracotta);
         var result = SceneStyle.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, SceneStyle.Cocoa);
-        var again = SceneStyle.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", SceneStyle.Leaf, Color.white);
-        SceneStyle.PairLabel("again_label", again.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, Color.white);
+        var again = SceneStyle.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);
+        SceneStyle.PairLabel("again_label", again.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent);
         over.gameObject.SetActive(false);
         root.Find("over_panel_shadow")!.gameObject.SetActive(false);
 

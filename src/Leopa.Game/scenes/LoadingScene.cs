@@ -1,4 +1,6 @@
 using System.Numerics;
+using Leopa.Game.art.items;
+using Leopa.Game.art.surfaces;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -6,7 +8,7 @@ using Leopa.Platform.UI;
 
 namespace Leopa.Game.scenes;
 
-/// <summary>The loading scenes "load" and "load2": a calm backdrop, a walking gecko, a bar and its percentage.</summary>
+/// <summary>The loading scenes "load" and "load2": a calm backdrop, a gecko strolling on the sand, a bar and its percentage.</summary>
 public static class LoadingScene
 {
     /// <summary>The first load after the title.</summary>
@@ -17,28 +19,30 @@ public static class LoadingScene
     /// <summary>Builds a loading scene; the same look serves both.</summary>
     public static void Build(World w)
     {
-        SceneProps.Lighting(w, new Color(0.6f, 0.52f, 0.5f), new Vector3(50f, -30f, 0f));
-        var cam = SceneProps.Camera(w, new Vector3(0f, 2.6f, -10.5f), new Vector3(0f, 0.9f, 0.5f), 30f, SceneStyle.SkyTop);
-        _ = cam;
+        SceneProps.Lighting(w, new Color(0.52f, 0.46f, 0.43f), new Vector3(50f, -30f, 0f), 0.85f);
+        SceneProps.Camera(w, new Vector3(0f, 4.4f, -8.5f), new Vector3(0f, 0.4f, 3.6f), 30f, SceneStyle.SkyTop);
         SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 10f), Color.white);
-        sand.material.mainTexture = SceneProps.SandTexture(21);
-        sand.material.mainTextureScale = new Vector2(4f, 4f);
+        sand.material.mainTexture = SurfaceArt.Of(w).Floor(7).mainTexture;
+        sand.material.mainTextureScale = new Vector2(5f, 5f);
+        sand.material.color = new Color(1f, 0.94f, 0.86f);
         sand.receiveShadows = true;
-        var gecko = SceneProps.Gecko(w, new Vector3(0f, 0f, 1f), 235f, 0.8f);
-        gecko.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 12f, 0f); o.frequency = 0.4f; });
-        gecko.transform.Find("tail")!.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 14f, 0f); o.frequency = 0.8f; });
-        SceneProps.Rock(w, new Vector3(-1.6f, 0.1f, 2.5f), new Vector3(0.5f, 0.35f, 0.4f), new Color(0.68f, 0.6f, 0.54f));
-        SceneProps.Plant(w, new Vector3(1.7f, 0f, 2.8f), 1.2f, SceneStyle.Leaf);
+
+        var gecko = SceneArt.Gecko(w, 1, Vector3.Zero, 0f, 0.8f, walkSpeed: 0.7f);
+        gecko.AddComponent<Stroll>(s => { s.centre = new Vector3(0f, 0f, 4f); s.radius = 1.5f; s.speed = 0.5f; s.startDegrees = 60f; });
+        SceneArt.Item(w, ItemKinds.Stone, 1, new Vector3(-1.9f, 0f, 6.2f), 25f, 1.4f);
+        SceneArt.Item(w, ItemKinds.Plant, 5, new Vector3(1.9f, 0f, 5.4f), 0f, 1.2f);
+        SceneArt.Item(w, ItemKinds.Plant, 1, new Vector3(-1.6f, 0f, 2.9f), 40f, 0.9f);
+        SceneArt.Item(w, ItemKinds.Object, 1, new Vector3(0.3f, 0f, 7.4f), -12f, 2.6f);
 
         var canvas = SceneStyle.Canvas(w, "Canvas");
         var root = canvas.transform;
-        var card = SceneStyle.Card("loading_card", root, new Vector2(820f, 300f), Vector2.Zero, SceneStyle.Cream.WithAlpha(0.94f));
+        var card = SceneStyle.Panel("loading_card", root, new Vector2(820f, 300f), Vector2.Zero, 0.96f);
         SceneStyle.AnchorWithSiblings(card, new Vector2(0.5f, 0f));
         card.rectTransform.anchoredPosition = new Vector2(0f, 560f);
         card.transform.parent!.Find("loading_card_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 550f);
         SceneStyle.PairLabel("loading_title", card.transform, new Vector2(760f, 80f), new Vector2(0f, 80f), "よみこみ中…", "Loading…", 54, SceneStyle.Cocoa);
-        var slider = UiElements.CreateSlider("slider", card.transform, new Vector2(560f, 46f), new Color(0.88f, 0.8f, 0.68f),
+        var slider = UiElements.CreateSlider("slider", card.transform, new Vector2(560f, 46f), Leopa.Game.art.ui.UiPalette.SandDark,
             SceneStyle.Terracotta, Color.clear, new Vector2(-80f, -30f));
         slider.interactable = false;
         slider.minValue = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Game.art.ui;
 using Leopa.Game.localisation;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -16,18 +17,19 @@ public static class SceneStyle
     /// <summary>Layout size every canvas is designed for (portrait phone).</summary>
     public static readonly Vector2 Reference = new(1080f, 1920f);
 
+    // The interface colours are the kit's; the scenes only add their soft shadows and skies.
     /// <summary>Warm sand.</summary>
-    public static readonly Color Sand = new(0.96f, 0.86f, 0.66f);
-    /// <summary>Deep terracotta, for primary buttons.</summary>
-    public static readonly Color Terracotta = new(0.86f, 0.45f, 0.24f);
+    public static Color Sand => UiPalette.Sand;
+    /// <summary>Terracotta, for primary buttons and headings.</summary>
+    public static Color Terracotta => UiPalette.Terracotta;
     /// <summary>Gecko yellow.</summary>
-    public static readonly Color Gecko = new(0.99f, 0.80f, 0.30f);
+    public static Color Gecko => UiPalette.Gold;
     /// <summary>Leaf green.</summary>
-    public static readonly Color Leaf = new(0.40f, 0.66f, 0.38f);
+    public static Color Leaf => UiPalette.Leaf;
     /// <summary>Cream panel colour.</summary>
-    public static readonly Color Cream = new(1f, 0.97f, 0.9f);
+    public static Color Cream => UiPalette.Cream;
     /// <summary>Dark cocoa, for text on light panels.</summary>
-    public static readonly Color Cocoa = new(0.33f, 0.2f, 0.13f);
+    public static Color Cocoa => UiPalette.Ink;
     /// <summary>Soft shadow under panels.</summary>
     public static readonly Color Shadow = new(0.25f, 0.12f, 0.05f, 0.28f);
     /// <summary>Evening sky at the top of backdrops.</summary>
@@ -39,7 +41,7 @@ public static class SceneStyle
     public static Canvas Canvas(World world, string name, int sortingOrder = 0) =>
         UiElements.CreateCanvas(world, name, Reference, 0.5f, sortingOrder);
 
-    /// <summary>A rounded panel with a soft drop shadow (the shadow is a sibling drawn first).</summary>
+    /// <summary>A plain rounded panel of one colour with a soft drop shadow (the shadow is a sibling drawn first).</summary>
     public static Image Card(string name, Transform parent, Vector2 size, Vector2 position, Color color, float shadow = 10f)
     {
         if (shadow > 0f)
@@ -48,6 +50,19 @@ public static class SceneStyle
             s.raycastTarget = false;
         }
         return UiElements.CreatePanel(name, parent, size, color, position);
+    }
+
+    /// <summary>The kit's cream panel with a soft drop shadow (the shadow is a sibling drawn first).</summary>
+    public static Image Panel(string name, Transform parent, Vector2 size, Vector2 position, float opacity = 1f, float shadow = 10f)
+    {
+        if (shadow > 0f)
+        {
+            var s = UiElements.CreatePanel(name + "_shadow", parent, size + new Vector2(8f, 8f), Shadow, position + new Vector2(0f, -shadow));
+            s.raycastTarget = false;
+        }
+        var img = UiElements.CreateImage(name, parent, size, Color.white.WithAlpha(opacity), position);
+        Slice(img, UiKit.Of(parent.gameObject.world).PanelTexture(), UiSkin.PanelBorder);
+        return img;
     }
 
     /// <summary>A label; Latin and Japanese alike.</summary>
@@ -84,20 +99,33 @@ public static class SceneStyle
         return holder.gameObject.AddComponent<UISpriteLocalize>(l => { l.objJPN = jpPiece; l.objENG = enPiece; });
     }
 
-    /// <summary>A chunky button with a darker lip under it and a centred label.</summary>
-    public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, string label, Color color, Color labelColor, int fontSize = 0)
+    /// <summary>
+    /// A chunky button of the kit with a centred label: terracotta, or with <paramref name="confirm"/>
+    /// the green one; the kit swaps its pressed and disabled surfaces.
+    /// </summary>
+    public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, string label, bool confirm = false, int fontSize = 0)
     {
-        var lip = UiElements.CreatePanel(name + "_lip", parent, size, color * new Color(0.72f, 0.66f, 0.62f), position + new Vector2(0f, -size.Y * 0.08f));
-        lip.raycastTarget = false;
-        var b = UiElements.CreateButton(name, parent, size, label, color, labelColor, position);
+        var b = UiElements.CreateButton(name, parent, size, label, Color.white, UiPalette.InkOnAccent, position);
+        var img = (Image)b.targetGraphic!;
+        Slice(img, confirm ? UiKit.Of(parent.gameObject.world).ConfirmButtonTexture(UiButtonState.Normal) : UiKit.Of(parent.gameObject.world).ButtonTexture(UiButtonState.Normal), UiSkin.ButtonBorder);
+        b.transition = Transition.None;
+        b.gameObject.AddComponent<UiButtonLook>(l => l.confirm = confirm);
         var text = b.GetComponentInChildren<Text>()!;
         if (fontSize > 0) text.fontSize = fontSize;
         text.supportRichText = true;
+        return b;
+    }
+
+    /// <summary>A light button on the kit's panel surface that darkens a little when pressed, for secondary choices.</summary>
+    public static Button SoftButton(string name, Transform parent, Vector2 size, Vector2 position)
+    {
+        var b = UiElements.CreateButton(name, parent, size, "", Color.white, UiPalette.Ink, position);
+        Slice((Image)b.targetGraphic!, UiKit.Of(parent.gameObject.world).PanelTexture(), UiSkin.PanelBorder);
         b.colors = new ColorBlock
         {
             normalColor = Color.white,
-            highlightedColor = new Color(1.06f, 1.06f, 1.06f),
-            pressedColor = new Color(0.85f, 0.85f, 0.85f),
+            highlightedColor = Color.white,
+            pressedColor = new Color(0.86f, 0.84f, 0.8f),
             selectedColor = Color.white,
             disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.6f),
             colorMultiplier = 1f,
@@ -106,7 +134,27 @@ public static class SceneStyle
         return b;
     }
 
-    /// <summary>A round button holding a symbol (the return arrow).</summary>
+    /// <summary>A square kit button holding one of the kit's icons (the return arrow), with a soft shadow.</summary>
+    public static Button IconButton(string name, Transform parent, float side, Vector2 position, string icon)
+    {
+        var shadow = UiElements.CreatePanel(name + "_shadow", parent, new Vector2(side, side), Shadow, position + new Vector2(0f, -8f));
+        shadow.raycastTarget = false;
+        var b = Button(name, parent, new Vector2(side, side), position, "");
+        var img = UiElements.CreateImage("icon", b.transform, new Vector2(side * 0.62f, side * 0.62f), UiPalette.InkOnAccent, new Vector2(0f, 3f));
+        img.sprite = UiKit.Of(parent.gameObject.world).Icon(icon);
+        img.raycastTarget = false;
+        return b;
+    }
+
+    private static void Slice(Image img, Texture2D texture, float border)
+    {
+        img.sprite = texture;
+        img.type = ImageType.Sliced;
+        img.border = new Vector4(border);
+        img.pixelsPerUnitMultiplier = 1f;
+    }
+
+    /// <summary>A round button holding a symbol.</summary>
     public static Button RoundButton(string name, Transform parent, float diameter, Vector2 position, string symbol, Color color, Color symbolColor)
     {
         var shadow = UiElements.CreateImage(name + "_shadow", parent, new Vector2(diameter, diameter), Shadow, position + new Vector2(0f, -8f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Game.art.surfaces;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -8,8 +9,9 @@ using Leopa.Platform.UI;
 namespace Leopa.Game.scenes;
 
 /// <summary>
-/// The terrarium "main_s": a lit, empty tank seen from afar through a long lens, and the points
-/// badge. Furniture, pets and menus are added by the parts that own them.
+/// The terrarium "main_s": a lit, empty glass tank on its stand seen from afar through a long lens,
+/// dressed in the saved floor and wall, and the points badge. Furniture, pets and menus are added
+/// by the parts that own them.
 /// </summary>
 public static class TerrariumScene
 {
@@ -26,7 +28,7 @@ public static class TerrariumScene
     /// <summary>Builds the scene.</summary>
     public static void Build(World w)
     {
-        SceneProps.Lighting(w, new Color(0.5f, 0.46f, 0.45f), new Vector3(58f, -28f, 0f), 1f);
+        SceneProps.Lighting(w, new Color(0.47f, 0.4f, 0.34f), new Vector3(62f, -24f, 0f), 0.74f, new Color(1f, 0.9f, 0.74f));
         var camGo = w.CreateObject("Main Camera");
         camGo.tag = "MainCamera";
         camGo.transform.position = CameraPosition;
@@ -36,43 +38,52 @@ public static class TerrariumScene
             c.fieldOfView = FieldOfView;
             c.nearClipPlane = 1f;
             c.farClipPlane = 300f;
-            c.backgroundColor = new Color(0.2f, 0.15f, 0.12f);
+            c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
 
-        // Floor x ±5, z −10…31; the back wall stands behind z = 31 and fills the top of the view.
-        var tank = SceneProps.Tank(w, "tank", new Vector3(0f, 0f, 10.5f), new Vector3(10f, 16f, 41f), SceneProps.StoneWall(4), 8, frontGlass: false);
-        var floor = tank.transform.Find("floor")!.gameObject.GetComponent<MeshRenderer>()!;
-        floor.material.color = new Color(0.86f, 0.78f, 0.68f);
-        floor.material.mainTextureScale = new Vector2(2.5f, 10f);
-        // A scatter of pebbles along the glass so the empty floor reads as sand, not a wall.
-        for (var i = 0; i < 18; i++)
-        {
-            var side = i % 2 == 0 ? -1f : 1f;
-            var x = side * w.random.Range(3.2f, 4.8f);
-            var z = w.random.Range(-9f, 30f);
-            var r = w.random.Range(0.12f, 0.3f);
-            var shade = w.random.Range(0.55f, 0.8f);
-            SceneProps.Rock(w, new Vector3(x, r * 0.25f, z), new Vector3(r, r * 0.55f, r * 0.8f), new Color(shade, shade * 0.92f, shade * 0.85f), tank.transform, w.random.Range(0f, 180f))
-                .transform.localPosition = new Vector3(x, r * 0.25f, z - 10.5f);
-        }
-        // A warm lamp glow on the back wall and a wooden stand under the front edge.
-        var glow = SceneProps.Solid(w, "lamp_glow", MeshKit.Plane(new Vector2(12f, 7f)), new Vector3(0f, 2.6f, 30.85f), Color.white, null, new Vector3(-90f, 0f, 0f));
-        glow.material.mainTexture = TextureKit.SoftCircle(64, new Color(1f, 0.9f, 0.6f, 0.35f), 0f);
-        glow.material.transparent = true;
-        glow.material.unlit = true;
-        glow.material.doubleSided = true;
-        glow.castShadows = false;
-        var stand = SceneProps.Solid(w, "stand", MeshKit.Box(new Vector3(12f, 3f, 44f)), new Vector3(0f, -1.8f, 10.5f), new Color(0.45f, 0.29f, 0.18f));
+        TankRoom.Floor(w, TankRoom.SavedSurface(w, "f_bg_j", FloorArt.Count));
+        TankRoom.Wall(w, TankRoom.SavedSurface(w, "w_bg_j", WallArt.Count));
+        SceneArt.Prop(w, SceneArt.Of(w).props.Tank(), "suisou", Vector3.Zero, 0f);
+
+        // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand
+        // meets the glass, and a wooden stand under the tank.
+        Overlay(w, "lamp_pool", new Vector2(11f, 24f), new Vector3(0.8f, 0.012f, 19f), Vector3.Zero, TextureKit.SoftCircle(64, new Color(1f, 0.84f, 0.5f, 0.28f), 0f));
+        Overlay(w, "lamp_glow", new Vector2(10f, 7f), new Vector3(0.8f, 1.2f, 30.45f), new Vector3(-90f, 0f, 0f), TextureKit.SoftCircle(64, new Color(1f, 0.84f, 0.5f, 0.34f), 0f));
+        Overlay(w, "floor_shade", new Vector2(8f, 39.8f), new Vector3(0f, 0.008f, 10.6f), Vector3.Zero, EdgeShade());
+        var stand = SceneProps.Solid(w, "stand", MeshKit.Box(new Vector3(10.6f, 3f, 42f)), new Vector3(0f, -1.8f, 10.6f), Color.white);
+        stand.material.mainTexture = SceneProps.WoodTexture();
+        stand.material.mainTextureScale = new Vector2(1f, 4f);
         stand.castShadows = false;
 
         var canvas = SceneStyle.Canvas(w, "Canvas");
         BuildPointsBadge(canvas.transform);
     }
 
+    // An unlit see-through sheet: light and shade painted over the surfaces, never hit by taps.
+    private static void Overlay(World w, string name, Vector2 size, Vector3 position, Vector3 euler, Texture2D texture)
+    {
+        var r = SceneProps.Solid(w, name, MeshKit.Plane(size), position, Color.white, null, euler);
+        r.material.mainTexture = texture;
+        r.material.transparent = true;
+        r.material.unlit = true;
+        r.castShadows = false;
+        r.receiveShadows = false;
+    }
+
+    // Darkest at the side and back glass, clear from about a unit in; the front stays bright.
+    private static Texture2D EdgeShade() => TextureKit.Generate(32, 128, uv =>
+    {
+        var side = MathF.Min(uv.X, 1f - uv.X) * 8f;
+        var back = (1f - uv.Y) * 39.8f;
+        var d = MathF.Min(side, back);
+        var a = 0.42f * (1f - Math.Clamp(d / 1.1f, 0f, 1f));
+        return new Color(0.28f, 0.17f, 0.09f, a * a * 2.2f);
+    }, "floor_shade");
+
     /// <summary>The points balance in a pill at the top right: a coin and the number.</summary>
     public static Text BuildPointsBadge(Transform root)
     {
-        var badge = SceneStyle.Card("point_badge", root, new Vector2(420f, 120f), Vector2.Zero, SceneStyle.Cream.WithAlpha(0.95f), 8f);
+        var badge = SceneStyle.Panel("point_badge", root, new Vector2(420f, 120f), Vector2.Zero, 0.96f, 8f);
         SceneStyle.AnchorWithSiblings(badge, new Vector2(1f, 1f));
         badge.rectTransform.anchoredPosition = new Vector2(-250f, -120f);
         badge.transform.parent!.Find("point_badge_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-250f, -128f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Leopa.Game.art.items;
+using Leopa.Game.art.ui;
 using Leopa.Game.services;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -21,7 +23,7 @@ public static class TittleScreen
 
     private static void BuildVignette(World w)
     {
-        SceneProps.Lighting(w, new Color(0.58f, 0.5f, 0.48f), new Vector3(52f, -35f, 0f), 1.05f);
+        SceneProps.Lighting(w, new Color(0.5f, 0.44f, 0.42f), new Vector3(52f, -35f, 0f), 0.85f);
         var target = new Vector3(0f, 0.55f, 0.3f);
         var cam = SceneProps.Camera(w, new Vector3(0f, 5.8f, -21.5f), target, 30f, SceneStyle.SkyTop);
         cam.gameObject.AddComponent<SlowOrbit>(o => { o.target = target; o.degrees = 9f; o.frequency = 0.035f; });
@@ -30,26 +32,30 @@ public static class TittleScreen
         // A wooden sideboard the tank stands on, on a warm floor.
         var ground = SceneProps.Solid(w, "ground", MeshKit.Plane(new Vector2(80f, 60f)), new Vector3(0f, -1.6f, 10f), new Color(0.93f, 0.78f, 0.6f));
         ground.receiveShadows = true;
-        var wood = TextureKit.Stripes(64, 64, 9, new Color(0.6f, 0.37f, 0.22f), new Color(0.67f, 0.43f, 0.26f), horizontal: true);
-        var board = SceneProps.Solid(w, "sideboard", MeshKit.RoundedBox(new Vector3(7.2f, 1.6f, 4.2f), 0.12f), new Vector3(0f, -0.8f, 0.2f), Color.white);
-        board.material.mainTexture = wood;
+        var board = SceneProps.Solid(w, "sideboard", MeshKit.RoundedBox(new Vector3(7.6f, 1.6f, 5f), 0.12f), new Vector3(0f, -0.8f, 0.4f), Color.white);
+        board.material.mainTexture = SceneProps.WoodTexture();
         board.receiveShadows = true;
 
-        var tank = SceneProps.Tank(w, "title_tank", new Vector3(0f, 0.15f, 0f), new Vector3(5.6f, 2.9f, 3.2f), SceneProps.StoneWall(11), 5);
-        var t = tank.transform;
-        SceneProps.Shelter(w, new Vector3(1.6f, 0f, 0.7f), 0.95f, new Color(0.62f, 0.5f, 0.42f), t, -25f);
-        SceneProps.Rock(w, new Vector3(-1.9f, 0.15f, 0.9f), new Vector3(0.6f, 0.4f, 0.5f), new Color(0.7f, 0.64f, 0.58f), t, 20f);
-        SceneProps.Rock(w, new Vector3(-1.3f, 0.1f, 1.15f), new Vector3(0.35f, 0.25f, 0.3f), new Color(0.6f, 0.55f, 0.5f), t);
-        var plant = SceneProps.Plant(w, new Vector3(-2.1f, 0f, -0.6f), 1.5f, SceneStyle.Leaf, t);
-        plant.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 2.5f); o.frequency = 0.18f; });
-        SceneProps.Plant(w, new Vector3(2.3f, 0f, -0.9f), 0.9f, new Color(0.5f, 0.72f, 0.42f), t, 6);
-        var dish = SceneProps.Solid(w, "dish", MeshKit.Cylinder(0.42f, 0.14f, 16), new Vector3(0.55f, 0.07f, -0.95f), new Color(0.92f, 0.93f, 0.95f), t);
-        SceneProps.Solid(w, "water", MeshKit.Cylinder(0.34f, 0.02f, 16), new Vector3(0f, 0.07f, 0f), new Color(0.55f, 0.8f, 0.95f), dish.transform).material.emission = new Color(0.1f, 0.15f, 0.2f);
+        // Quick textures of its own: the title must come up at once, before the tank's surfaces are painted.
+        SceneArt.DisplayTank(w, "title_tank", new Vector3(5.8f, 2.8f, 3.8f), new Vector3(0f, 0.02f, 0.4f),
+            SceneProps.SandTexture(5), SceneProps.StoneWall(11), 3f);
+        // The furniture and the pets join as soon as the art set is ready, a moment after the first frame.
+        SceneArt.AfterFirstFrame(w, () =>
+        {
+            SceneArt.Item(w, ItemKinds.Shelter, 4, new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);
+            SceneArt.Item(w, ItemKinds.Stone, 7, new Vector3(-1.55f, 0.02f, 1.55f), 20f, 1.1f);
+            SceneArt.Item(w, ItemKinds.Object, 3, new Vector3(-0.2f, 0.02f, 1.75f), 8f, 2.2f);
+            var cactus = SceneArt.Item(w, ItemKinds.Plant, 2, new Vector3(-2.25f, 0.02f, -0.5f), 30f, 1f);
+            cactus.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 1.5f); o.frequency = 0.18f; });
+            SceneArt.Item(w, ItemKinds.Plant, 6, new Vector3(2.3f, 0.02f, -0.75f), 0f, 0.7f);
+            SceneArt.Item(w, ItemKinds.Plant, 7, new Vector3(0.55f, 0.02f, 1.95f), 0f, 0.6f);
+            SceneArt.Prop(w, SceneArt.Of(w).props.Dish(), "dish", new Vector3(1.05f, 0.02f, -0.95f), 0f, 0.55f);
 
-        var gecko = SceneProps.Gecko(w, new Vector3(-0.3f, 0.02f, -0.3f), 210f, 1.05f, t);
-        gecko.AddComponent<Wobble>(o => { o.offset = new Vector3(0f, 0.015f, 0f); o.frequency = 0.5f; });
-        gecko.transform.Find("head")!.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(6f, 16f, 0f); o.frequency = 0.16f; });
-        gecko.transform.Find("tail")!.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 10f, 0f); o.frequency = 0.3f; o.phase = 0.25f; });
+            var gecko = SceneArt.Gecko(w, 1, new Vector3(-0.6f, 0.02f, -0.5f), 215f, 0.85f);
+            gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3", "fw1", "fw2"]; f.interval = 5.5f; f.firstDelay = 2.2f; });
+            var friend = SceneArt.Gecko(w, 2, new Vector3(1.35f, 0.02f, 0.35f), 150f, 0.7f);
+            friend.AddComponent<IdleFidget>(f => { f.states = ["fw2", "fw1"]; f.interval = 7f; f.firstDelay = 4.5f; });
+        });
     }
 
     private static void BuildInterface(World w)
@@ -76,11 +82,10 @@ public static class TittleScreen
         SceneStyle.Anchor(sub.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -490f));
 
         // The start button, big and central below the tank.
-        var start = SceneStyle.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "", SceneStyle.Terracotta, Color.white);
+        var start = SceneStyle.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "");
         SceneStyle.AnchorWithSiblings(start, new Vector2(0.5f, 0f));
         start.rectTransform.anchoredPosition = new Vector2(0f, 600f);
-        start.transform.parent!.Find("start_lip")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 585f);
-        SceneStyle.PairLabel("start_label", start.transform, new Vector2(600f, 180f), Vector2.Zero, "<b>スタート</b>", "<b>START</b>", 92, Color.white);
+        SceneStyle.PairLabel("start_label", start.transform, new Vector2(600f, 180f), new Vector2(0f, 4f), "<b>スタート</b>", "<b>START</b>", 92, UiPalette.InkOnAccent);
         start.gameObject.AddComponent<apri>();
 
         var tracking = w.CreateObject("att", root);
@@ -112,8 +117,7 @@ public static class TittleScreen
         {
             var e = table.entries[i];
             var color = Color.TryParseHex(e.color, out var c) ? c : SceneStyle.Leaf;
-            var b = SceneStyle.Button(e.name, row.transform, new Vector2(width, 170f), new Vector2(x0 + i * (width + gap), -10f),
-                "", SceneStyle.Cream, SceneStyle.Cocoa);
+            var b = SceneStyle.SoftButton(e.name, row.transform, new Vector2(width, 170f), new Vector2(x0 + i * (width + gap), -10f));
             var dot = UiElements.CreateImage("app_dot", b.transform, new Vector2(74f, 74f), color, new Vector2(0f, 30f));
             dot.sprite = w.GetService<UiResources>()!.circle;
             dot.raycastTarget = false;
