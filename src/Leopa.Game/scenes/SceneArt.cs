@@ -21,23 +21,15 @@ public static class SceneArt
     /// <summary>Starts building the world's art set in the background, unless it is built or under way.</summary>
     public static void Begin(World w)
     {
-        if (w.GetService<ArtSet>() != null || w.GetService<Task<ArtSet>>() != null) return;
-        // The set touches nothing of the world while it is built, only its own meshes, textures and controllers.
-        w.SetService(Task.Run(() => new ArtSet()));
+        if (w.GetService<ArtSet>() != null) return;
+        ArtWarmup.Start(w);
     }
 
     /// <summary>True when the art set can be had without waiting.</summary>
-    public static bool IsReady(World w) => w.GetService<ArtSet>() != null || w.GetService<Task<ArtSet>>() is not { IsCompleted: false };
+    public static bool IsReady(World w) => w.GetService<ArtSet>() != null || w.GetSystem<ArtWarmup>() is not { modelsReady: false };
 
     /// <summary>The art set of a world; waits for the background build, or builds it here when none was begun.</summary>
-    public static ArtSet Of(World w)
-    {
-        var set = w.GetService<ArtSet>();
-        if (set != null) return set;
-        set = w.GetService<Task<ArtSet>>()?.GetAwaiter().GetResult() ?? new ArtSet();
-        w.SetService(set);
-        return set;
-    }
+    public static ArtSet Of(World w) => ArtSet.Of(w);
 
     /// <summary>
     /// Runs <paramref name="build"/> once the scene has shown its first frame and the art set is

@@ -61,6 +61,8 @@ public static class TittleScene
         });
         go.AddComponent<AdsScript>();
         go.AddComponent<LocalPushTest>();
+        // Every shop and panel picture is asked for at start-up, a few each frame.
+        go.AddComponent<Leopa.Game.art.ArtPrefetch>();
         world.DontDestroyOnLoad(go);
         HouseAdView.Create(world);
     }
