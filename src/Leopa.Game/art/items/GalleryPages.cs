@@ -18,7 +18,7 @@ internal static class GalleryPages
         2 => Furniture(world, root, [(ItemKinds.Object, 7), (ItemKinds.Stone, 7)], 3, 7f),
         3 => Furniture(world, root, [(ItemKinds.Plant, 7)], 3, 3.2f),
         4 => Prefabs(world, root, Enumerable.Range(1, 8).Select(m => Gallery(world).geckos.CreatePrefab(m)).ToList(), 2, 5f),
-        5 => Prefabs(world, root, Props(Gallery(world)), 3, 3f),
+        5 => Prefabs(world, root, Props(Gallery(world)), 3, 3f, fitTo: 2f),
         6 => Prefabs(world, root, Gallery(world).effects.All().ToList(), 3, 3f),
         7 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), FloorArt.Count, upright: false),
         8 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), WallArt.Count, upright: true),
@@ -32,7 +32,7 @@ internal static class GalleryPages
     private static List<Prefab> Props(ArtSet set) =>
         [set.props.Cricket(), set.props.Food(), set.props.Dish(), set.props.HandBowl(), set.props.PetDropping(), set.props.TimerDropping(), set.props.DirtPatch(), set.props.Tweezers()];
 
-    private static Bounds Prefabs(World world, Transform root, List<Prefab> prefabs, int perRow, float spacing)
+    private static Bounds Prefabs(World world, Transform root, List<Prefab> prefabs, int perRow, float spacing, float fitTo = 0f)
     {
         int lines = (prefabs.Count + perRow - 1) / perRow;
         var bounds = new Bounds();
@@ -41,6 +41,9 @@ internal static class GalleryPages
             int col = k % perRow, line = k / perRow;
             var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0, (lines - 1 - line) * spacing);
             var go = world.Instantiate(prefabs[k], at, Quaternion.Identity, root);
+            // On a review page nothing should fall away or hop off.
+            foreach (var body in go.GetComponentsInChildren<Leopa.Platform.Physics.Rigidbody>(true)) body.isKinematic = true;
+            if (fitTo > 0f) FitSize(go, fitTo);
             var b = new Bounds(at + new Vector3(0, 0.5f, 0), new Vector3(1f));
             foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
                 if (r.mesh != null) b.Encapsulate(r.bounds);
@@ -48,6 +51,21 @@ internal static class GalleryPages
             else bounds.Encapsulate(b);
         }
         return bounds;
+    }
+
+    // Small props are scaled up so each reads at the page's size.
+    private static void FitSize(GameObject go, float size)
+    {
+        var has = false;
+        var b = new Bounds();
+        foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.mesh == null) continue;
+            if (!has) b = r.bounds; else b.Encapsulate(r.bounds);
+            has = true;
+        }
+        var largest = MathF.Max(b.size.X, MathF.Max(b.size.Y, b.size.Z));
+        if (has && largest > 1e-3f) go.transform.localScale *= size / largest;
     }
 
     private static Bounds Furniture(World world, Transform root, (string category, int count)[] rows, int perRow, float spacing)
