@@ -212,7 +212,8 @@ public sealed partial class World
         return null;
     }
 
-    private static bool MatchesPath(GameObject go, string[] parts)
+    /// <summary>True when go's ancestors carry the names before the last of parts, outermost first (gaps allowed).</summary>
+    internal static bool MatchesPath(GameObject go, string[] parts)
     {
         // Ancestors must appear in order, outermost first; gaps are allowed.
         var t = go.transform.parent;

@@ -21,7 +21,7 @@ public sealed class UiScenarioPointer : IScenarioPointer
         foreach (var go in _world.OrderedObjects())
         {
             if (!go.activeInHierarchy || go.name != last || !IsElement(go)) continue;
-            if (MatchesPath(go, parts)) return go;
+            if (World.MatchesPath(go, parts)) return go;
         }
         return null;
     }
@@ -68,17 +68,4 @@ public sealed class UiScenarioPointer : IScenarioPointer
     }
 
     private static bool IsElement(GameObject go) => go.GetComponent<RectTransform>() is { } rt && rt.rootCanvas != null;
-
-    private static bool MatchesPath(GameObject go, string[] parts)
-    {
-        // Ancestors in order, outermost first; gaps allowed.
-        var t = go.transform.parent;
-        for (var i = parts.Length - 2; i >= 0; i--)
-        {
-            while (t != null && t.gameObject.name != parts[i]) t = t.parent;
-            if (t == null) return false;
-            t = t.parent;
-        }
-        return true;
-    }
 }
