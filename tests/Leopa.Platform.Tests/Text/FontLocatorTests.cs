@@ -38,7 +38,7 @@ public class FontLocatorTests
         try
         {
             var sink = new MemoryLogSink();
-            Assert.Null(FontLocator.Find("sans-serif", new Log(sink), TimeSpan.FromSeconds(5), script));
+            Assert.Null(FindFake("sans-serif", sink, TimeSpan.FromSeconds(5), script));
             Assert.True(sink.Contains("exited with 3: no such pattern"));
         }
         finally
@@ -53,7 +53,7 @@ public class FontLocatorTests
         var script = FakeProgram("printf '/fonts/x.ttc\\n4\\nX Sans\\n'");
         try
         {
-            Assert.Equal(new FontFace("/fonts/x.ttc", 4, "X Sans"), FontLocator.Find("x", Log.Null, TimeSpan.FromSeconds(5), script));
+            Assert.Equal(new FontFace("/fonts/x.ttc", 4, "X Sans"), FindFake("x", new MemoryLogSink(), TimeSpan.FromSeconds(5), script));
         }
         finally
         {
@@ -68,7 +68,7 @@ public class FontLocatorTests
         try
         {
             var sink = new MemoryLogSink();
-            var found = await Task.Run(() => FontLocator.Find("sans-serif", new Log(sink), TimeSpan.FromMilliseconds(200), script))
+            var found = await Task.Run(() => FindFake("sans-serif", sink, TimeSpan.FromMilliseconds(200), script))
                 .WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Null(found);
             Assert.True(sink.Contains("timed out"));
@@ -99,6 +99,20 @@ public class FontLocatorTests
     }
 
     /// <summary>A stand-in for fc-match: a shell script that ignores its arguments.</summary>
+    // A script just written can't be started while a process forked by another test in this
+    // run still holds it open ("Text file busy"); that is the test runner's race, so try again.
+    private static FontFace? FindFake(string pattern, MemoryLogSink sink, TimeSpan timeout, string script)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var before = sink.Lines.Count;
+            var found = FontLocator.Find(pattern, new Log(sink), timeout, script);
+            var busy = sink.Lines.Skip(before).Any(l => l.Message.Contains("busy", StringComparison.OrdinalIgnoreCase));
+            if (!busy || attempt == 20) return found;
+            Task.Delay(50).Wait();
+        }
+    }
+
     private static string FakeProgram(string body)
     {
         var script = Path.Combine(Path.GetTempPath(), $"leopa-fc-{Guid.NewGuid():N}.sh");
