@@ -37,37 +37,20 @@ public sealed class Camera : Behaviour
     /// <inheritdoc />
     protected internal override void OnDisable() => world.GetOrAddSystem<RenderRegistry>().Remove(this);
 
-    /// <summary>The first active, enabled camera tagged "MainCamera", or null.</summary>
+    /// <summary>The first active, enabled camera tagged "MainCamera" (by depth), or null. Allocates nothing.</summary>
     public static Camera? FindMain(World world)
     {
-        var list = new List<GameObject>();
-        world.FindGameObjectsWithTag("MainCamera", list);
-        foreach (var go in list)
-        {
-            var cam = go.GetComponent<Camera>();
-            if (cam != null && cam.isActiveAndEnabled) return cam;
-        }
+        var cameras = world.GetOrAddSystem<RenderRegistry>().cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].CompareTag("MainCamera") && cameras[i].isActiveAndEnabled) return cameras[i];
         return null;
     }
 
-    /// <summary>Every active, enabled camera, in ascending depth (scene order breaks ties).</summary>
+    /// <summary>Every active, enabled camera, in ascending depth (the registry's order).</summary>
     public static void GetAllCameras(World world, List<Camera> results)
     {
         results.Clear();
-        foreach (var go in world.OrderedObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var cam = go.GetComponent<Camera>();
-            if (cam != null && cam.enabled) results.Add(cam);
-        }
-        // Stable sort by depth keeps scene order among equals.
-        for (var i = 1; i < results.Count; i++)
-        {
-            var c = results[i];
-            var j = i - 1;
-            while (j >= 0 && results[j].depth > c.depth) { results[j + 1] = results[j]; j--; }
-            results[j + 1] = c;
-        }
+        results.AddRange(world.GetOrAddSystem<RenderRegistry>().cameras);
     }
 
     /// <summary>The pixel rectangle this camera draws to.</summary>
