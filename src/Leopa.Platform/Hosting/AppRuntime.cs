@@ -99,6 +99,8 @@ public sealed class AppRuntime : IDisposable
             systemLanguage = SystemLanguage.Detect(o.lang, _settings.environment),
         };
         log.Info("app", $"System language: {world.systemLanguage}.");
+        // Fonts are found once per host: a restart keeps the faces already read.
+        _settings.fonts ??= Leopa.Platform.Text.FontSet.Discover(log);
         EngineModules.Install(world, _settings.fonts);
         foreach (var setup in _settings.worldSetup) setup(world, this);
         game = _settings.gameFactory();
