@@ -73,7 +73,7 @@ internal static class AppEntry
         var code = Drive(host, options);
         // The dump is of the state at exit: after the quit handlers have saved.
         host.Quit();
-        Finish(host.runtime, options, host);
+        Finish(host.runtime, options);
         return code;
     }
 
@@ -82,13 +82,18 @@ internal static class AppEntry
         var clock = new OffsetClock(new SystemClock(), options.clockStart);
         var settings = Settings(options, clock);
         Composition.ConfigureEngine(settings);
-        return Composition.RunWindow(settings, clock, (host, runtime) =>
+        IAppHost? window = null;
+        var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
         {
+            window = host;
             var code = Drive(host, options);
             if (code != 0) return code;
             // A scripted run ends with its script; otherwise the window stays open for the user.
             return options.scenario == null && options.frames == null ? -1 : 0;
         });
+        // The window has closed the app by now: the dump holds what the quit handlers saved.
+        if (window is Leopa.Platform.Raylib.RaylibHost host) Finish(host.runtime, options);
+        return exit;
     }
 
     /// <summary>Runs the scenario or the frame count; -1 from the window means "then go on interactively".</summary>
@@ -113,12 +118,11 @@ internal static class AppEntry
         return 0;
     }
 
-    internal static void Finish(AppRuntime runtime, AppOptions options, IAppHost host)
+    internal static void Finish(AppRuntime runtime, AppOptions options)
     {
         if (options.dumpPrefs == null) return;
         var json = PreferencesDump.ToJson(runtime.SnapshotPreferences());
         if (options.dumpPrefs == "-") Console.Out.WriteLine(json);
         else File.WriteAllText(options.dumpPrefs, json);
-        _ = host;
     }
 }

@@ -57,7 +57,6 @@ public sealed class CricketCatch : Behaviour
     /// <summary>Builds the game's interface under a canvas and the component on it.</summary>
     public static CricketCatch BuildInterface(Transform root)
     {
-        var w = root.gameObject.world;
         var field = UiElements.CreateStretched("field", root);
         var hud = SceneStyle.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
         SceneStyle.AnchorWithSiblings(hud, new Vector2(1f, 1f));
@@ -110,7 +109,6 @@ public sealed class CricketCatch : Behaviour
         });
         play.onClick.AddListener(game.Play);
         again.onClick.AddListener(game.Play);
-        _ = w;
         return game;
     }
 

@@ -106,9 +106,8 @@ public static class TittleScreen
         if (table == null || table.entries.Count == 0) return;
         var row = UiElements.CreateElement("apps", root, new Vector2(1000f, 300f));
         SceneStyle.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
-        var heading = SceneStyle.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
+        SceneStyle.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
             "ほかのアプリもあそんでね", "More games from us", 40, SceneStyle.Cocoa);
-        _ = heading;
         var count = Math.Min(table.entries.Count, 4);
         const float width = 236f, gap = 22f;
         var x0 = -(count - 1) * (width + gap) / 2f;

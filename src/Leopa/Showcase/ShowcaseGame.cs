@@ -183,11 +183,10 @@ internal sealed class ShowcaseGame : IGame
         }
         var torso = Part("torso", rig.transform, new Vector3(0, 1.3f, 0), MeshKit.RoundedBox(new Vector3(0.9f, 1.1f, 0.55f), 0.2f));
         Part("head", torso.transform, new Vector3(0, 0.85f, 0), MeshKit.Sphere(0.38f, 16, 12));
-        var armL = Part("arm_l", torso.transform, new Vector3(-0.6f, 0.35f, 0), MeshKit.Capsule(0.14f, 0.9f, 10));
-        var armR = Part("arm_r", torso.transform, new Vector3(0.6f, 0.35f, 0), MeshKit.Capsule(0.14f, 0.9f, 10));
+        Part("arm_l", torso.transform, new Vector3(-0.6f, 0.35f, 0), MeshKit.Capsule(0.14f, 0.9f, 10));
+        Part("arm_r", torso.transform, new Vector3(0.6f, 0.35f, 0), MeshKit.Capsule(0.14f, 0.9f, 10));
         Part("leg_l", rig.transform, new Vector3(-0.25f, 0.45f, 0), MeshKit.Capsule(0.16f, 0.9f, 10));
         Part("leg_r", rig.transform, new Vector3(0.25f, 0.45f, 0), MeshKit.Capsule(0.16f, 0.9f, 10));
-        _ = armL; _ = armR;
 
         var idle = new AnimationClip("idle", 2f, AnimationWrap.Loop)
             .Position("torso", KeyInterpolation.Smooth, (0f, new Vector3(0, 1.3f, 0)), (1f, new Vector3(0, 1.38f, 0)), (2f, new Vector3(0, 1.3f, 0)))
