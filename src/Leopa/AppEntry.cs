@@ -68,7 +68,7 @@ internal static class AppEntry
     {
         var start = options.clockStart ?? new SystemClock().Now;
         var settings = Settings(options, new ManualClock(start));
-        Composition.ConfigureEngine(settings);
+        Composition.ConfigureServices(settings);
         using var host = new HeadlessHost(settings);
         var code = Drive(host, options);
         // The dump is of the state at exit: after the quit handlers have saved.
@@ -81,7 +81,7 @@ internal static class AppEntry
     {
         var clock = new OffsetClock(new SystemClock(), options.clockStart);
         var settings = Settings(options, clock);
-        Composition.ConfigureEngine(settings);
+        Composition.ConfigureServices(settings);
         IAppHost? window = null;
         var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
         {

@@ -22,8 +22,8 @@ internal static class Composition
             openScene = options.extra.TryGetValue("scene", out var scene) ? scene : null,
         };
 
-    /// <summary>Engine systems every world gets, windowed or headless.</summary>
-    public static void ConfigureEngine(HostSettings settings)
+    /// <summary>The desktop services every world gets, windowed or headless (engine systems come with the runtime).</summary>
+    public static void ConfigureServices(HostSettings settings)
     {
         settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
         if (settings.options.extra.TryGetValue("gallery-page", out var page) && int.TryParse(page, out var n))
