@@ -61,7 +61,7 @@ public static class AppEntry
         }
         try
         {
-            if (options.Has("list-reminders")) return ListReminders(options, output, Say);
+            if (options.Has("list-reminders")) return ListReminders(options, output, environment);
             var run = new Launch(options, scenario, output, errors, environment);
             return options.headless ? run.Headless() : run.Windowed();
         }
@@ -99,9 +99,11 @@ public static class AppEntry
         return null;
     }
 
-    private static int ListReminders(AppOptions options, TextWriter output, Action<string> say)
+    private static int ListReminders(AppOptions options, TextWriter output, Func<string, string?> environment)
     {
-        var dirs = DataDirectories.Resolve(options.dataDir, DataDirectories.ReadProcessEnvironment());
+        var env = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME", "LOCALAPPDATA" }) env[k] = environment(k);
+        var dirs = DataDirectories.Resolve(options.dataDir, env);
         foreach (var line in ReminderCommands.List(dirs.DataDir)) output.WriteLine(line);
         return 0;
     }
