@@ -1,6 +1,7 @@
 // The entry point is the one place that talks to the console: start-up errors and scenario output.
 #pragma warning disable RS0030
 
+using System.Reflection;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
@@ -8,121 +9,177 @@ using Leopa.Services;
 
 namespace Leopa;
 
-/// <summary>The command line, the composition of engine, backend and game, and the host loop.</summary>
-internal static class AppEntry
+/// <summary>
+/// The command line, the composition of engine, backend and game, and the host loop. Exit codes:
+/// 0 done, 1 a scenario step failed, 2 a bad command line or path, 3 the app could not start or
+/// finish (no display, data directory locked or unusable, the dump not written).
+/// </summary>
+public static class AppEntry
 {
-    public static int Run(string[] args)
+    /// <summary>The name the messages and the help use.</summary>
+    public const string programName = "leopa";
+
+    /// <summary>Runs the app on the process's console and environment.</summary>
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>Runs the app, writing output and messages to the writers given; environment is read for the display, language and directories.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
-        if (!CommandLine.TryParse(args, ValueFlags, out var options, out var error))
+        void Say(string message) => errors.WriteLine($"{programName}: {message}");
+        if (!CommandLine.TryParse(args, AppFlags.all, out var options, out var error))
         {
-            Console.Error.WriteLine($"leopa: {error}");
+            Say($"{error} Try '{programName} --help'.");
             return 2;
         }
+        if (options.help)
+        {
+            output.Write(CommandLine.Usage(programName, AppFlags.all));
+            return 0;
+        }
+        if (options.version)
+        {
+            output.WriteLine($"{programName} {Version()}");
+            return 0;
+        }
         if (options.extra.TryGetValue("notify-only", out var notifyDir))
-            return ReminderCommands.NotifyOnly(Path.GetFullPath(notifyDir), new SystemClock(), ReminderCommands.RunNotifySend,
-                m => Console.Error.WriteLine($"leopa: {m}"));
+            return ReminderCommands.NotifyOnly(notifyDir, new SystemClock(), ReminderCommands.RunNotifySend, Say);
+        if (CheckPaths(options) is { } badPath)
+        {
+            Say(badPath);
+            return 2;
+        }
+        string? scenario = null;
+        if (options.scenario != null && !ScenarioRunner.TryReadFile(options.scenario, out scenario, out var why))
+        {
+            Say($"--scenario '{Printable.Cut(options.scenario)}' {why}.");
+            return 2;
+        }
+        if (!options.headless && !options.Has("list-reminders") && DisplayProbe.Problem(environment) is { } noDisplay)
+        {
+            Say(noDisplay);
+            return 3;
+        }
         try
         {
-            if (options.Has("list-reminders")) return ListReminders(options);
-            return options.headless ? RunHeadless(options) : RunWindowed(options);
+            if (options.Has("list-reminders")) return ListReminders(options, output, environment);
+            var run = new Launch(options, scenario, output, errors, environment);
+            return options.headless ? run.Headless() : run.Windowed();
         }
         catch (StartupException ex)
         {
-            Console.Error.WriteLine($"leopa: {ex.Message}");
+            Say(Printable.Cut(ex.Message, 300));
             return 3;
         }
         catch (ScenarioException ex)
         {
-            Console.Error.WriteLine($"leopa: scenario failed: {ex.Message}");
+            Say($"scenario failed: {ex.Message}");
             return 1;
         }
-    }
-
-    /// <summary>The app's own flags that take a value ("--flag=value" works for every flag).</summary>
-    private static readonly IReadOnlySet<string> ValueFlags = new HashSet<string>(StringComparer.Ordinal) { "notify-only", "font", "gallery-page", "scene" };
-
-    private static int ListReminders(AppOptions options)
-    {
-        DataDirectories dirs;
-        try
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            dirs = DataDirectories.Resolve(options.dataDir, DataDirectories.ReadProcessEnvironment());
-        }
-        catch (IOException ex)
-        {
-            Console.Error.WriteLine($"leopa: {ex.Message}");
+            // The data or state directory could not be made or used after the checks (a race, or the default place).
+            Say(Printable.Cut(ex.Message, 300));
             return 3;
         }
-        foreach (var line in ReminderCommands.List(dirs.DataDir)) Console.Out.WriteLine(line);
+    }
+
+    private static string Version()
+    {
+        var a = typeof(AppEntry).Assembly;
+        return a.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? a.GetName().Version?.ToString() ?? "unknown";
+    }
+
+    /// <summary>The paths of the command line, before anything opens them; one line naming the flag and the problem.</summary>
+    private static string? CheckPaths(AppOptions options)
+    {
+        if (options.dataDir != null && PathChecks.WritableDirectory(options.dataDir, create: true) is { } d)
+            return $"--data-dir '{Printable.Cut(options.dataDir)}' {d}.";
+        if (options.dumpPrefs is { } dump && dump != "-" && PathChecks.OutputFile(dump) is { } p)
+            return $"--dump-prefs '{Printable.Cut(dump)}' {p}.";
+        return null;
+    }
+
+    private static int ListReminders(AppOptions options, TextWriter output, Func<string, string?> environment)
+    {
+        var env = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME", "LOCALAPPDATA" }) env[k] = environment(k);
+        var dirs = DataDirectories.Resolve(options.dataDir, env);
+        foreach (var line in ReminderCommands.List(dirs.DataDir)) output.WriteLine(line);
         return 0;
     }
 
-    private static HostSettings Settings(AppOptions options, IClock clock) => new()
+    /// <summary>One run of the app, headless or in a window.</summary>
+    private sealed class Launch(AppOptions options, string? scenario, TextWriter output, TextWriter errors, Func<string, string?> environment)
     {
-        options = options,
-        gameFactory = () => Composition.CreateGame(options),
-        clock = clock,
-    };
-
-    private static int RunHeadless(AppOptions options)
-    {
-        var start = options.clockStart ?? new SystemClock().Now;
-        var settings = Settings(options, new ManualClock(start));
-        Composition.ConfigureServices(settings);
-        using var host = new HeadlessHost(settings);
-        var code = Drive(host, options);
-        // The dump is of the state at exit: after the quit handlers have saved.
-        host.Quit();
-        Finish(host.runtime, options);
-        return code;
-    }
-
-    private static int RunWindowed(AppOptions options)
-    {
-        var clock = new OffsetClock(new SystemClock(), options.clockStart);
-        var settings = Settings(options, clock);
-        Composition.ConfigureServices(settings);
-        IAppHost? window = null;
-        var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
+        private HostSettings Settings(IClock clock) => new()
         {
-            window = host;
-            var code = Drive(host, options);
-            if (code != 0) return code;
-            // A scripted run ends with its script; otherwise the window stays open for the user.
-            return options.scenario == null && options.frames == null ? -1 : 0;
-        });
-        // The window has closed the app by now: the dump holds what the quit handlers saved.
-        if (window is Leopa.Platform.Raylib.RaylibHost host) Finish(host.runtime, options);
-        return exit;
-    }
+            options = options,
+            gameFactory = () => Composition.CreateGame(options),
+            clock = clock,
+            environment = environment,
+        };
 
-    /// <summary>Runs the scenario or the frame count; -1 from the window means "then go on interactively".</summary>
-    internal static int Drive(IAppHost host, AppOptions options)
-    {
-        if (options.scenario != null)
+        public int Headless()
         {
-            string text;
-            try
+            var start = options.clockStart ?? new SystemClock().Now;
+            var settings = Settings(new ManualClock(start));
+            Composition.ConfigureServices(settings);
+            using var host = new HeadlessHost(settings);
+            var code = Drive(host, resizeWindow: null);
+            // The dump is of the state at exit: after the quit handlers have saved.
+            host.Quit();
+            return Finish(host.runtime, code);
+        }
+
+        public int Windowed()
+        {
+            var clock = new OffsetClock(new SystemClock(), options.clockStart);
+            var settings = Settings(clock);
+            Composition.ConfigureServices(settings);
+            IAppHost? window = null;
+            var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
             {
-                text = File.ReadAllText(options.scenario);
-            }
-            catch (IOException ex)
+                window = host;
+                var code = Drive(host, (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h));
+                if (code != 0) return code;
+                // A scripted run ends with its script; otherwise the window stays open for the user.
+                return scenario == null && options.frames == null ? -1 : 0;
+            });
+            // The window has closed the app by now: the dump holds what the quit handlers saved.
+            return window is Leopa.Platform.Raylib.RaylibHost host ? Finish(host.runtime, exit) : exit;
+        }
+
+        /// <summary>Runs the scenario or the frame count.</summary>
+        private int Drive(IAppHost host, Action<int, int>? resizeWindow)
+        {
+            if (scenario != null)
             {
-                Console.Error.WriteLine($"leopa: cannot read scenario '{options.scenario}': {ex.Message}");
-                return 2;
+                new ScenarioRunner(host, output) { resizeWindow = resizeWindow }.Run(scenario, Path.GetFileName(options.scenario!));
+                return 0;
             }
-            new ScenarioRunner(host, Console.Out).Run(text, Path.GetFileName(options.scenario));
+            if (options.frames.HasValue) host.RunFrames(options.frames.Value);
             return 0;
         }
-        if (options.frames.HasValue) host.RunFrames(options.frames.Value);
-        return 0;
-    }
 
-    internal static void Finish(AppRuntime runtime, AppOptions options)
-    {
-        if (options.dumpPrefs == null) return;
-        var json = PreferencesDump.ToJson(runtime.SnapshotPreferences());
-        if (options.dumpPrefs == "-") Console.Out.WriteLine(json);
-        else File.WriteAllText(options.dumpPrefs, json);
+        private int Finish(AppRuntime runtime, int code)
+        {
+            if (options.dumpPrefs == null) return code;
+            var json = PreferencesDump.ToJson(runtime.SnapshotPreferences());
+            if (options.dumpPrefs == "-")
+            {
+                output.WriteLine(json);
+                return code;
+            }
+            try
+            {
+                File.WriteAllText(options.dumpPrefs, json);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"{programName}: --dump-prefs '{Printable.Cut(options.dumpPrefs)}' was not written ({Printable.Cut(ex.Message, 160)}).");
+                return code == 0 ? 3 : code;
+            }
+            return code;
+        }
     }
 }

@@ -16,15 +16,22 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
     }
 
     /// <summary>
-    /// The instance of T in a world: none once the app is quitting; else the cached one, or one found
-    /// in the loaded scenes, or (when none exists) a new object "T (singleton)" kept across loads.
+    /// The instance of T in a world: none once the app is quitting; else the cached one, or (when none
+    /// is cached) one found in the loaded scenes, or (when none exists) a new object "T (singleton)"
+    /// kept across loads.
     /// </summary>
     public static T? GetInstance(World world)
     {
         var s = State(world);
         if (s.applicationIsQuitting) return null;
-        if (s.instance is T cached && cached.isGone) s.instance = null;
-        if (s.instance == null) s.instance = world.FindObjectOfType<T>();
+        // Every component reaches the store this way, often each frame: scan the scene only when nothing is cached.
+        if (s.instance is T cached)
+        {
+            if (!cached.isGone) return cached;
+            s.instance = null;
+        }
+        s.lookups++;
+        s.instance = world.FindObjectOfType<T>();
         if (CountAll(world) >= 2) return s.instance as T;
         if (s.instance == null)
         {

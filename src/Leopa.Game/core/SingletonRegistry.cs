@@ -26,4 +26,6 @@ public sealed class SingletonState
     public readonly Lock syncObj = new();
     /// <summary>Set when the app closes; no instance is handed out after that.</summary>
     public bool applicationIsQuitting;
+    /// <summary>Searches of the scene for an instance so far (the cache should make them rare).</summary>
+    public int lookups;
 }

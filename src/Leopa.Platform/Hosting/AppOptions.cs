@@ -3,6 +3,10 @@ namespace Leopa.Platform.Hosting;
 /// <summary>The command line of the app.</summary>
 public sealed class AppOptions
 {
+    /// <summary>Print the flags and exit.</summary>
+    public bool help { get; set; }
+    /// <summary>Print the version and exit.</summary>
+    public bool version { get; set; }
     /// <summary>Where the save database and logs live (null: the user's data directory).</summary>
     public string? dataDir { get; set; }
     /// <summary>Language override ("ja", "en", or another code).</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Leopa.Platform.Scene;
@@ -11,9 +10,10 @@ public sealed class ScenarioException(string message) : Exception(message);
 
 /// <summary>
 /// Runs scenario files: one step per line, '#' starts a comment. Stops at the first failing
-/// step with a message naming its line.
+/// step with a message naming its line. Input steps are in ScenarioRunner.Input.cs, reading and
+/// comparing values in ScenarioRunner.Values.cs, reading the file in ScenarioRunner.File.cs.
 /// </summary>
-public sealed class ScenarioRunner
+public sealed partial class ScenarioRunner
 {
     private readonly IAppHost _host;
     private readonly TextWriter _output;
@@ -30,28 +30,41 @@ public sealed class ScenarioRunner
     {
         var lines = scenarioText.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (var i = 0; i < lines.Length; i++)
-        {
-            var line = StripComment(lines[i]).Trim();
-            if (line.Length == 0) continue;
-            if (_host.isClosed) break;
-            List<string> args;
-            try
-            {
-                args = Tokenize(line);
-                Execute(args);
-            }
-            catch (ScenarioException ex)
-            {
-                throw new ScenarioException($"{sourceName}:{i + 1}: '{line}' failed: {ex.Message}");
-            }
-            catch (Exception ex) when (ex is FormatException or ArgumentException or InvalidOperationException or TargetInvocationException or OverflowException)
-            {
-                var inner = ex is TargetInvocationException { InnerException: { } ie } ? ie : ex;
-                throw new ScenarioException($"{sourceName}:{i + 1}: '{line}' failed: {inner.GetType().Name}: {inner.Message}");
-            }
-            if (args[0] == "quit") break;
-        }
+            if (!RunStep(lines[i], sourceName, i + 1)) break;
     }
+
+    /// <summary>
+    /// Runs one line as <see cref="Run"/> would at that place in a file (comments and blank lines do
+    /// nothing); throws <see cref="ScenarioException"/> naming the line when it fails. False once the
+    /// scenario is over: after <c>quit</c>, or when the app has closed.
+    /// </summary>
+    public bool RunStep(string line, string sourceName = "scenario", int lineNumber = 1)
+    {
+        var text = StripComment(line).Trim();
+        if (text.Length == 0) return !_host.isClosed;
+        if (_host.isClosed) return false;
+        List<string> args;
+        try
+        {
+            args = Tokenize(text);
+            if (args.Count == 0) throw new ScenarioException("empty step");
+            Execute(args);
+        }
+        catch (ScenarioException ex)
+        {
+            throw Failed(sourceName, lineNumber, text, ex.Message);
+        }
+        catch (Exception ex) when (ex is FormatException or ArgumentException or InvalidOperationException or TargetInvocationException or OverflowException)
+        {
+            var inner = ex is TargetInvocationException { InnerException: { } ie } ? ie : ex;
+            throw Failed(sourceName, lineNumber, text, $"{inner.GetType().Name}: {inner.Message}");
+        }
+        return args[0] != "quit" && !_host.isClosed;
+    }
+
+    // A bad line may be anything, binary included: the message shows a readable piece of it.
+    private static ScenarioException Failed(string source, int line, string text, string message) =>
+        new($"{Printable.Cut(source)}:{line}: '{Printable.Cut(text)}' failed: {Printable.Cut(message, 300)}");
 
     private static string StripComment(string line)
     {
@@ -102,29 +115,22 @@ public sealed class ScenarioRunner
         }
         switch (a[0])
         {
-            case "frames": Need(1); _host.RunFrames(Int(a[1])); break;
-            case "wait":
-                Need(1);
-                _host.RunFrames((int)MathF.Ceiling(Float(a[1]) / _host.frameDelta - 1e-4f));
-                break;
-            case "advance": Need(1); _host.AdvanceClock(ParseDuration(a[1])); break;
+            case "frames": Need(1); _host.RunFrames(FrameCount(a[1])); break;
+            case "wait": Need(1); _host.RunFrames(FramesFor(a[1])); break;
+            case "advance": Need(1); _host.AdvanceClock(ClockSpan(a[1])); break;
             case "click": Need(1); Click(a[1]); break;
             case "click-component": Need(1); ClickComponent(a[1]); break;
-            case "tap": Need(2); Tap(new Vector2(Float(a[1]), Float(a[2]))); break;
-            case "press": Need(2); world.input.QueuePointerDown(new Vector2(Float(a[1]), Float(a[2]))); _host.RunFrames(1); break;
-            case "move": Need(2); world.input.QueuePointerMove(new Vector2(Float(a[1]), Float(a[2]))); _host.RunFrames(1); break;
-            case "release": Need(2); world.input.QueuePointerUp(new Vector2(Float(a[1]), Float(a[2]))); _host.RunFrames(1); break;
+            case "tap": Need(2); Tap(Point(a[1], a[2])); break;
+            case "press": Need(2); world.input.QueuePointerDown(Point(a[1], a[2])); _host.RunFrames(1); break;
+            case "move": Need(2); world.input.QueuePointerMove(Point(a[1], a[2])); _host.RunFrames(1); break;
+            case "release": Need(2); world.input.QueuePointerUp(Point(a[1], a[2])); _host.RunFrames(1); break;
+            case "hover": Need(2); Hover(Point(a[1], a[2])); break;
+            case "wheel": Need(3); Wheel(Point(a[1], a[2]), Finite(a[3], "DELTA")); break;
+            case "key": Need(1); PressKey(a[1]); break;
             case "tap-object": Need(1); Tap(ProjectObject(a[1])); break;
-            case "hold-object":
-                {
-                    Need(2);
-                    var p = ProjectObject(a[1]);
-                    world.input.QueuePointerDown(p);
-                    _host.RunFrames((int)MathF.Ceiling(Float(a[2]) / _host.frameDelta - 1e-4f));
-                    world.input.QueuePointerUp(p);
-                    _host.RunFrames(1);
-                    break;
-                }
+            case "hold-object": Need(2); HoldObject(a[1], a[2]); break;
+            case "drag-object": Need(4); DragObject(a[1], a[2], a[3], a[4]); break;
+            case "resize": Need(2); Resize(a[1], a[2]); break;
             case "type": Need(1); world.input.QueueText(a[1]); _host.RunFrames(1); break;
             case "pause": world.SendApplicationPause(true); break;
             case "resume": world.SendApplicationPause(false); break;
@@ -138,7 +144,10 @@ public sealed class ScenarioRunner
                 });
                 break;
             case "quit": _host.Quit(); break;
-            case "restart": _host.Restart(a.Count > 1 ? ParseDuration(a[1]) : TimeSpan.Zero); break;
+            case "restart":
+                _host.Restart(a.Count > 1 ? ClockSpan(a[1]) : TimeSpan.Zero);
+                AfterRestart();
+                break;
             case "set-pref": Need(3); SetPref(a[1], a[2], a[3]); break;
             case "call": Need(3); Call(a[1], a[2], a[3], a.GetRange(4, a.Count - 4)); break;
             case "expect-scene":
@@ -152,11 +161,9 @@ public sealed class ScenarioRunner
                 if (world.Find(a[1]) == null) throw new ScenarioException($"no active object '{a[1]}'");
                 break;
             case "expect-inactive":
-                {
-                    Need(1);
-                    if (world.Find(a[1]) != null) throw new ScenarioException($"'{a[1]}' is active");
-                    break;
-                }
+                Need(1);
+                if (world.Find(a[1]) != null) throw new ScenarioException($"'{a[1]}' is active");
+                break;
             case "expect-text": Need(2); ExpectText(a[1], a[2]); break;
             case "expect-count":
                 {
@@ -177,195 +184,62 @@ public sealed class ScenarioRunner
                 Need(3);
                 _output.WriteLine($"{a[1]} {a[2]}.{a[3]} = {Format(ReadMember(a[1], a[2], a[3]))}");
                 break;
+            case "print-pref": Need(1); PrintPref(a[1]); break;
             default:
                 throw new ScenarioException($"unknown step '{a[0]}'");
         }
     }
 
-    private void Tap(Vector2 p)
+    /// <summary>A frame count for one step: 0 to <see cref="ScenarioLimits.maxFrames"/>.</summary>
+    private static int FrameCount(string text)
     {
-        world.input.QueuePointerDown(p);
-        _host.RunFrames(1);
-        world.input.QueuePointerUp(p);
-        _host.RunFrames(1);
+        var n = Int(text);
+        if (n < 0 || n > ScenarioLimits.maxFrames)
+            throw new ScenarioException($"frames must be between 0 and {ScenarioLimits.maxFrames} (an hour at 60 frames a second); use advance for longer spans");
+        return n;
     }
 
-    private IScenarioPointer Pointer() =>
-        world.GetService<IScenarioPointer>() ?? throw new ScenarioException("this host has no interface layer to point with");
-
-    private void Click(string path)
+    /// <summary>Seconds of frame time for one step: 0 to <see cref="ScenarioLimits.maxSeconds"/>.</summary>
+    private static float Seconds(string text)
     {
-        var ui = Pointer();
-        var element = ui.FindElement(path) ?? throw new ScenarioException($"no active interface element '{path}'");
-        if (!ui.TryGetElementCenter(element, out var p)) throw new ScenarioException($"'{path}' is not on screen");
-        Tap(p);
+        var s = Float(text);
+        if (!float.IsFinite(s) || s < 0f || s > ScenarioLimits.maxSeconds)
+            throw new ScenarioException($"seconds must be between 0 and {ScenarioLimits.maxSeconds}; use advance for longer spans");
+        return s;
     }
 
-    private void ClickComponent(string typeName)
+    /// <summary>The frames that cover that many seconds at the host's frame time.</summary>
+    private int FramesFor(string seconds)
     {
-        var ui = Pointer();
-        var element = ui.FindElementWithComponent(typeName) ?? throw new ScenarioException($"no active interface element with a {typeName}");
-        if (!ui.TryGetElementCenter(element, out var p)) throw new ScenarioException($"the {typeName} element is not on screen");
-        Tap(p);
+        var s = Seconds(seconds);
+        // The window's frame time is measured; a stalled frame must not turn a wait into millions of frames.
+        var dt = _host.frameDelta > 1e-4f ? _host.frameDelta : 1f / 60f;
+        return Math.Min(ScenarioLimits.maxFrames, (int)MathF.Ceiling(s / dt - 1e-4f));
     }
 
-    private Vector2 ProjectObject(string path)
+    /// <summary>A duration that keeps the wall clock inside the calendar.</summary>
+    private TimeSpan ClockSpan(string text)
     {
-        var obj = world.Find(path) ?? throw new ScenarioException($"no active object '{path}'");
-        if (!Pointer().TryProjectObject(obj, out var p)) throw new ScenarioException($"'{path}' is not in view of the main camera");
-        return p;
+        var span = ParseDuration(text);
+        var now = world.clock.Now;
+        if (span > TimeSpan.Zero ? span > DateTime.MaxValue - now : span < DateTime.MinValue - now)
+            throw new ScenarioException($"the clock ({now:yyyy-MM-dd}) would leave the years 1–9999");
+        return span;
     }
 
-    private void SetPref(string key, string type, string value)
+    private static int Int(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n
+        : throw new FormatException($"'{Printable.Cut(s)}' is not a whole number");
+
+    private static float Float(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f
+        : throw new FormatException($"'{Printable.Cut(s)}' is not a number");
+
+    private static float Finite(string s, string what)
     {
-        switch (type)
-        {
-            case "int": world.prefs.SetInt(key, Int(value)); break;
-            case "float": world.prefs.SetFloat(key, Float(value)); break;
-            case "string": world.prefs.SetString(key, value); break;
-            default: throw new ScenarioException("set-pref type is int, float or string");
-        }
+        var f = Float(s);
+        return float.IsFinite(f) && MathF.Abs(f) <= 1e6f ? f : throw new ScenarioException($"{what} must be a number within ±1000000");
     }
-
-    private void ExpectPref(string key, string expected)
-    {
-        var snap = world.prefs.Snapshot();
-        object? actual = snap.Ints.TryGetValue(key, out var i) ? i
-            : snap.Floats.TryGetValue(key, out var f) ? f
-            : snap.Strings.TryGetValue(key, out var s) ? s : null;
-        if (actual == null) throw new ScenarioException($"no preference '{key}'");
-        if (!ValuesMatch(actual, expected)) throw new ScenarioException($"preference '{key}' is {Format(actual)}, expected {expected}");
-    }
-
-    private void ExpectText(string path, string expected)
-    {
-        var obj = world.Find(path) ?? throw new ScenarioException($"no active object '{path}'");
-        foreach (var c in obj.components)
-        {
-            var prop = c.GetType().GetProperty("text", BindingFlags.Instance | BindingFlags.Public);
-            if (prop?.PropertyType != typeof(string)) continue;
-            var actual = (string?)prop.GetValue(c) ?? "";
-            if (actual != expected) throw new ScenarioException($"text of '{path}' is \"{actual}\", expected \"{expected}\"");
-            return;
-        }
-        throw new ScenarioException($"'{path}' has no text");
-    }
-
-    private Component FindComponent(string objectPath, string typeName)
-    {
-        if (objectPath == "*")
-        {
-            foreach (var go in world.OrderedObjects())
-            {
-                if (!go.activeInHierarchy) continue;
-                var c = ComponentOfType(go, typeName);
-                if (c != null) return c;
-            }
-            throw new ScenarioException($"no active object carries a {typeName}");
-        }
-        var obj = world.Find(objectPath) ?? throw new ScenarioException($"no active object '{objectPath}'");
-        return ComponentOfType(obj, typeName) ?? throw new ScenarioException($"'{objectPath}' has no {typeName}");
-    }
-
-    private static Component? ComponentOfType(GameObject go, string typeName)
-    {
-        foreach (var c in go.components)
-        {
-            for (var t = c.GetType(); t != null; t = t.BaseType)
-                if (t.Name == typeName || t.FullName == typeName) return c;
-        }
-        return null;
-    }
-
-    private object? ReadMember(string objectPath, string typeName, string member)
-    {
-        var c = FindComponent(objectPath, typeName);
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = c.GetType(); t != null; t = t.BaseType)
-        {
-            var f = t.GetField(member, flags | BindingFlags.DeclaredOnly);
-            if (f != null) return f.GetValue(c);
-            var p = t.GetProperty(member, flags | BindingFlags.DeclaredOnly);
-            if (p != null && p.GetIndexParameters().Length == 0) return p.GetValue(c);
-        }
-        throw new ScenarioException($"{typeName} has no field or property '{member}'");
-    }
-
-    private void Call(string objectPath, string typeName, string method, List<string> args)
-    {
-        var c = FindComponent(objectPath, typeName);
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? m = null;
-        for (var t = c.GetType(); t != null && m == null; t = t.BaseType)
-        {
-            foreach (var candidate in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                if (candidate.Name == method && candidate.GetParameters().Length == args.Count) { m = candidate; break; }
-        }
-        if (m == null) throw new ScenarioException($"{typeName} has no method {method} taking {args.Count} argument(s)");
-        var ps = m.GetParameters();
-        var values = new object?[args.Count];
-        for (var i = 0; i < args.Count; i++) values[i] = Convert(args[i], ps[i].ParameterType);
-        var result = m.Invoke(c, values);
-        if (result is System.Collections.IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);
-    }
-
-    private static object? Convert(string text, Type type)
-    {
-        if (type == typeof(string)) return text;
-        if (type == typeof(int)) return Int(text);
-        if (type == typeof(float)) return Float(text);
-        if (type == typeof(double)) return (double)Float(text);
-        if (type == typeof(bool)) return ParseBool(text);
-        if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: false);
-        throw new ScenarioException($"cannot pass '{text}' as {type.Name}");
-    }
-
-    private static bool ParseBool(string text) => text switch
-    {
-        "true" or "True" or "1" => true,
-        "false" or "False" or "0" => false,
-        _ => throw new FormatException($"'{text}' is not true or false"),
-    };
-
-    /// <summary>True when a value read from the game matches the scenario's text (numbers within 1e-4).</summary>
-    public static bool ValuesMatch(object? actual, string expected)
-    {
-        switch (actual)
-        {
-            case null: return expected is "null" or "";
-            case bool b: return expected is "true" or "false" or "True" or "False" or "1" or "0" && b == ParseBool(expected);
-            case int or long or short or byte or float or double or decimal:
-                if (!double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var e)) return false;
-                var v = System.Convert.ToDouble(actual, CultureInfo.InvariantCulture);
-                return Math.Abs(v - e) <= 1e-4;
-            case string s: return s == expected;
-            case Vector3 v3:
-                {
-                    var parts = expected.Trim('(', ')').Split(',');
-                    return parts.Length == 3
-                        && Near(v3.X, parts[0]) && Near(v3.Y, parts[1]) && Near(v3.Z, parts[2]);
-                }
-            default: return Format(actual) == expected;
-        }
-    }
-
-    private static bool Near(float v, string text) =>
-        double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var e) && Math.Abs(v - e) <= 1e-4;
-
-    private static string Format(object? v) => v switch
-    {
-        null => "null",
-        float f => f.ToString("R", CultureInfo.InvariantCulture),
-        double d => d.ToString("R", CultureInfo.InvariantCulture),
-        bool b => b ? "true" : "false",
-        Vector3 v3 => string.Create(CultureInfo.InvariantCulture, $"({v3.X}, {v3.Y}, {v3.Z})"),
-        IFormattable fm => fm.ToString(null, CultureInfo.InvariantCulture),
-        _ => v.ToString() ?? "",
-    };
-
-    private static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
-
-    private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>Parses 90s, 45m, 2h, 3d (or plain seconds).</summary>
     public static TimeSpan ParseDuration(string text)
@@ -373,7 +247,8 @@ public sealed class ScenarioRunner
         if (text.Length == 0) throw new FormatException("empty duration");
         var unit = text[^1];
         var number = char.IsDigit(unit) ? text : text[..^1];
-        var n = double.Parse(number, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !double.IsFinite(n))
+            throw new FormatException($"'{Printable.Cut(text)}' is not a duration like 90s, 45m, 2h or 3d");
         return unit switch
         {
             's' => TimeSpan.FromSeconds(n),
@@ -381,7 +256,7 @@ public sealed class ScenarioRunner
             'h' => TimeSpan.FromHours(n),
             'd' => TimeSpan.FromDays(n),
             _ when char.IsDigit(unit) => TimeSpan.FromSeconds(n),
-            _ => throw new FormatException($"'{text}' is not a duration like 90s, 45m, 2h or 3d"),
+            _ => throw new FormatException($"'{Printable.Cut(text)}' is not a duration like 90s, 45m, 2h or 3d"),
         };
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Leopa.Platform.Hosting;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 
@@ -14,6 +15,13 @@ public static class ReminderCommands
     /// </summary>
     public static int NotifyOnly(string dataDir, IClock clock, Func<IReadOnlyList<string>, int> notifySend, Action<string> report)
     {
+        // Checked before the lock, which would make a missing directory and could not tell a file from a running game.
+        if (PathChecks.WritableDirectory(dataDir, create: false) is { } problem)
+        {
+            report($"--notify-only '{Printable.Cut(dataDir)}' {problem}.");
+            return 2;
+        }
+        dataDir = Path.GetFullPath(dataDir);
         if (!DataDirectoryLock.TryAcquire(dataDir, out var held, out _))
         {
             report("The game is running; no reminder is shown.");
@@ -22,8 +30,8 @@ public static class ReminderCommands
         using (held)
         {
             var path = ReminderFile.PathIn(dataDir);
-            var file = ReminderFile.Read(path, out var problem);
-            if (problem != null) { report(problem); return 1; }
+            var file = ReminderFile.Read(path, out var unreadable);
+            if (unreadable != null) { report(unreadable); return 1; }
             if (!file.enabled) return 0;
             var now = clock.Now;
             var due = file.reminders.FindAll(r => r.TryGetFireTime(out var t) && t <= now);

@@ -68,4 +68,27 @@ public class SingletonTests
         Assert.Single(game.world.FindGameObjectsWithTag("score"));
         Assert.Same(first, game.store);
     }
+
+    [Fact]
+    public void The_scene_is_searched_only_while_nothing_is_cached()
+    {
+        var t = new TestWorld();
+        t.Load("one", w =>
+        {
+            for (var i = 0; i < 50; i++) w.CreateObject("filler" + i);
+            w.CreateObject("x").AddComponent<Probe>();
+        });
+        var first = SingletonComponent<Probe>.GetInstance(t.world);
+        var state = t.world.GetService<SingletonRegistry>()!.For(typeof(Probe));
+        var searched = state.lookups;
+        for (var i = 0; i < 100; i++) Assert.Same(first, SingletonComponent<Probe>.GetInstance(t.world));
+        Assert.Equal(searched, state.lookups);
+
+        // A destroyed instance empties the cache: the next access searches again and finds the other one.
+        var other = t.world.CreateObject("y").AddComponent<Probe>();
+        t.world.Destroy(first!.gameObject);
+        t.Frame();
+        Assert.Same(other, SingletonComponent<Probe>.GetInstance(t.world));
+        Assert.Equal(searched + 1, state.lookups);
+    }
 }

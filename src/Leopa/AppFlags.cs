@@ -1,0 +1,70 @@
+using System.Globalization;
+using Leopa.Platform.Hosting;
+
+namespace Leopa;
+
+/// <summary>The app's flags: the engine's, then the game's and the desktop's. This table is the command line.</summary>
+public static class AppFlags
+{
+    /// <summary>The scenes --scene can open.</summary>
+    public static IReadOnlyList<string> sceneNames { get; } =
+    [
+        Game.scenes.TittleScene.Name, Game.scenes.LoadingScene.First, Game.scenes.TerrariumScene.Name,
+        Game.scenes.SideScenes.Shop, Game.scenes.SideScenes.Feeding, Game.scenes.SideScenes.Game,
+        Game.scenes.LoadingScene.Return, Game.art.items.GalleryScene.Name,
+    ];
+
+    /// <summary>Every flag, in the order --help lists them.</summary>
+    public static IReadOnlyList<Flag> all { get; } =
+    [
+        .. CommandLine.engineFlags,
+        Switch("showcase", "the engine's demonstration scene instead of the game"),
+        Switch("gallery", "the art review, page by page (arrow keys turn pages)"),
+        Valued("gallery-page", "N", "the page the art review opens on", v => CommandLine.Int("--gallery-page", v, 0, 1000)),
+        new()
+        {
+            name = "art-preview", value = "PAGE[,MORPH]", valueOptional = true, help = "the geckos, props and effects alone (pages 0-5, morphs 1-8)",
+            apply = (o, v) => o.extra["art-preview"] = ArtPreview(v),
+        },
+        Switch("render-test", "a lit test scene for checking the renderer"),
+        Valued("scene", "NAME", "open one scene straight after the title has set up the store: " + string.Join(", ", sceneNames), v =>
+        {
+            if (!sceneNames.Contains(v, StringComparer.Ordinal))
+                throw new FormatException($"--scene: no scene '{Printable.Cut(v)}'; the scenes are {string.Join(", ", sceneNames)}.");
+        }),
+        Valued("settings", "FILE", "the game's settings file (default leopa.settings.json next to the program)", _ => { }),
+        Valued("ads", "fail-load|fail-show|off", "make the local ad providers fail, to reach the no-connection paths", v => OneOf("--ads", v, "fail-load", "fail-show", "off")),
+        Valued("reminders", "on|off", "turn the desktop reminders on or off (remembered)", v => OneOf("--reminders", v, "on", "off")),
+        Switch("list-reminders", "print the pending reminders and exit"),
+        Valued("notify-only", "DIR", "show a due reminder for the data directory DIR (what the user timer runs)", _ => { }),
+    ];
+
+    private static Flag Switch(string name, string help) => new() { name = name, help = help };
+
+    private static Flag Valued(string name, string value, string help, Action<string> check) => new()
+    {
+        name = name,
+        value = value,
+        help = help,
+        apply = (o, v) =>
+        {
+            check(v);
+            o.extra[name] = v;
+        },
+    };
+
+    private static void OneOf(string flag, string value, params string[] allowed)
+    {
+        if (!allowed.Contains(value, StringComparer.Ordinal))
+            throw new FormatException($"{flag} takes {string.Join(", ", allowed)}, not '{Printable.Cut(value)}'.");
+    }
+
+    private static string ArtPreview(string value)
+    {
+        if (value.Length == 0) return value;
+        var parts = value.Split(',');
+        if (parts.Length > 2 || !parts.All(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)))
+            throw new FormatException($"--art-preview takes PAGE or PAGE,MORPH, not '{Printable.Cut(value)}'.");
+        return value;
+    }
+}
