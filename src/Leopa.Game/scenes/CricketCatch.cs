@@ -58,33 +58,30 @@ public sealed class CricketCatch : Behaviour
     public static CricketCatch BuildInterface(Transform root)
     {
         var field = UiElements.CreateStretched("field", root);
-        var hud = SceneStyle.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
-        SceneStyle.AnchorWithSiblings(hud, new Vector2(1f, 1f));
-        hud.rectTransform.anchoredPosition = new Vector2(-300f, -120f);
-        root.Find("catch_hud_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-300f, -128f);
-        var count = SceneStyle.Label("catch_count", hud.transform, new Vector2(260f, 100f), new Vector2(-110f, 0f), "0", 64, SceneStyle.Cocoa, TextAnchor.MiddleLeft);
+        var hud = UiWidgets.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
+        UiWidgets.Place(hud, new Vector2(1f, 1f), new Vector2(-300f, -120f));
+        var count = UiWidgets.Label("catch_count", hud.transform, new Vector2(260f, 100f), new Vector2(-110f, 0f), "0", 64, UiPalette.Ink, TextAnchor.MiddleLeft);
         var marks = new Image[Lives];
         for (var i = 0; i < Lives; i++)
         {
             marks[i] = UiElements.CreateImage("life", hud.transform, new Vector2(64f, 64f), Color.white, new Vector2(70f + i * 72f, 0f));
-            marks[i].sprite = SceneStyle.GeckoSilhouette(64, SceneStyle.Gecko, SceneStyle.Cocoa);
+            marks[i].sprite = GeckoSilhouette.Draw(64, UiPalette.Gold, UiPalette.Ink);
             marks[i].raycastTarget = false;
         }
 
-        var ready = SceneStyle.Panel("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
-        SceneStyle.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, SceneStyle.Terracotta);
-        SceneStyle.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
-            "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, SceneStyle.Cocoa);
-        var play = SceneStyle.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "");
-        SceneStyle.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent);
+        var ready = UiWidgets.PopupPanel("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
+        UiWidgets.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, UiPalette.Terracotta);
+        UiWidgets.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
+            "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, UiPalette.Ink);
+        var play = UiWidgets.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "");
+        UiWidgets.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent);
 
-        var over = SceneStyle.Panel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
-        SceneStyle.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, SceneStyle.Terracotta);
-        var result = SceneStyle.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, SceneStyle.Cocoa);
-        var again = SceneStyle.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);
-        SceneStyle.PairLabel("again_label", again.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent);
+        var over = UiWidgets.PopupPanel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
+        UiWidgets.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, UiPalette.Terracotta);
+        var result = UiWidgets.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, UiPalette.Ink);
+        var again = UiWidgets.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);
+        UiWidgets.PairLabel("again_label", again.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent);
         over.gameObject.SetActive(false);
-        root.Find("over_panel_shadow")!.gameObject.SetActive(false);
 
         var plus = new Prefab("plus", go =>
         {
@@ -92,7 +89,7 @@ public sealed class CricketCatch : Behaviour
             rt.sizeDelta = new Vector2(160f, 90f);
             var t = go.AddComponent<Text>();
             t.fontSize = 64;
-            t.color = SceneStyle.Terracotta;
+            t.color = UiPalette.Terracotta;
             t.alignment = TextAnchor.MiddleCenter;
             go.AddComponent<ScoreTextScript>();
         });
@@ -217,7 +214,6 @@ public sealed class CricketCatch : Behaviour
     {
         if (panel == null) return;
         panel.SetActive(on);
-        panel.transform.parent?.Find(panel.name + "_shadow")?.gameObject.SetActive(on);
     }
 
     /// <summary>A brown cricket seen from above: long hind legs and feelers.</summary>
