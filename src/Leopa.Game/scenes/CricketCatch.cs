@@ -21,6 +21,8 @@ public sealed class CricketCatch : Behaviour
     public const int Lives = 3;
     /// <summary>Height above the bottom of the screen where a cricket has got away (canvas units).</summary>
     public const float GroundY = 520f;
+    /// <summary>Height of the bar at the top of the screen (return button, catch count) that crickets stay under (canvas units).</summary>
+    public const float TopBar = 230f;
 
     /// <summary>"ready", "playing" or "over".</summary>
     public string state = Ready;
@@ -57,10 +59,13 @@ public sealed class CricketCatch : Behaviour
     /// <summary>Builds the game's interface under a canvas and the component on it.</summary>
     public static CricketCatch BuildInterface(Transform root)
     {
+        // Crickets fall out from under the top bar, never across the return button or the count.
         var field = UiElements.CreateStretched("field", root);
+        field.offsetMax = new Vector2(0f, -TopBar);
+        field.gameObject.AddComponent<RectMask2D>();
         var hud = UiWidgets.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
         UiWidgets.Place(hud, new Vector2(1f, 1f), new Vector2(-300f, -120f));
-        var count = UiWidgets.Label("catch_count", hud.transform, new Vector2(260f, 100f), new Vector2(-110f, 0f), "0", 64, UiPalette.Ink, TextAnchor.MiddleLeft);
+        var count = UiWidgets.Fit(UiWidgets.Label("catch_count", hud.transform, new Vector2(260f, 100f), new Vector2(-110f, 0f), "0", 64, UiPalette.Ink, TextAnchor.MiddleLeft), 28);
         var marks = new Image[Lives];
         for (var i = 0; i < Lives; i++)
         {
@@ -70,17 +75,17 @@ public sealed class CricketCatch : Behaviour
         }
 
         var ready = UiWidgets.PopupPanel("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
-        UiWidgets.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, UiPalette.Terracotta);
-        UiWidgets.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
-            "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, UiPalette.Ink);
+        UiWidgets.Fit(UiWidgets.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, UiPalette.Terracotta), 40);
+        UiWidgets.Fit(UiWidgets.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
+            "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, UiPalette.Ink), 28, oneLine: false);
         var play = UiWidgets.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "");
-        UiWidgets.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent);
+        UiWidgets.Fit(UiWidgets.PairLabel("play_label", play.transform, new Vector2(400f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent), 36);
 
         var over = UiWidgets.PopupPanel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
-        UiWidgets.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, UiPalette.Terracotta);
-        var result = UiWidgets.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, UiPalette.Ink);
+        UiWidgets.Fit(UiWidgets.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, UiPalette.Terracotta), 40);
+        var result = UiWidgets.Fit(UiWidgets.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, UiPalette.Ink), 28, oneLine: false);
         var again = UiWidgets.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);
-        UiWidgets.PairLabel("again_label", again.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent);
+        UiWidgets.Fit(UiWidgets.PairLabel("again_label", again.transform, new Vector2(400f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent), 36);
         over.gameObject.SetActive(false);
 
         var plus = new Prefab("plus", go =>

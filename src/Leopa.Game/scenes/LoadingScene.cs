@@ -40,7 +40,7 @@ public static class LoadingScene
         var root = canvas.transform;
         var card = UiWidgets.Panel("loading_card", root, new Vector2(820f, 300f), Vector2.Zero, 0.96f);
         UiWidgets.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 560f));
-        UiWidgets.PairLabel("loading_title", card.transform, new Vector2(760f, 80f), new Vector2(0f, 80f), "よみこみ中…", "Loading…", 54, UiPalette.Ink);
+        UiWidgets.Fit(UiWidgets.PairLabel("loading_title", card.transform, new Vector2(760f, 80f), new Vector2(0f, 80f), "よみこみ中…", "Loading…", 54, UiPalette.Ink), 32);
         var slider = UiElements.CreateSlider("slider", card.transform, new Vector2(560f, 46f), Leopa.Game.art.ui.UiPalette.SandDark,
             UiPalette.Terracotta, Color.clear, new Vector2(-80f, -30f));
         slider.interactable = false;
@@ -48,12 +48,12 @@ public static class LoadingScene
         slider.maxValue = 1f;
         slider.value = 0f;
         if (slider.handleRect != null) slider.handleRect.gameObject.SetActive(false);
-        var message = UiWidgets.Label("message", card.transform, new Vector2(120f, 70f), new Vector2(290f, -30f), "0", 52, UiPalette.Terracotta,
-            Leopa.Platform.Text.TextAnchor.MiddleRight);
+        var message = UiWidgets.Fit(UiWidgets.Label("message", card.transform, new Vector2(120f, 70f), new Vector2(290f, -30f), "0", 52, UiPalette.Terracotta,
+            Leopa.Platform.Text.TextAnchor.MiddleRight), 30);
         UiWidgets.Label("percent", card.transform, new Vector2(50f, 70f), new Vector2(375f, -34f), "%", 36, UiPalette.Terracotta,
             Leopa.Platform.Text.TextAnchor.MiddleLeft);
-        UiWidgets.PairLabel("loading_tip", root, new Vector2(900f, 70f), new Vector2(0f, -820f),
-            "ヒント：レオパは夜行性。夕方によく動きます", "Tip: leopard geckos wake up at dusk", 38, UiPalette.Ink.WithAlpha(0.8f));
+        UiWidgets.Fit(UiWidgets.PairLabel("loading_tip", root, new Vector2(900f, 70f), new Vector2(0f, -820f),
+            "ヒント：レオパは夜行性。夕方によく動きます", "Tip: leopard geckos wake up at dusk", 38, UiPalette.Ink.WithAlpha(0.8f)), 24);
 
         var host = w.CreateObject("HamonLoadingScene");
         host.AddComponent<HamonLoadingScene>(h => { h.slider = slider; h.message = message; });

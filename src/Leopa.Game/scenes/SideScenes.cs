@@ -124,7 +124,7 @@ public static class SideScenes
     {
         var pill = UiWidgets.Panel(name + "_pill", root, new Vector2(600f, 130f), Vector2.Zero, 0.96f, 8f);
         UiWidgets.Place(pill, new Vector2(0.5f, 1f), new Vector2(0f, y));
-        UiWidgets.PairLabel(name, pill.transform, new Vector2(580f, 120f), Vector2.Zero, jpn, eng, 72, color);
+        UiWidgets.Fit(UiWidgets.PairLabel(name, pill.transform, new Vector2(560f, 120f), Vector2.Zero, jpn, eng, 72, color), 40);
     }
 
     /// <summary>The return button at the top left with the kit's back arrow, carrying <see cref="shop_modori"/>.</summary>

@@ -68,23 +68,25 @@ public static class TittleScreen
         glow.sprite = TextureKit.SoftCircle(128, Color.white, 0f);
         glow.raycastTarget = false;
         UiWidgets.Anchor(glow.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
-        var icon = UiElements.CreateImage("title_gecko", root, new Vector2(220f, 220f), Color.white);
+        var icon = UiElements.CreateImage("title_gecko", root, new Vector2(200f, 200f), Color.white);
         icon.sprite = GeckoSilhouette.Draw(256, UiPalette.Gold, UiPalette.Ink);
         icon.raycastTarget = false;
         icon.transform.localEulerAngles = new Vector3(0f, 0f, -28f);
-        UiWidgets.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(300f, -210f));
+        // Up and right of the name, clear of its last letter (and of the "゜" of パ) as it wobbles.
+        UiWidgets.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(400f, -160f));
         icon.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 6f); o.frequency = 0.2f; });
         var title = UiWidgets.PairLabel("title_logo", root, new Vector2(1000f, 260f), Vector2.Zero, "<b>レオパ</b>", "<b>Leopa</b>",
             190, UiPalette.Terracotta, shadow: true, engFontSize: 200);
         UiWidgets.Anchor(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -320f));
         var sub = UiWidgets.PairLabel("title_sub", root, new Vector2(1000f, 80f), Vector2.Zero,
             "ヒョウモントカゲモドキと暮らそう", "Raise your own leopard gecko", 52, UiPalette.Ink);
+        UiWidgets.Fit(sub, 32);
         UiWidgets.Anchor(sub.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -490f));
 
         // The start button, big and central below the tank.
         var start = UiWidgets.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "");
         UiWidgets.Place(start, new Vector2(0.5f, 0f), new Vector2(0f, 600f));
-        UiWidgets.PairLabel("start_label", start.transform, new Vector2(600f, 180f), new Vector2(0f, 4f), "<b>スタート</b>", "<b>START</b>", 92, UiPalette.InkOnAccent);
+        UiWidgets.Fit(UiWidgets.PairLabel("start_label", start.transform, new Vector2(560f, 180f), new Vector2(0f, 4f), "<b>スタート</b>", "<b>START</b>", 92, UiPalette.InkOnAccent), 48);
         start.gameObject.AddComponent<apri>();
 
         var tracking = w.CreateObject("att", root);
@@ -105,8 +107,8 @@ public static class TittleScreen
         if (table == null || table.entries.Count == 0) return;
         var row = UiElements.CreateElement("apps", root, new Vector2(1000f, 300f));
         UiWidgets.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
-        UiWidgets.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
-            "ほかのアプリもあそんでね", "More games from us", 40, UiPalette.Ink);
+        UiWidgets.Fit(UiWidgets.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
+            "ほかのアプリもあそんでね", "More games from us", 40, UiPalette.Ink), 24);
         var count = Math.Min(table.entries.Count, 4);
         const float width = 236f, gap = 22f;
         var x0 = -(count - 1) * (width + gap) / 2f;
@@ -119,7 +121,8 @@ public static class TittleScreen
             var dot = UiElements.CreateImage("app_dot", b.transform, new Vector2(74f, 74f), color, new Vector2(0f, 30f));
             dot.sprite = w.GetService<UiResources>()!.circle;
             dot.raycastTarget = false;
-            UiWidgets.Label("app_name", b.transform, new Vector2(width - 16f, 60f), new Vector2(0f, -45f), jp ? e.labelJpn : e.labelEng, 30, UiPalette.Ink);
+            // Names come from the settings file: a long one shrinks on its line rather than leave the tile.
+            UiWidgets.Fit(UiWidgets.Label("app_name", b.transform, new Vector2(width - 24f, 60f), new Vector2(0f, -45f), jp ? e.labelJpn : e.labelEng, 30, UiPalette.Ink), 14);
             b.gameObject.AddComponent<apri>();
         }
     }

@@ -101,10 +101,10 @@ public sealed class HouseAdView : Behaviour
         var face = UiElements.CreateImage("banner_icon_face", icon.transform, new Vector2(96f, 96f), Color.white);
         face.sprite = gecko;
         face.raycastTarget = false;
-        var jp = UiWidgets.Label("banner_text_jp", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
-            "<b>レオパ</b> ― ヤモリをお世話しよう！", 40, Color.white);
-        var en = UiWidgets.Label("banner_text_en", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
-            "<b>Leopa</b> — care for your gecko!", 42, Color.white);
+        var jp = UiWidgets.Fit(UiWidgets.Label("banner_text_jp", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
+            "<b>レオパ</b> ― ヤモリをお世話しよう！", 40, Color.white), 24);
+        var en = UiWidgets.Fit(UiWidgets.Label("banner_text_en", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
+            "<b>Leopa</b> — care for your gecko!", 42, Color.white), 24);
         var tag = UiElements.CreatePanel("banner_tag", inner.transform, new Vector2(70f, 40f), new Color(1f, 1f, 1f, 0.85f));
         tag.raycastTarget = false;
         UiWidgets.Anchor(tag.rectTransform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f));
@@ -130,8 +130,8 @@ public sealed class HouseAdView : Behaviour
         big.transform.localEulerAngles = new Vector3(0f, 0f, -18f);
         big.raycastTarget = false;
         UiWidgets.ShadowLabel("house_ad_title", card.transform, new Vector2(760f, 150f), new Vector2(0f, -250f), "<b>Leopa</b>", 120, UiPalette.Terracotta, UiPalette.Shadow);
-        _headline = UiWidgets.Label("house_ad_headline", card.transform, new Vector2(760f, 90f), new Vector2(0f, -370f), "", 48, UiPalette.Ink);
-        _countdown = UiWidgets.Label("house_ad_countdown", card.transform, new Vector2(760f, 70f), new Vector2(0f, -470f), "", 40, UiPalette.Ink * new Color(1f, 1f, 1f, 0.7f));
+        _headline = UiWidgets.Fit(UiWidgets.Label("house_ad_headline", card.transform, new Vector2(760f, 90f), new Vector2(0f, -370f), "", 48, UiPalette.Ink), 28);
+        _countdown = UiWidgets.Fit(UiWidgets.Label("house_ad_countdown", card.transform, new Vector2(760f, 70f), new Vector2(0f, -470f), "", 40, UiPalette.Ink * new Color(1f, 1f, 1f, 0.7f)), 24);
         var close = UiWidgets.RoundButton(CloseName, full.transform, 110f, new Vector2(370f, 600f), "×", Color.white, UiPalette.Ink);
         close.onClick.AddListener(() => world.GetService<IAdScreen>()?.CloseFullScreen());
         full.gameObject.SetActive(false);
