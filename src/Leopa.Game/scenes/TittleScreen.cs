@@ -73,7 +73,7 @@ public static class TittleScreen
         icon.raycastTarget = false;
         icon.transform.localEulerAngles = new Vector3(0f, 0f, -28f);
         // Up and right of the name, clear of its last letter (and of the "゜" of パ) as it wobbles.
-        UiWidgets.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(400f, -160f));
+        UiWidgets.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(375f, -178f));
         icon.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 6f); o.frequency = 0.2f; });
         var title = UiWidgets.PairLabel("title_logo", root, new Vector2(1000f, 260f), Vector2.Zero, "<b>レオパ</b>", "<b>Leopa</b>",
             190, UiPalette.Terracotta, shadow: true, engFontSize: 200);
