@@ -1,3 +1,4 @@
+using Leopa.Game.art.sound;
 using Leopa.Game.scenes;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Scene;
@@ -21,6 +22,7 @@ public sealed class LeopaGame : IGame
     {
         world.targetFrameRate = 60;
         SceneArt.Begin(world);
+        SoundBank.Register(world);
         var scenes = world.sceneManager;
         scenes.Register(TittleScene.Name, TittleScene.Build);
         scenes.Register(LoadingScene.First, LoadingScene.Build);

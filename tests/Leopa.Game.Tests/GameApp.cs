@@ -15,12 +15,12 @@ namespace Leopa.Game.Tests;
 internal sealed class GameApp : IDisposable
 {
     public GameApp(string lang = "en", DateTime? start = null, LocalAdSettings? ads = null,
-        bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null)
+        bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null, FontSet? fonts = null)
     {
         app = new HeadlessApp(() => new LeopaGame(), lang, start, inMemory: inMemory, configure: s =>
         {
-            // The built-in face keeps tests independent of the machine's fonts.
-            s.fonts = FontSet.BuiltIn();
+            // The built-in face keeps tests independent of the machine's fonts, unless a test measures real text.
+            s.fonts = fonts ?? FontSet.BuiltIn();
             s.worldSetup.Add((world, _) =>
             {
                 if (ads != null)

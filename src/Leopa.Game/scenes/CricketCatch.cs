@@ -21,6 +21,8 @@ public sealed class CricketCatch : Behaviour
     public const int Lives = 3;
     /// <summary>Height above the bottom of the screen where a cricket has got away (canvas units).</summary>
     public const float GroundY = 520f;
+    /// <summary>Height of the bar at the top of the screen (return button, catch count) that crickets stay under (canvas units).</summary>
+    public const float TopBar = 230f;
 
     /// <summary>"ready", "playing" or "over".</summary>
     public string state = Ready;
@@ -57,34 +59,34 @@ public sealed class CricketCatch : Behaviour
     /// <summary>Builds the game's interface under a canvas and the component on it.</summary>
     public static CricketCatch BuildInterface(Transform root)
     {
+        // Crickets fall out from under the top bar, never across the return button or the count.
         var field = UiElements.CreateStretched("field", root);
-        var hud = SceneStyle.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
-        SceneStyle.AnchorWithSiblings(hud, new Vector2(1f, 1f));
-        hud.rectTransform.anchoredPosition = new Vector2(-300f, -120f);
-        root.Find("catch_hud_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-300f, -128f);
-        var count = SceneStyle.Label("catch_count", hud.transform, new Vector2(260f, 100f), new Vector2(-110f, 0f), "0", 64, SceneStyle.Cocoa, TextAnchor.MiddleLeft);
+        field.offsetMax = new Vector2(0f, -TopBar);
+        field.gameObject.AddComponent<RectMask2D>();
+        var hud = UiWidgets.Panel("catch_hud", root, new Vector2(520f, 120f), Vector2.Zero, 0.96f, 8f);
+        UiWidgets.Place(hud, new Vector2(1f, 1f), new Vector2(-300f, -120f));
+        var count = UiWidgets.Fit(UiWidgets.Label("catch_count", hud.transform, new Vector2(260f, 100f), new Vector2(-110f, 0f), "0", 64, UiPalette.Ink, TextAnchor.MiddleLeft), 28);
         var marks = new Image[Lives];
         for (var i = 0; i < Lives; i++)
         {
             marks[i] = UiElements.CreateImage("life", hud.transform, new Vector2(64f, 64f), Color.white, new Vector2(70f + i * 72f, 0f));
-            marks[i].sprite = SceneStyle.GeckoSilhouette(64, SceneStyle.Gecko, SceneStyle.Cocoa);
+            marks[i].sprite = GeckoSilhouette.Draw(64, UiPalette.Gold, UiPalette.Ink);
             marks[i].raycastTarget = false;
         }
 
-        var ready = SceneStyle.Panel("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
-        SceneStyle.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, SceneStyle.Terracotta);
-        SceneStyle.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
-            "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, SceneStyle.Cocoa);
-        var play = SceneStyle.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "");
-        SceneStyle.PairLabel("play_label", play.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent);
+        var ready = UiWidgets.PopupPanel("ready_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
+        UiWidgets.Fit(UiWidgets.PairLabel("ready_title", ready.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>コオロギキャッチ</b>", "<b>Cricket Catch</b>", 76, UiPalette.Terracotta), 40);
+        UiWidgets.Fit(UiWidgets.PairLabel("ready_text", ready.transform, new Vector2(780f, 200f), new Vector2(0f, 40f),
+            "落ちてくるコオロギをタップしてつかまえよう！\n3匹にげられたらおしまい。", "Tap the crickets before they land!\nLet three get away and the round ends.", 40, UiPalette.Ink), 28, oneLine: false);
+        var play = UiWidgets.Button("play", ready.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "");
+        UiWidgets.Fit(UiWidgets.PairLabel("play_label", play.transform, new Vector2(400f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent), 36);
 
-        var over = SceneStyle.Panel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
-        SceneStyle.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, SceneStyle.Terracotta);
-        var result = SceneStyle.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, SceneStyle.Cocoa);
-        var again = SceneStyle.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);
-        SceneStyle.PairLabel("again_label", again.transform, new Vector2(420f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent);
+        var over = UiWidgets.PopupPanel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
+        UiWidgets.Fit(UiWidgets.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, UiPalette.Terracotta), 40);
+        var result = UiWidgets.Fit(UiWidgets.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, UiPalette.Ink), 28, oneLine: false);
+        var again = UiWidgets.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);
+        UiWidgets.Fit(UiWidgets.PairLabel("again_label", again.transform, new Vector2(400f, 140f), Vector2.Zero, "<b>もう一回</b>", "<b>AGAIN</b>", 66, UiPalette.InkOnAccent), 36);
         over.gameObject.SetActive(false);
-        root.Find("over_panel_shadow")!.gameObject.SetActive(false);
 
         var plus = new Prefab("plus", go =>
         {
@@ -92,7 +94,7 @@ public sealed class CricketCatch : Behaviour
             rt.sizeDelta = new Vector2(160f, 90f);
             var t = go.AddComponent<Text>();
             t.fontSize = 64;
-            t.color = SceneStyle.Terracotta;
+            t.color = UiPalette.Terracotta;
             t.alignment = TextAnchor.MiddleCenter;
             go.AddComponent<ScoreTextScript>();
         });
@@ -217,7 +219,6 @@ public sealed class CricketCatch : Behaviour
     {
         if (panel == null) return;
         panel.SetActive(on);
-        panel.transform.parent?.Find(panel.name + "_shadow")?.gameObject.SetActive(on);
     }
 
     /// <summary>A brown cricket seen from above: long hind legs and feelers.</summary>

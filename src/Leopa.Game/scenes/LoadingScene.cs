@@ -1,6 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -20,8 +21,8 @@ public static class LoadingScene
     public static void Build(World w)
     {
         SceneProps.Lighting(w, new Color(0.52f, 0.46f, 0.43f), new Vector3(50f, -30f, 0f), 0.85f);
-        SceneProps.Camera(w, new Vector3(0f, 4.4f, -8.5f), new Vector3(0f, 0.4f, 3.6f), 30f, SceneStyle.SkyTop);
-        SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
+        SceneProps.Camera(w, new Vector3(0f, 4.4f, -8.5f), new Vector3(0f, 0.4f, 3.6f), 30f, UiPalette.SkyTop);
+        SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), UiPalette.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 10f), Color.white);
         sand.material.mainTexture = SurfaceArt.Of(w).Floor(7).mainTexture;
         sand.material.mainTextureScale = new Vector2(5f, 5f);
@@ -35,26 +36,24 @@ public static class LoadingScene
         SceneArt.Item(w, ItemKinds.Plant, 1, new Vector3(-1.6f, 0f, 2.9f), 40f, 0.9f);
         SceneArt.Item(w, ItemKinds.Object, 1, new Vector3(0.3f, 0f, 7.4f), -12f, 2.6f);
 
-        var canvas = SceneStyle.Canvas(w, "Canvas");
+        var canvas = UiWidgets.Canvas(w, "Canvas");
         var root = canvas.transform;
-        var card = SceneStyle.Panel("loading_card", root, new Vector2(820f, 300f), Vector2.Zero, 0.96f);
-        SceneStyle.AnchorWithSiblings(card, new Vector2(0.5f, 0f));
-        card.rectTransform.anchoredPosition = new Vector2(0f, 560f);
-        card.transform.parent!.Find("loading_card_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 550f);
-        SceneStyle.PairLabel("loading_title", card.transform, new Vector2(760f, 80f), new Vector2(0f, 80f), "よみこみ中…", "Loading…", 54, SceneStyle.Cocoa);
+        var card = UiWidgets.Panel("loading_card", root, new Vector2(820f, 300f), Vector2.Zero, 0.96f);
+        UiWidgets.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 560f));
+        UiWidgets.Fit(UiWidgets.PairLabel("loading_title", card.transform, new Vector2(760f, 80f), new Vector2(0f, 80f), "よみこみ中…", "Loading…", 54, UiPalette.Ink), 32);
         var slider = UiElements.CreateSlider("slider", card.transform, new Vector2(560f, 46f), Leopa.Game.art.ui.UiPalette.SandDark,
-            SceneStyle.Terracotta, Color.clear, new Vector2(-80f, -30f));
+            UiPalette.Terracotta, Color.clear, new Vector2(-80f, -30f));
         slider.interactable = false;
         slider.minValue = 0f;
         slider.maxValue = 1f;
         slider.value = 0f;
         if (slider.handleRect != null) slider.handleRect.gameObject.SetActive(false);
-        var message = SceneStyle.Label("message", card.transform, new Vector2(120f, 70f), new Vector2(290f, -30f), "0", 52, SceneStyle.Terracotta,
-            Leopa.Platform.Text.TextAnchor.MiddleRight);
-        SceneStyle.Label("percent", card.transform, new Vector2(50f, 70f), new Vector2(375f, -34f), "%", 36, SceneStyle.Terracotta,
+        var message = UiWidgets.Fit(UiWidgets.Label("message", card.transform, new Vector2(120f, 70f), new Vector2(290f, -30f), "0", 52, UiPalette.Terracotta,
+            Leopa.Platform.Text.TextAnchor.MiddleRight), 30);
+        UiWidgets.Label("percent", card.transform, new Vector2(50f, 70f), new Vector2(375f, -34f), "%", 36, UiPalette.Terracotta,
             Leopa.Platform.Text.TextAnchor.MiddleLeft);
-        SceneStyle.PairLabel("loading_tip", root, new Vector2(900f, 70f), new Vector2(0f, -820f),
-            "ヒント：レオパは夜行性。夕方によく動きます", "Tip: leopard geckos wake up at dusk", 38, SceneStyle.Cocoa.WithAlpha(0.8f));
+        UiWidgets.Fit(UiWidgets.PairLabel("loading_tip", root, new Vector2(900f, 70f), new Vector2(0f, -820f),
+            "ヒント：レオパは夜行性。夕方によく動きます", "Tip: leopard geckos wake up at dusk", 38, UiPalette.Ink.WithAlpha(0.8f)), 24);
 
         var host = w.CreateObject("HamonLoadingScene");
         host.AddComponent<HamonLoadingScene>(h => { h.slider = slider; h.message = message; });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -65,8 +66,8 @@ public static class SideScenes
         SceneArt.Prop(w, SceneArt.Of(w).props.HandBowl(), "bowl", new Vector3(-1.2f, 1.15f, -1.3f), 160f, 0.9f);
         SceneProps.Solid(w, "register", MeshKit.RoundedBox(new Vector3(1.2f, 0.7f, 0.9f), 0.1f), new Vector3(-3f, 1.5f, -1.4f), new Color(0.86f, 0.42f, 0.3f));
 
-        var root = SceneStyle.Canvas(w, "Canvas").transform;
-        TitlePill(root, "shop_title", "<b>ショップ</b>", "<b>Shop</b>", SceneStyle.Terracotta, -290f);
+        var root = UiWidgets.Canvas(w, "Canvas").transform;
+        TitlePill(root, "shop_title", "<b>ショップ</b>", "<b>Shop</b>", UiPalette.Terracotta, -290f);
         TerrariumScene.BuildPointsBadge(root);
         ReturnButton(root);
     }
@@ -91,8 +92,8 @@ public static class SideScenes
         var gecko = SceneArt.Gecko(w, 1, new Vector3(-0.3f, 0f, -0.5f), 160f, 0.85f);
         gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 5f; f.firstDelay = 1.2f; });
 
-        var root = SceneStyle.Canvas(w, "Canvas").transform;
-        TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", SceneStyle.Terracotta, -290f);
+        var root = UiWidgets.Canvas(w, "Canvas").transform;
+        TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", UiPalette.Terracotta, -290f);
         ReturnButton(root);
     }
 
@@ -101,7 +102,7 @@ public static class SideScenes
     {
         SceneProps.Lighting(w, new Color(0.52f, 0.47f, 0.44f), new Vector3(55f, -20f, 0f), 0.85f);
         SceneProps.Camera(w, new Vector3(0f, 6f, -10f), new Vector3(0f, 2f, 0f), 40f, new Color(0.98f, 0.8f, 0.58f));
-        SceneProps.SkyCard(w, new Vector3(0f, 4f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, SceneStyle.SkyTop, new Vector3(-90f, 0f, 0f));
+        SceneProps.SkyCard(w, new Vector3(0f, 4f, 20f), new Vector2(60f, 50f), UiPalette.SkyLow, UiPalette.SkyTop, new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 8f), Color.white);
         sand.material.mainTexture = SurfaceArt.Of(w).Floor(1).mainTexture;
         sand.material.mainTextureScale = new Vector2(8f, 8f);
@@ -113,7 +114,7 @@ public static class SideScenes
         SceneArt.Item(w, ItemKinds.Stone, 4, new Vector3(3f, 0f, 3f), -30f, 2.2f);
         SceneArt.Item(w, ItemKinds.Plant, 6, new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
 
-        var root = SceneStyle.Canvas(w, "Canvas").transform;
+        var root = UiWidgets.Canvas(w, "Canvas").transform;
         CricketCatch.BuildInterface(root);
         ReturnButton(root);
     }
@@ -121,20 +122,16 @@ public static class SideScenes
     /// <summary>A scene title on a cream pill near the top.</summary>
     private static void TitlePill(Transform root, string name, string jpn, string eng, Color color, float y)
     {
-        var pill = SceneStyle.Panel(name + "_pill", root, new Vector2(600f, 130f), Vector2.Zero, 0.96f, 8f);
-        SceneStyle.AnchorWithSiblings(pill, new Vector2(0.5f, 1f));
-        pill.rectTransform.anchoredPosition = new Vector2(0f, y);
-        root.Find(name + "_pill_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, y - 8f);
-        SceneStyle.PairLabel(name, pill.transform, new Vector2(580f, 120f), Vector2.Zero, jpn, eng, 72, color);
+        var pill = UiWidgets.Panel(name + "_pill", root, new Vector2(600f, 130f), Vector2.Zero, 0.96f, 8f);
+        UiWidgets.Place(pill, new Vector2(0.5f, 1f), new Vector2(0f, y));
+        UiWidgets.Fit(UiWidgets.PairLabel(name, pill.transform, new Vector2(560f, 120f), Vector2.Zero, jpn, eng, 72, color), 40);
     }
 
     /// <summary>The return button at the top left with the kit's back arrow, carrying <see cref="shop_modori"/>.</summary>
     public static Button ReturnButton(Transform root)
     {
-        var b = SceneStyle.IconButton(ReturnName, root, 140f, Vector2.Zero, "back");
-        SceneStyle.AnchorWithSiblings(b, new Vector2(0f, 1f));
-        b.rectTransform.anchoredPosition = new Vector2(110f, -120f);
-        root.Find(ReturnName + "_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(110f, -128f);
+        var b = UiWidgets.IconButton(ReturnName, root, 140f, Vector2.Zero, "back");
+        UiWidgets.Place(b, new Vector2(0f, 1f), new Vector2(110f, -120f));
         b.gameObject.AddComponent<shop_modori>();
         return b;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -55,7 +56,7 @@ public static class TerrariumScene
         stand.material.mainTextureScale = new Vector2(1f, 4f);
         stand.castShadows = false;
 
-        var canvas = SceneStyle.Canvas(w, "Canvas");
+        var canvas = UiWidgets.Canvas(w, "Canvas");
         BuildPointsBadge(canvas.transform);
     }
 
@@ -83,15 +84,14 @@ public static class TerrariumScene
     /// <summary>The points balance in a pill at the top right: a coin and the number.</summary>
     public static Text BuildPointsBadge(Transform root)
     {
-        var badge = SceneStyle.Panel("point_badge", root, new Vector2(420f, 120f), Vector2.Zero, 0.96f, 8f);
-        SceneStyle.AnchorWithSiblings(badge, new Vector2(1f, 1f));
-        badge.rectTransform.anchoredPosition = new Vector2(-250f, -120f);
-        badge.transform.parent!.Find("point_badge_shadow")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-250f, -128f);
-        var coin = UiElements.CreateImage("coin", badge.transform, new Vector2(84f, 84f), SceneStyle.Gecko, new Vector2(-150f, 0f));
+        var badge = UiWidgets.Panel("point_badge", root, new Vector2(420f, 120f), Vector2.Zero, 0.96f, 8f);
+        UiWidgets.Place(badge, new Vector2(1f, 1f), new Vector2(-250f, -120f));
+        var coin = UiElements.CreateImage("coin", badge.transform, new Vector2(84f, 84f), UiPalette.Gold, new Vector2(-150f, 0f));
         coin.sprite = badge.world.GetService<UiResources>()!.circle;
         coin.raycastTarget = false;
-        SceneStyle.Label("coin_mark", coin.transform, new Vector2(84f, 84f), Vector2.Zero, "<b>P</b>", 50, SceneStyle.Terracotta);
-        var label = SceneStyle.Label("score_label", badge.transform, new Vector2(280f, 100f), new Vector2(40f, 0f), "0", 64, SceneStyle.Cocoa, TextAnchor.MiddleRight);
+        UiWidgets.Label("coin_mark", coin.transform, new Vector2(84f, 84f), Vector2.Zero, "<b>P</b>", 50, UiPalette.Terracotta);
+        // Up to 2,147,483,647 points on one line: long balances shrink instead of wrapping.
+        var label = UiWidgets.Fit(UiWidgets.Label("score_label", badge.transform, new Vector2(280f, 100f), new Vector2(40f, 0f), "0", 64, UiPalette.Ink, TextAnchor.MiddleRight), 28);
         label.gameObject.AddComponent<score_label>();
         return label;
     }

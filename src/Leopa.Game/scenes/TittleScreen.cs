@@ -25,9 +25,9 @@ public static class TittleScreen
     {
         SceneProps.Lighting(w, new Color(0.5f, 0.44f, 0.42f), new Vector3(52f, -35f, 0f), 0.85f);
         var target = new Vector3(0f, 0.55f, 0.3f);
-        var cam = SceneProps.Camera(w, new Vector3(0f, 5.8f, -21.5f), target, 30f, SceneStyle.SkyTop);
+        var cam = SceneProps.Camera(w, new Vector3(0f, 5.8f, -21.5f), target, 30f, UiPalette.SkyTop);
         cam.gameObject.AddComponent<SlowOrbit>(o => { o.target = target; o.degrees = 9f; o.frequency = 0.035f; });
-        SceneProps.SkyCard(w, new Vector3(0f, 4f, 30f), new Vector2(90f, 70f), SceneStyle.SkyLow, new Color(0.98f, 0.66f, 0.47f), new Vector3(-90f, 0f, 0f));
+        SceneProps.SkyCard(w, new Vector3(0f, 4f, 30f), new Vector2(90f, 70f), UiPalette.SkyLow, new Color(0.98f, 0.66f, 0.47f), new Vector3(-90f, 0f, 0f));
 
         // A wooden sideboard the tank stands on, on a warm floor.
         var ground = SceneProps.Solid(w, "ground", MeshKit.Plane(new Vector2(80f, 60f)), new Vector3(0f, -1.6f, 10f), new Color(0.93f, 0.78f, 0.6f));
@@ -60,37 +60,38 @@ public static class TittleScreen
 
     private static void BuildInterface(World w)
     {
-        var canvas = SceneStyle.Canvas(w, "Canvas");
+        var canvas = UiWidgets.Canvas(w, "Canvas");
         var root = canvas.transform;
 
         // The game's name, high on the screen, over a soft sun.
         var glow = UiElements.CreateImage("title_glow", root, new Vector2(1000f, 520f), new Color(1f, 0.97f, 0.85f, 0.55f));
         glow.sprite = TextureKit.SoftCircle(128, Color.white, 0f);
         glow.raycastTarget = false;
-        SceneStyle.Anchor(glow.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
-        var icon = UiElements.CreateImage("title_gecko", root, new Vector2(220f, 220f), Color.white);
-        icon.sprite = SceneStyle.GeckoSilhouette(256, SceneStyle.Gecko, SceneStyle.Cocoa);
+        UiWidgets.Anchor(glow.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
+        var icon = UiElements.CreateImage("title_gecko", root, new Vector2(200f, 200f), Color.white);
+        icon.sprite = GeckoSilhouette.Draw(256, UiPalette.Gold, UiPalette.Ink);
         icon.raycastTarget = false;
         icon.transform.localEulerAngles = new Vector3(0f, 0f, -28f);
-        SceneStyle.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(300f, -210f));
+        // Up and right of the name, clear of its last letter (and of the "゜" of パ) as it wobbles.
+        UiWidgets.Anchor(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(375f, -178f));
         icon.gameObject.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 6f); o.frequency = 0.2f; });
-        var title = SceneStyle.PairLabel("title_logo", root, new Vector2(1000f, 260f), Vector2.Zero, "<b>レオパ</b>", "<b>Leopa</b>",
-            190, SceneStyle.Terracotta, shadow: true, engFontSize: 200);
-        SceneStyle.Anchor(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -320f));
-        var sub = SceneStyle.PairLabel("title_sub", root, new Vector2(1000f, 80f), Vector2.Zero,
-            "ヒョウモントカゲモドキと暮らそう", "Raise your own leopard gecko", 52, SceneStyle.Cocoa);
-        SceneStyle.Anchor(sub.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -490f));
+        var title = UiWidgets.PairLabel("title_logo", root, new Vector2(1000f, 260f), Vector2.Zero, "<b>レオパ</b>", "<b>Leopa</b>",
+            190, UiPalette.Terracotta, shadow: true, engFontSize: 200);
+        UiWidgets.Anchor(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -320f));
+        var sub = UiWidgets.PairLabel("title_sub", root, new Vector2(1000f, 80f), Vector2.Zero,
+            "ヒョウモントカゲモドキと暮らそう", "Raise your own leopard gecko", 52, UiPalette.Ink);
+        UiWidgets.Fit(sub, 32);
+        UiWidgets.Anchor(sub.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -490f));
 
         // The start button, big and central below the tank.
-        var start = SceneStyle.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "");
-        SceneStyle.AnchorWithSiblings(start, new Vector2(0.5f, 0f));
-        start.rectTransform.anchoredPosition = new Vector2(0f, 600f);
-        SceneStyle.PairLabel("start_label", start.transform, new Vector2(600f, 180f), new Vector2(0f, 4f), "<b>スタート</b>", "<b>START</b>", 92, UiPalette.InkOnAccent);
+        var start = UiWidgets.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "");
+        UiWidgets.Place(start, new Vector2(0.5f, 0f), new Vector2(0f, 600f));
+        UiWidgets.Fit(UiWidgets.PairLabel("start_label", start.transform, new Vector2(560f, 180f), new Vector2(0f, 4f), "<b>スタート</b>", "<b>START</b>", 92, UiPalette.InkOnAccent), 48);
         start.gameObject.AddComponent<apri>();
 
         var tracking = w.CreateObject("att", root);
         tracking.AddComponent<RectTransform>();
-        var appIcon = UiElements.CreatePanel("app_icon", tracking.transform, new Vector2(160f, 160f), SceneStyle.Gecko);
+        var appIcon = UiElements.CreatePanel("app_icon", tracking.transform, new Vector2(160f, 160f), UiPalette.Gold);
         tracking.AddComponent<att>(a => a.app_icon = appIcon.gameObject);
         var dialog = w.CreateObject("ShowAttDialog", root);
         dialog.AddComponent<RectTransform>();
@@ -105,9 +106,9 @@ public static class TittleScreen
         var table = w.GetService<CrossPromotion>();
         if (table == null || table.entries.Count == 0) return;
         var row = UiElements.CreateElement("apps", root, new Vector2(1000f, 300f));
-        SceneStyle.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
-        SceneStyle.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
-            "ほかのアプリもあそんでね", "More games from us", 40, SceneStyle.Cocoa);
+        UiWidgets.Anchor(row, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
+        UiWidgets.Fit(UiWidgets.PairLabel("apps_heading", row.transform, new Vector2(900f, 60f), new Vector2(0f, 110f),
+            "ほかのアプリもあそんでね", "More games from us", 40, UiPalette.Ink), 24);
         var count = Math.Min(table.entries.Count, 4);
         const float width = 236f, gap = 22f;
         var x0 = -(count - 1) * (width + gap) / 2f;
@@ -115,12 +116,13 @@ public static class TittleScreen
         for (var i = 0; i < count; i++)
         {
             var e = table.entries[i];
-            var color = Color.TryParseHex(e.color, out var c) ? c : SceneStyle.Leaf;
-            var b = SceneStyle.SoftButton(e.name, row.transform, new Vector2(width, 170f), new Vector2(x0 + i * (width + gap), -10f));
+            var color = Color.TryParseHex(e.color, out var c) ? c : UiPalette.Leaf;
+            var b = UiWidgets.SoftButton(e.name, row.transform, new Vector2(width, 170f), new Vector2(x0 + i * (width + gap), -10f));
             var dot = UiElements.CreateImage("app_dot", b.transform, new Vector2(74f, 74f), color, new Vector2(0f, 30f));
             dot.sprite = w.GetService<UiResources>()!.circle;
             dot.raycastTarget = false;
-            SceneStyle.Label("app_name", b.transform, new Vector2(width - 16f, 60f), new Vector2(0f, -45f), jp ? e.labelJpn : e.labelEng, 30, SceneStyle.Cocoa);
+            // Names come from the settings file: a long one shrinks on its line rather than leave the tile.
+            UiWidgets.Fit(UiWidgets.Label("app_name", b.transform, new Vector2(width - 24f, 60f), new Vector2(0f, -45f), jp ? e.labelJpn : e.labelEng, 30, UiPalette.Ink), 14);
             b.gameObject.AddComponent<apri>();
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Leopa.Game.art.ui;
 using Leopa.Game.localisation;
 using Leopa.Game.scenes;
 using Leopa.Platform.Rendering;
@@ -34,7 +35,7 @@ public sealed class HouseAdView : Behaviour
     /// <summary>Builds the overlay as a kept root object of the world.</summary>
     public static HouseAdView Create(World world)
     {
-        var canvas = SceneStyle.Canvas(world, "ad_screen", sortingOrder: 1000);
+        var canvas = UiWidgets.Canvas(world, "ad_screen", sortingOrder: 1000);
         world.DontDestroyOnLoad(canvas.gameObject);
         var view = canvas.gameObject.AddComponent<HouseAdView>();
         view._canvas = canvas;
@@ -92,22 +93,22 @@ public sealed class HouseAdView : Behaviour
         _banner = rt;
 
         var inner = UiElements.CreateStretched("banner_content", rt.transform);
-        var icon = UiElements.CreateImage("banner_icon", inner.transform, new Vector2(110f, 110f), SceneStyle.Cream);
+        var icon = UiElements.CreateImage("banner_icon", inner.transform, new Vector2(110f, 110f), UiPalette.Cream);
         icon.sprite = world.GetService<UiResources>()!.circle;
         icon.raycastTarget = false;
-        SceneStyle.Anchor(icon.rectTransform, new Vector2(0f, 0.5f), new Vector2(90f, 0f));
-        var gecko = SceneStyle.GeckoSilhouette(128, SceneStyle.Gecko, SceneStyle.Cocoa);
+        UiWidgets.Anchor(icon.rectTransform, new Vector2(0f, 0.5f), new Vector2(90f, 0f));
+        var gecko = GeckoSilhouette.Draw(128, UiPalette.Gold, UiPalette.Ink);
         var face = UiElements.CreateImage("banner_icon_face", icon.transform, new Vector2(96f, 96f), Color.white);
         face.sprite = gecko;
         face.raycastTarget = false;
-        var jp = SceneStyle.Label("banner_text_jp", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
-            "<b>レオパ</b> ― ヤモリをお世話しよう！", 40, Color.white);
-        var en = SceneStyle.Label("banner_text_en", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
-            "<b>Leopa</b> — care for your gecko!", 42, Color.white);
+        var jp = UiWidgets.Fit(UiWidgets.Label("banner_text_jp", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
+            "<b>レオパ</b> ― ヤモリをお世話しよう！", 40, Color.white), 24);
+        var en = UiWidgets.Fit(UiWidgets.Label("banner_text_en", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
+            "<b>Leopa</b> — care for your gecko!", 42, Color.white), 24);
         var tag = UiElements.CreatePanel("banner_tag", inner.transform, new Vector2(70f, 40f), new Color(1f, 1f, 1f, 0.85f));
         tag.raycastTarget = false;
-        SceneStyle.Anchor(tag.rectTransform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f));
-        var tagText = SceneStyle.Label("banner_tag_text", tag.transform, Vector2.Zero, Vector2.Zero, "AD", 24, SceneStyle.Terracotta);
+        UiWidgets.Anchor(tag.rectTransform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f));
+        var tagText = UiWidgets.Label("banner_tag_text", tag.transform, Vector2.Zero, Vector2.Zero, "AD", 24, UiPalette.Terracotta);
         tagText.rectTransform.Stretch();
         inner.gameObject.AddComponent<UISpriteLocalize>(l => { l.objJPN = jp.gameObject; l.objENG = en.gameObject; });
         banner.gameObject.SetActive(false);
@@ -116,22 +117,22 @@ public sealed class HouseAdView : Behaviour
         var full = UiElements.CreateImage(FullScreenName, root, Vector2.Zero, new Color(0.12f, 0.07f, 0.04f, 0.82f));
         full.rectTransform.Stretch();
         _full = full.gameObject;
-        var card = SceneStyle.Card("house_ad_card", full.transform, new Vector2(860f, 1180f), new Vector2(0f, 40f), SceneStyle.Cream, 14f);
+        var card = UiWidgets.Card("house_ad_card", full.transform, new Vector2(860f, 1180f), new Vector2(0f, 40f), UiPalette.Cream, 14f);
         var cardButton = card.gameObject.AddComponent<Button>();
         cardButton.targetGraphic = card;
         cardButton.onClick.AddListener(() => world.GetService<IAdScreen>()?.ClickFullScreen());
         var art = UiElements.CreatePanel("house_ad_art", card.transform, new Vector2(760f, 640f), Color.white, new Vector2(0f, 170f));
-        art.sprite = TextureKit.VerticalGradient(8, 64, SceneStyle.Sand, SceneStyle.SkyTop);
+        art.sprite = TextureKit.VerticalGradient(8, 64, UiPalette.Sand, UiPalette.SkyTop);
         art.type = ImageType.Simple;
         art.raycastTarget = false;
         var big = UiElements.CreateImage("house_ad_gecko", art.transform, new Vector2(560f, 560f), Color.white, new Vector2(0f, 0f));
-        big.sprite = SceneStyle.GeckoSilhouette(256, SceneStyle.Gecko, SceneStyle.Cocoa);
+        big.sprite = GeckoSilhouette.Draw(256, UiPalette.Gold, UiPalette.Ink);
         big.transform.localEulerAngles = new Vector3(0f, 0f, -18f);
         big.raycastTarget = false;
-        SceneStyle.ShadowLabel("house_ad_title", card.transform, new Vector2(760f, 150f), new Vector2(0f, -250f), "<b>Leopa</b>", 120, SceneStyle.Terracotta, SceneStyle.Shadow);
-        _headline = SceneStyle.Label("house_ad_headline", card.transform, new Vector2(760f, 90f), new Vector2(0f, -370f), "", 48, SceneStyle.Cocoa);
-        _countdown = SceneStyle.Label("house_ad_countdown", card.transform, new Vector2(760f, 70f), new Vector2(0f, -470f), "", 40, SceneStyle.Cocoa * new Color(1f, 1f, 1f, 0.7f));
-        var close = SceneStyle.RoundButton(CloseName, full.transform, 110f, new Vector2(370f, 600f), "×", Color.white, SceneStyle.Cocoa);
+        UiWidgets.ShadowLabel("house_ad_title", card.transform, new Vector2(760f, 150f), new Vector2(0f, -250f), "<b>Leopa</b>", 120, UiPalette.Terracotta, UiPalette.Shadow);
+        _headline = UiWidgets.Fit(UiWidgets.Label("house_ad_headline", card.transform, new Vector2(760f, 90f), new Vector2(0f, -370f), "", 48, UiPalette.Ink), 28);
+        _countdown = UiWidgets.Fit(UiWidgets.Label("house_ad_countdown", card.transform, new Vector2(760f, 70f), new Vector2(0f, -470f), "", 40, UiPalette.Ink * new Color(1f, 1f, 1f, 0.7f)), 24);
+        var close = UiWidgets.RoundButton(CloseName, full.transform, 110f, new Vector2(370f, 600f), "×", Color.white, UiPalette.Ink);
         close.onClick.AddListener(() => world.GetService<IAdScreen>()?.CloseFullScreen());
         full.gameObject.SetActive(false);
     }

@@ -4,9 +4,11 @@ using Leopa.Platform.Diagnostics;
 namespace Leopa.Platform.Audio;
 
 /// <summary>
-/// The clips of one world by name (effects) and by index (music). Effects are cheap and synthesised on the
-/// main thread, all at once by <see cref="PrepareEffects"/> or each on first use. A music track takes a few
-/// hundred milliseconds, so it renders on a worker: asking for one that is not ready starts it and returns null.
+/// The clips of one world: effects by name and music tracks by index, each registered with the builder that
+/// synthesises it. Effects are cheap and made on the main thread, all at once by <see cref="PrepareEffects"/> or
+/// each on first use. A music track takes a few hundred milliseconds, so it renders on a worker: asking for one
+/// that is not ready starts it and returns null. Once a device has asked for everything to be ready, clips
+/// registered later are made (or started) as they come.
 /// </summary>
 /// <remarks>
 /// Every member is for the main thread. The only other threads are the music renders; their results come back
@@ -14,40 +16,62 @@ namespace Leopa.Platform.Audio;
 /// </remarks>
 public sealed class AudioLibrary
 {
-    private readonly IReadOnlyList<string> _effectNames;
-    private readonly Func<string, AudioClip> _effect;
-    private readonly Func<int, AudioClip> _music;
+    private readonly List<string> _effectNames = new();
+    private readonly Dictionary<string, Func<AudioClip>> _effectBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _effects = new(StringComparer.Ordinal);
-    private readonly Task<AudioClip>?[] _musicTasks;
-    private readonly bool[] _failureLogged;
+    private readonly List<Func<AudioClip>> _music = new();
+    private readonly List<Task<AudioClip>?> _musicTasks = new();
+    private readonly List<bool> _failureLogged = new();
     private readonly Log _log;
+    private bool _effectsEager, _musicEager;
 
-    /// <summary>The game's sounds from <see cref="SoundBank"/>.</summary>
-    public AudioLibrary(Log log)
-        : this(SoundBank.EffectNames, SoundBank.Effect, SoundBank.MusicTrackCount, SoundBank.MusicTrack, log)
-    {
-    }
+    /// <summary>An empty library; the app registers its clips with <see cref="AddEffect"/> and <see cref="AddMusic"/>.</summary>
+    public AudioLibrary(Log log) => _log = log;
 
-    /// <summary>A library over other builders (tests use small ones). <paramref name="music"/> runs on a worker thread.</summary>
+    /// <summary>A library over fixed builders (tests use small ones). <paramref name="music"/> runs on a worker thread.</summary>
     public AudioLibrary(IReadOnlyList<string> effectNames, Func<string, AudioClip> effect, int musicTrackCount, Func<int, AudioClip> music, Log log)
+        : this(log)
     {
         ArgumentNullException.ThrowIfNull(effectNames);
         ArgumentNullException.ThrowIfNull(effect);
         ArgumentNullException.ThrowIfNull(music);
         ArgumentOutOfRangeException.ThrowIfNegative(musicTrackCount);
-        _effectNames = effectNames;
-        _effect = effect;
-        _music = music;
-        _log = log;
-        _musicTasks = new Task<AudioClip>?[musicTrackCount];
-        _failureLogged = new bool[musicTrackCount];
+        foreach (var name in effectNames) AddEffect(name, () => effect(name));
+        for (int i = 0; i < musicTrackCount; i++)
+        {
+            var index = i;
+            AddMusic(() => music(index));
+        }
     }
 
-    /// <summary>Names <see cref="GetEffect"/> accepts.</summary>
+    /// <summary>Names <see cref="GetEffect"/> accepts, in the order they were registered.</summary>
     public IReadOnlyList<string> effectNames => _effectNames;
 
     /// <summary>Number of music tracks; <see cref="GetMusic"/> takes 0 to this − 1.</summary>
-    public int musicTrackCount => _musicTasks.Length;
+    public int musicTrackCount => _music.Count;
+
+    /// <summary>Registers the effect called <paramref name="name"/>, made by <paramref name="build"/> when first needed.</summary>
+    /// <exception cref="ArgumentException">An effect of that name is already registered.</exception>
+    public void AddEffect(string name, Func<AudioClip> build)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!_effectBuilders.TryAdd(name, build)) throw new ArgumentException($"A sound effect called '{name}' is already registered.", nameof(name));
+        _effectNames.Add(name);
+        if (_effectsEager) GetEffect(name);
+    }
+
+    /// <summary>Registers a music track, rendered on a worker by <paramref name="build"/>; returns its index.</summary>
+    public int AddMusic(Func<AudioClip> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        _music.Add(build);
+        _musicTasks.Add(null);
+        _failureLogged.Add(false);
+        var index = _music.Count - 1;
+        if (_musicEager) MusicTask(index);
+        return index;
+    }
 
     /// <summary>The effect called <paramref name="name"/>, synthesised on first use.</summary>
     /// <exception cref="ArgumentException">No effect has that name.</exception>
@@ -58,15 +82,16 @@ public sealed class AudioLibrary
     public bool TryGetEffect(string name, [NotNullWhen(true)] out AudioClip? clip)
     {
         if (_effects.TryGetValue(name, out clip)) return true;
-        if (!IsEffectName(name)) return false;
-        clip = _effect(name);
+        if (!_effectBuilders.TryGetValue(name, out var build)) return false;
+        clip = build();
         _effects.Add(name, clip);
         return true;
     }
 
-    /// <summary>Synthesises every effect not made yet, so that no first play pays for it.</summary>
+    /// <summary>Synthesises every effect not made yet, and every one registered from now on, so that no first play pays for it.</summary>
     public void PrepareEffects()
     {
+        _effectsEager = true;
         for (int i = 0; i < _effectNames.Count; i++) GetEffect(_effectNames[i]);
     }
 
@@ -86,31 +111,29 @@ public sealed class AudioLibrary
 
     /// <summary>True once track <paramref name="index"/> has rendered.</summary>
     public bool IsMusicReady(int index) =>
-        (uint)index < (uint)_musicTasks.Length && _musicTasks[index] is { IsCompletedSuccessfully: true };
+        (uint)index < (uint)_musicTasks.Count && _musicTasks[index] is { IsCompletedSuccessfully: true };
 
     /// <summary>True when track <paramref name="index"/> failed to render; it will never be ready.</summary>
     public bool IsMusicFailed(int index) =>
-        (uint)index < (uint)_musicTasks.Length && _musicTasks[index] is { IsFaulted: true };
+        (uint)index < (uint)_musicTasks.Count && _musicTasks[index] is { IsFaulted: true };
 
     /// <summary>The render of track <paramref name="index"/>, started if it had not been (a test or loading screen may wait on it).</summary>
     /// <exception cref="ArgumentOutOfRangeException">No track has that index.</exception>
     public Task<AudioClip> MusicTask(int index)
     {
-        if ((uint)index >= (uint)_musicTasks.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"Music tracks are numbered 0 to {_musicTasks.Length - 1}.");
-        return _musicTasks[index] ??= Task.Run(() => _music(index));
+        if ((uint)index >= (uint)_musicTasks.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Music tracks are numbered 0 to {_musicTasks.Count - 1}.");
+        if (_musicTasks[index] is { } started) return started;
+        var build = _music[index];
+        var task = Task.Run(build);
+        _musicTasks[index] = task;
+        return task;
     }
 
-    /// <summary>Starts rendering every track not started yet.</summary>
+    /// <summary>Starts rendering every track not started yet, and every one registered from now on.</summary>
     public void PrefetchMusic()
     {
-        for (int i = 0; i < _musicTasks.Length; i++) MusicTask(i);
-    }
-
-    private bool IsEffectName(string name)
-    {
-        for (int i = 0; i < _effectNames.Count; i++)
-            if (string.Equals(_effectNames[i], name, StringComparison.Ordinal)) return true;
-        return false;
+        _musicEager = true;
+        for (int i = 0; i < _musicTasks.Count; i++) MusicTask(i);
     }
 }

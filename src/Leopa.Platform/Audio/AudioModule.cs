@@ -7,7 +7,7 @@ public static class AudioModule
 {
     /// <summary>
     /// Adds the audio system to <paramref name="world"/> (once; later calls return it) over
-    /// <paramref name="library"/>, by default the game's synthesised sounds. When the world already has a
+    /// <paramref name="library"/>, by default an empty one the app registers its clips in. When the world already has a
     /// backend with a device, the effects are synthesised now and the music starts rendering on workers;
     /// otherwise that waits until one is registered, and headless worlds make each effect on first use only.
     /// </summary>

@@ -27,7 +27,7 @@ public sealed class AudioSystem : WorldSystem
         this.library = library;
     }
 
-    /// <summary>The audio system of <paramref name="world"/>, installed with the game's sounds if it had none.</summary>
+    /// <summary>The audio system of <paramref name="world"/>, installed over an empty library if it had none.</summary>
     public static AudioSystem Get(World world) => world.GetSystem<AudioSystem>() ?? AudioModule.Install(world);
 
     /// <summary>The world's clips.</summary>

@@ -21,6 +21,9 @@ internal static class Script
     /// <summary>Takes a full em in a monospace-ish grid (half-width katakana does not).</summary>
     public static bool IsWide(int c) => IsCjk(c) && !(c >= 0xFF61 && c <= 0xFFDC);
 
+    /// <summary>Full- and half-width katakana with the prolonged sound mark, but not the middle dot that separates words.</summary>
+    public static bool IsKatakana(int c) => (c >= 0x30A1 && c <= 0x30FF && c != 0x30FB) || (c >= 0xFF66 && c <= 0xFF9F);
+
     public static bool IsSpace(int c) => c == ' ' || c == '\t' || c == 0x3000 || c == 0x00A0 || (c >= 0x2000 && c <= 0x200A);
 
     /// <summary>May not begin a line (closing marks, small kana, prolonged sound mark, trailing punctuation).</summary>
@@ -48,6 +51,8 @@ internal static class Script
     public static bool CanBreakBetween(int left, int right)
     {
         if (IsNoStart(right) || IsNoEnd(left)) return false;
+        // A run of katakana is one loanword (コオロギ, タップ): it wraps whole, like a Latin word.
+        if (IsKatakana(left) && IsKatakana(right)) return false;
         return IsCjk(left) || IsCjk(right);
     }
 }

@@ -130,17 +130,59 @@ public sealed class TextLayout
     private float BreakLines(float scale, float maxWidth, bool wrap, float spacing)
     {
         _spanCount = 0;
+        var i = 0;
+        while (true)
+        {
+            var first = _spanCount;
+            var next = BreakParagraph(i, scale, maxWidth, wrap, spacing, out var hard);
+            if (wrap && _spanCount - first >= 2 && _spans[_spanCount - 1].Width < maxWidth * ShortTail)
+                Balance(i, first, scale, maxWidth, spacing);
+            i = next;
+            if (!hard) break;
+        }
+        var total = 0f;
+        for (var k = 0; k < _spanCount; k++) total += _spans[k].Height;
+        return total;
+    }
+
+    // A last line narrower than this share of the box reads as a stray word (or "よう！") on its own.
+    private const float ShortTail = 1f / 3f;
+
+    /// <summary>
+    /// Lays the paragraph at <paramref name="start"/> out again at the narrowest width that keeps its
+    /// number of lines, so the words of a short last line are shared out over the lines above it.
+    /// </summary>
+    private void Balance(int start, int first, float scale, float maxWidth, float spacing)
+    {
+        var lines = _spanCount - first;
+        float lo = 0f, hi = maxWidth;
+        for (var step = 0; step < 12; step++)
+        {
+            var mid = (lo + hi) * 0.5f;
+            _spanCount = first;
+            BreakParagraph(start, scale, mid, true, spacing, out _);
+            if (_spanCount - first <= lines) hi = mid;
+            else lo = mid;
+        }
+        _spanCount = first;
+        BreakParagraph(start, scale, hi, true, spacing, out _);
+    }
+
+    /// <summary>
+    /// Appends the lines of the paragraph that begins at <paramref name="i"/>; returns the index after
+    /// it. <paramref name="hard"/> tells whether a line break ended it (another paragraph follows).
+    /// </summary>
+    private int BreakParagraph(int i, float scale, float maxWidth, bool wrap, float spacing, out bool hard)
+    {
         var fonts = _atlas.Fonts;
         var n = _charCount;
-        var i = 0;
-        var total = 0f;
         while (true)
         {
             var start = i;
             var x = 0f;
             var lastBreak = -1;
             int end, next;
-            var hard = false;
+            hard = false;
             while (true)
             {
                 if (i >= n) { end = next = n; break; }
@@ -172,20 +214,14 @@ public sealed class TextLayout
             if (maxSize == 0f)
                 maxSize = start < n ? _chars[start].Size : (n > 0 ? _chars[n - 1].Size : _lastSettings.FontSize > 0f ? _lastSettings.FontSize : 1f);
             var m = fonts.GetLineMetrics(maxSize * scale);
-            var height = m.LineHeight * spacing;
             if (_spanCount == _spans.Length) Array.Resize(ref _spans, _spans.Length * 2);
-            _spans[_spanCount++] = new LineSpan(start, visibleEnd, width, height, m);
-            total += height;
+            _spans[_spanCount++] = new LineSpan(start, visibleEnd, width, m.LineHeight * spacing, m);
 
             i = next;
-            if (!hard)
-            {
-                if (i >= n) break;
-                while (i < n && Script.IsSpace(_chars[i].Codepoint)) i++;
-                if (i >= n) break;
-            }
+            if (hard || i >= n) return i;
+            while (i < n && Script.IsSpace(_chars[i].Codepoint)) i++;
+            if (i >= n) return i;
         }
-        return total;
     }
 
     private float BestFitSize(in TextSettings settings, float baseSize, float maxWidth, bool wrap, float spacing)
@@ -201,9 +237,10 @@ public sealed class TextLayout
             return true;
         }
 
-        var min = MathF.Max(1f, MathF.Min(settings.MinFontSize, baseSize));
-        if (Fits(baseSize)) return baseSize;
-        int lo = (int)MathF.Ceiling(min), hi = (int)MathF.Ceiling(baseSize) - 1;
+        var max = settings.MaxFontSize > 0f ? settings.MaxFontSize : baseSize;
+        var min = MathF.Max(1f, MathF.Min(settings.MinFontSize, max));
+        if (Fits(max)) return max;
+        int lo = (int)MathF.Ceiling(min), hi = (int)MathF.Ceiling(max) - 1;
         var best = min;
         while (lo <= hi)
         {

@@ -20,7 +20,10 @@ public record struct TextSettings
     /// <summary>Where the block sits in the box.</summary>
     public TextAnchor Anchor { get; set; } = TextAnchor.UpperLeft;
 
-    /// <summary>Break lines that are wider than the box; otherwise they overflow sideways.</summary>
+    /// <summary>
+    /// Break lines that are wider than the box; otherwise they overflow sideways. A paragraph whose
+    /// last line would be short is balanced over its lines instead.
+    /// </summary>
     public bool Wrap { get; set; } = true;
 
     /// <summary>What happens to lines below the box.</summary>
@@ -35,9 +38,15 @@ public record struct TextSettings
     /// <summary>Interpret &lt;color&gt;, &lt;size&gt;, &lt;b&gt; and &lt;i&gt; tags.</summary>
     public bool RichText { get; set; } = true;
 
-    /// <summary>Shrink the font (not below <see cref="MinFontSize"/>) until the text fits the box.</summary>
+    /// <summary>
+    /// Use the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> at which the text
+    /// fits the box (its width, and its height when it has one); the smallest when none fits.
+    /// </summary>
     public bool BestFit { get; set; }
 
     /// <summary>Smallest size best fit may use.</summary>
     public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>Largest size best fit may use; 0 or less means <see cref="FontSize"/>.</summary>
+    public float MaxFontSize { get; set; }
 }

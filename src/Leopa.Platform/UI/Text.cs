@@ -19,6 +19,7 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private bool _bestFit;
     private int _minFontSize = 10;
+    private int _maxFontSize;
     private TextLayout? _layout;
     private float _scale = 1f;
     internal InputField? caretOwner;
@@ -47,11 +48,20 @@ public sealed class Text : Graphic
     /// <summary>Interprets colour, size, bold and italic tags.</summary>
     public bool supportRichText { get => _richText; set { if (_richText != value) { _richText = value; SetDirty(); } } }
 
-    /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits.</summary>
+    /// <summary>
+    /// Uses the largest size from <see cref="minFontSize"/> to <see cref="maxFontSize"/> at which the text
+    /// fits its rectangle. With <see cref="wrap"/> off the text stays on its lines and shrinks to the width.
+    /// </summary>
     public bool bestFit { get => _bestFit; set { if (_bestFit != value) { _bestFit = value; SetDirty(); } } }
 
     /// <summary>Smallest size best fit may use.</summary>
     public int minFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; SetDirty(); } } }
+
+    /// <summary>Largest size best fit may use; 0 means <see cref="fontSize"/>.</summary>
+    public int maxFontSize { get => _maxFontSize; set { if (_maxFontSize != value) { _maxFontSize = value; SetDirty(); } } }
+
+    /// <summary>The size the text is drawn at in canvas units, after best fit.</summary>
+    public float shownFontSize { get { Relayout(); return _layout != null ? _layout.FontSize / _scale : _fontSize; } }
 
     /// <summary>Width the text would like with no wrapping, in canvas units.</summary>
     public float preferredWidth { get { Relayout(); return (_layout?.PreferredWidth ?? 0f) / _scale; } }
@@ -94,6 +104,7 @@ public sealed class Text : Graphic
             RichText = _richText,
             BestFit = _bestFit,
             MinFontSize = _minFontSize * _scale,
+            MaxFontSize = _maxFontSize * _scale,
         };
         if (_layout.LayoutIfChanged(_text, settings)) SetDirty();
     }

@@ -6,34 +6,42 @@ namespace Leopa.Platform.Tests.Audio;
 public class AudioLibraryTests
 {
     [Fact]
-    public void Every_game_effect_is_there_by_name_made_once()
+    public void Effects_are_there_by_exact_name_and_made_once_on_first_use()
     {
+        var made = new List<string>();
         var library = new AudioLibrary(Log.Null);
-        Assert.Equal(SoundBank.EffectNames, library.effectNames);
-        foreach (var name in SoundBank.EffectNames)
-        {
-            var clip = library.GetEffect(name);
-            Assert.Equal(name, clip.name);
-            Assert.InRange(clip.length, 0.05f, 2f);
-            Assert.Same(clip, library.GetEffect(name));
-        }
+        library.AddEffect("Pop", () => { made.Add("Pop"); return AudioFixture.Clip("Pop", 0.1f); });
+        library.AddEffect("Coin", () => { made.Add("Coin"); return AudioFixture.Clip("Coin", 0.2f); });
+
+        Assert.Equal(["Pop", "Coin"], library.effectNames);
+        Assert.Empty(made);
+        var coin = library.GetEffect("Coin");
+        Assert.Same(coin, library.GetEffect("Coin"));
+        Assert.Equal(["Coin"], made);
         Assert.Throws<ArgumentException>(() => library.GetEffect("pop")); // names are exact
         Assert.False(library.TryGetEffect("Nope", out _));
+        Assert.Throws<ArgumentException>(() => library.AddEffect("Pop", () => AudioFixture.Clip("Pop", 0.1f)));
+        Assert.Equal(["Coin"], made);
     }
 
     [Fact]
-    public async Task Every_game_track_is_there_by_index_once_rendered()
+    public async Task Clips_registered_after_a_device_asked_for_everything_are_made_at_once()
     {
         var library = new AudioLibrary(Log.Null);
+        Assert.Equal(0, library.musicTrackCount);
+        library.PrepareEffects();
         library.PrefetchMusic();
-        for (int i = 0; i < SoundBank.MusicTrackCount; i++)
-        {
-            var clip = await library.MusicTask(i);
-            Assert.Same(clip, library.GetMusic(i));
-            Assert.Equal(SoundBank.MusicTrackNames[i], clip.name);
-            Assert.True(clip.loop);
-            Assert.Equal(2, clip.channels);
-        }
+
+        var made = 0;
+        library.AddEffect("Late", () => { made++; return AudioFixture.Clip("Late", 0.1f); });
+        Assert.Equal(1, made);
+        var index = library.AddMusic(() => AudioFixture.Track(7));
+        Assert.Equal(0, index);
+        Assert.Equal(1, library.musicTrackCount);
+        var clip = await library.MusicTask(index).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("Track 7", clip.name);
+        Assert.Same(clip, library.GetMusic(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => library.GetMusic(1));
     }
 
     [Fact]

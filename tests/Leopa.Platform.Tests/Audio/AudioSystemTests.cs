@@ -97,13 +97,14 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void A_source_in_a_world_without_audio_installs_the_game_sounds()
+    public void A_source_in_a_world_without_audio_installs_audio_over_an_empty_library()
     {
         var t = new Leopa.TestSupport.TestWorld();
         var source = t.world.CreateObject("s").AddComponent<AudioSource>(s => s.clip = AudioFixture.Clip("x", 0.1f));
         var system = t.world.GetSystem<AudioSystem>();
         Assert.NotNull(system);
-        Assert.Equal(SoundBank.EffectNames, system.library.effectNames);
+        Assert.Empty(system.library.effectNames);
+        Assert.Equal(0, system.library.musicTrackCount);
         Assert.True(source.isPlaying);
         t.Frames(6);
         Assert.False(source.isPlaying);

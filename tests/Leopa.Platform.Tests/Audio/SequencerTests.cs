@@ -1,4 +1,5 @@
 using Leopa.Platform.Audio.Synthesis;
+using Leopa.TestSupport;
 
 namespace Leopa.Platform.Tests.Audio;
 

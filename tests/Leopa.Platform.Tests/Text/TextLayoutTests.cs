@@ -28,7 +28,10 @@ public class TextLayoutTests
     [InlineData("あいう。", 60f, "あい|う。")]               // 。 may not start a line
     [InlineData("あいう、え", 60f, "あい|う、え")]
     [InlineData("あい「う」", 60f, "あい|「う」")]           // 「 may not end one, 」 not start one
-    [InlineData("Leopaレオパ", 80f, "Leopaレ|オパ")]         // Latin to CJK is a break
+    [InlineData("Leopaれおぱ", 80f, "Leopaれ|おぱ")]         // Latin to CJK is a break
+    [InlineData("Leopaレオパ", 80f, "Leopa|レオパ")]         // a katakana word wraps whole
+    [InlineData("あいコオロギ", 80f, "あい|コオロギ")]
+    [InlineData("アイウエオあい", 60f, "アイウ|エオあ|い")]     // one wider than the box is cut
     [InlineData("aaa bbb ccc", 0f, "aaa bbb ccc")]         // no width, no wrap
     [InlineData("a\r\nb\nc\rd", 100f, "a|b|c|d")]
     [InlineData("ab\r\n\r\ncd", 100f, "ab||cd")]
@@ -223,6 +226,58 @@ public class TextLayoutTests
         Assert.Equal(40f, layout.FontSize); // short text keeps its size
     }
 
+    [Theory]
+    [InlineData(60f, 40f)]   // grows to the largest size that fits, up to the maximum
+    [InlineData(30f, 30f)]
+    public void Best_fit_grows_up_to_the_maximum(float max, float expected)
+    {
+        var layout = NewLayout();
+        layout.Layout("ab", new TextSettings { FontSize = 20f, Width = 200f, Height = 40f, BestFit = true, MinFontSize = 10f, MaxFontSize = max });
+        Assert.Equal(expected, layout.FontSize);
+    }
+
+    [Theory]
+    [InlineData("2147483647", 280f, 50f)]   // 10 × 0.55 em ≤ 280 px
+    [InlineData("12345", 280f, 64f)]
+    [InlineData("2147483647", 100f, 24f)]   // never below the minimum, even when it overflows
+    public void One_line_best_fit_shrinks_to_the_width_and_never_wraps(string text, float width, float expected)
+    {
+        var layout = NewLayout();
+        layout.Layout(text, new TextSettings { FontSize = 64f, Width = width, Height = 100f, Wrap = false, BestFit = true, MinFontSize = 24f });
+        Assert.Equal(expected, layout.FontSize);
+        Assert.Equal(1, layout.LineCount);
+        Assert.Equal(text, LineTexts(layout, text)[0]);
+    }
+
+    [Theory]
+    [InlineData("落ちてくるコオロギをタップしてつかまえよう！", "落ちてくるコオロギを|タップしてつかまえよう！")]
+    [InlineData("Let three get away and the round ends.", "Let three get away|and the round ends.")]
+    [InlineData("Tap the crickets before they land!\nLet three get away and the round ends.",
+        "Tap the crickets before they land!|Let three get away|and the round ends.")]   // each paragraph on its own
+    [InlineData("ヒョウモントカゲモドキのお世話", "ヒョウモントカゲモドキのお世話")]   // fits: one line
+    [InlineData("aaaaaaaaa bbbbbbbbb ccccccccc dddddddd eeeeeeeeee ffffffff gggg iiiiiiii", "aaaaaaaaa bbbbbbbbb ccccccccc|dddddddd eeeeeeeeee ffffffff|gggg iiiiiiii")]
+    public void A_short_last_line_is_balanced_over_the_lines_above(string text, string expected)
+    {
+        var layout = NewLayout();
+        var settings = new TextSettings { FontSize = 40f, Width = 780f };
+        layout.Layout(text, settings);
+        Assert.Equal(expected.Split('|'), LineTexts(layout, text));
+        foreach (var line in layout.Lines) Assert.True(line.Width <= 780f + 0.01f, $"line of {line.Width} px");
+    }
+
+    [Fact]
+    public void A_last_line_of_a_third_or_more_is_left_where_it_falls()
+    {
+        var layout = NewLayout();
+        // 15 characters then 5: the tail is a third of the box.
+        const string text = "あいうえおかきくけこさしすせそたちつてと";
+        layout.Layout(text, new TextSettings { FontSize = 20f, Width = 300f });
+        Assert.Equal(["あいうえおかきくけこさしすせそ", "たちつてと"], LineTexts(layout, text));
+        layout.Layout(text, new TextSettings { FontSize = 20f, Width = 340f });
+        // 17 and 3: balanced to 10 and 10.
+        Assert.Equal(["あいうえおかきくけこ", "さしすせそたちつてと"], LineTexts(layout, text));
+    }
+
     [Fact]
     public void Layout_if_changed_skips_unchanged_input()
     {
@@ -242,10 +297,19 @@ public class TextLayoutTests
         var layout = NewLayout();
         const string text = "レオパ <color=#ff8800>Leopa</color> <size=30>のお世話</size>、はじめよう。\nline two";
         var settings = new TextSettings { FontSize = Size, Width = 150f, Height = 200f, Anchor = TextAnchor.MiddleCenter, BestFit = true };
+        const string balanced = "落ちてくるコオロギをタップしてつかまえよう！";
+        var one = new TextSettings { FontSize = 40f, Width = 320f, Height = 70f, Wrap = false, BestFit = true, MinFontSize = 12f };
         layout.Layout(text, settings);
+        layout.Layout(balanced, settings with { Width = 780f, FontSize = 40f });
+        layout.Layout(text, one);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) layout.Layout(text, settings);
+        for (var i = 0; i < 20; i++)
+        {
+            layout.Layout(text, settings);
+            layout.Layout(balanced, settings with { Width = 780f, FontSize = 40f });
+            layout.Layout(text, one);
+        }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }

@@ -1,4 +1,3 @@
-using Leopa.Platform.Animation;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -41,17 +40,6 @@ public sealed class UiKit : WorldSystem
     {
         if (!UiIcons.Exists(name)) throw new ArgumentException($"no icon named '{name}'", nameof(name));
         return Get("icon " + name, () => UiIcons.Draw(name, IconSize));
-    }
-
-    /// <summary>
-    /// Gives a panel object the shared "op"/"close" animation, so game code can play either state
-    /// on it; opening plays when the panel is shown.
-    /// </summary>
-    public static Animator AddPanelAnimation(GameObject panel)
-    {
-        var animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
-        animator.runtimeAnimatorController = UiClips.PanelController();
-        return animator;
     }
 
     /// <summary>Every texture of the kit by its key, as painters that touch nothing shared.</summary>

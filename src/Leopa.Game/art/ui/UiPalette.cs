@@ -20,6 +20,12 @@ public static class UiPalette
     public static readonly Color InkOnAccent = new(1f, 0.98f, 0.93f);
     public static readonly Color Disabled = new(0.78f, 0.75f, 0.70f);
     public static readonly Color DisabledInk = new(0.55f, 0.52f, 0.48f);
+    /// <summary>Soft shadow under panels and buttons.</summary>
+    public static readonly Color Shadow = new(0.25f, 0.12f, 0.05f, 0.28f);
+    /// <summary>Evening sky at the top of backdrops.</summary>
+    public static readonly Color SkyTop = new(0.99f, 0.78f, 0.55f);
+    /// <summary>Sky near the horizon.</summary>
+    public static readonly Color SkyLow = new(1f, 0.93f, 0.78f);
     /// <summary>Dims the tank behind an open panel.</summary>
     public static readonly Color Scrim = new(0.18f, 0.12f, 0.08f, 0.45f);
 }

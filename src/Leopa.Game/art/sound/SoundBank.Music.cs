@@ -1,6 +1,7 @@
 using Leopa.Platform.Audio.Synthesis;
+using Leopa.Platform.Audio;
 
-namespace Leopa.Platform.Audio;
+namespace Leopa.Game.art.sound;
 
 public static partial class SoundBank
 {

@@ -1,7 +1,7 @@
-namespace Leopa.Platform.Tests.Audio;
+namespace Leopa.TestSupport;
 
 /// <summary>Measurements the audio tests take of rendered buffers.</summary>
-internal static class Signal
+public static class Signal
 {
     public static double Mean(ReadOnlySpan<float> s)
     {

@@ -1,9 +1,11 @@
 using System.Collections.Immutable;
+using Leopa.Platform.Audio;
+using Leopa.Platform.Scene;
 
-namespace Leopa.Platform.Audio;
+namespace Leopa.Game.art.sound;
 
 /// <summary>
-/// Every sound the game plays, synthesised in code. Each call builds a new clip from fixed seeds, so the
+/// Every sound the game plays, synthesised in code, and its registration in a world's audio library. Each call builds a new clip from fixed seeds, so the
 /// same call always gives the same samples. Effects are mono one-shots; music tracks are stereo loops.
 /// </summary>
 public static partial class SoundBank
@@ -60,5 +62,25 @@ public static partial class SoundBank
         if (parallel) Parallel.For(0, MusicTrackCount, i => clips[i] = MusicTrack(i));
         else for (int i = 0; i < MusicTrackCount; i++) clips[i] = MusicTrack(i);
         return clips;
+    }
+
+    /// <summary>
+    /// Registers every effect by name and every track in index order in the audio library of
+    /// <paramref name="world"/>; nothing is synthesised until a device or a first play asks for it.
+    /// </summary>
+    /// <exception cref="ArgumentException">The library already holds one of the effects.</exception>
+    public static void Register(World world)
+    {
+        var library = AudioSystem.Get(world).library;
+        foreach (var name in EffectNames)
+        {
+            var n = name;
+            library.AddEffect(n, () => Effect(n));
+        }
+        for (int i = 0; i < MusicTrackCount; i++)
+        {
+            var index = i;
+            library.AddMusic(() => MusicTrack(index));
+        }
     }
 }

@@ -1,7 +1,9 @@
-using Leopa.Platform.Audio;
+using Leopa.Game.art.sound;
 using Leopa.Platform.Audio.Synthesis;
+using Leopa.Platform.Audio;
+using Leopa.TestSupport;
 
-namespace Leopa.Platform.Tests.Audio;
+namespace Leopa.Game.Tests.Art.Sound;
 
 public class SoundEffectTests
 {
@@ -57,5 +59,17 @@ public class SoundEffectTests
     {
         var e = Assert.Throws<ArgumentException>(() => SoundBank.Effect("Meow"));
         Assert.Contains("Meow", e.Message);
+    }
+
+    [Fact]
+    public void The_game_world_holds_the_bank_by_name_and_track_number()
+    {
+        using var game = new GameApp(inMemory: true);
+        game.host.RunFrames(1);
+        var library = AudioSystem.Get(game.world).library;
+        Assert.Equal(SoundBank.EffectNames, library.effectNames);
+        Assert.Equal(SoundBank.MusicTrackCount, library.musicTrackCount);
+        var coin = library.GetEffect("Coin");
+        Assert.Equal(SoundBank.Effect("Coin").samples, coin.samples);
     }
 }

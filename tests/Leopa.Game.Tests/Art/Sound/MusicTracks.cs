@@ -1,6 +1,7 @@
+using Leopa.Game.art.sound;
 using Leopa.Platform.Audio;
 
-namespace Leopa.Platform.Tests.Audio;
+namespace Leopa.Game.Tests.Art.Sound;
 
 /// <summary>The four tracks, rendered once for the music tests.</summary>
 public sealed class MusicTracks

@@ -1,7 +1,9 @@
-using Leopa.Platform.Audio;
+using Leopa.Game.art.sound;
 using Leopa.Platform.Audio.Synthesis;
+using Leopa.Platform.Audio;
+using Leopa.TestSupport;
 
-namespace Leopa.Platform.Tests.Audio;
+namespace Leopa.Game.Tests.Art.Sound;
 
 public class MusicTrackTests(MusicTracks tracks) : IClassFixture<MusicTracks>
 {
