@@ -19,12 +19,15 @@ internal static class AppEntry
             return 2;
         }
         if (options.extra.TryGetValue("notify-only", out var notifyDir))
-            return ReminderCommands.NotifyOnly(Path.GetFullPath(notifyDir), new SystemClock(), ReminderCommands.RunNotifySend,
+            return ReminderCommands.NotifyOnly(Path.GetFullPath(notifyDir), Composition.LockFileName, new SystemClock(), ReminderCommands.RunNotifySend,
                 m => Console.Error.WriteLine($"leopa: {m}"));
         try
         {
             if (options.Has("list-reminders")) return ListReminders(options);
-            return options.headless ? RunHeadless(options) : RunWindowed(options);
+            using var signals = QuitSignals.Listen();
+            var code = options.headless ? RunHeadless(options, signals) : RunWindowed(options, signals);
+            // Cut short by a signal: the save is complete, but a script must not read it as success.
+            return signals.requested ? signals.exitCode : code;
         }
         catch (StartupException ex)
         {
@@ -46,7 +49,7 @@ internal static class AppEntry
         DataDirectories dirs;
         try
         {
-            dirs = DataDirectories.Resolve(options.dataDir, DataDirectories.ReadProcessEnvironment());
+            dirs = DataDirectories.Resolve(Composition.AppName, options.dataDir, DataDirectories.ReadProcessEnvironment());
         }
         catch (IOException ex)
         {
@@ -57,17 +60,19 @@ internal static class AppEntry
         return 0;
     }
 
-    private static HostSettings Settings(AppOptions options, IClock clock) => new()
+    private static HostSettings Settings(AppOptions options, IClock clock, QuitSignals signals) => new()
     {
         options = options,
         gameFactory = () => Composition.CreateGame(options),
         clock = clock,
+        appName = Composition.AppName,
+        quitSignals = signals,
     };
 
-    private static int RunHeadless(AppOptions options)
+    private static int RunHeadless(AppOptions options, QuitSignals signals)
     {
         var start = options.clockStart ?? new SystemClock().Now;
-        var settings = Settings(options, new ManualClock(start));
+        var settings = Settings(options, new ManualClock(start), signals);
         Composition.ConfigureServices(settings);
         using var host = new HeadlessHost(settings);
         var code = Drive(host, options);
@@ -77,10 +82,10 @@ internal static class AppEntry
         return code;
     }
 
-    private static int RunWindowed(AppOptions options)
+    private static int RunWindowed(AppOptions options, QuitSignals signals)
     {
         var clock = new OffsetClock(new SystemClock(), options.clockStart);
-        var settings = Settings(options, clock);
+        var settings = Settings(options, clock, signals);
         Composition.ConfigureServices(settings);
         IAppHost? window = null;
         var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
