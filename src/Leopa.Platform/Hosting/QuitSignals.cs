@@ -24,11 +24,16 @@ public sealed class QuitSignals : IDisposable
     public static QuitSignals Listen()
     {
         var signals = new QuitSignals();
-        // Windows gets SIGINT and SIGTERM as console events; SIGHUP exists only on Unix.
         foreach (var s in Handled)
         {
-            if (s == PosixSignal.SIGHUP && OperatingSystem.IsWindows()) continue;
-            signals._registrations.Add(PosixSignalRegistration.Create(s, signals.OnSignal));
+            try
+            {
+                signals._registrations.Add(PosixSignalRegistration.Create(s, signals.OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Left to the default handling where the system has no such signal.
+            }
         }
         return signals;
     }

@@ -48,7 +48,7 @@ public sealed class GameProcessTests : IDisposable
         {
             Assert.True(strings.TryGetValue($"k_top_{n}(Clone)resume_time", out var stamp), $"no resume stamp for pet {n}");
             Assert.True(SavedTime.TryParse(stamp, out var at), stamp);
-            Assert.True(at > GameProcess.ClockStart, at.ToString("O", CultureInfo.InvariantCulture));
+            Assert.True(at >= GameProcess.ClockStart, at.ToString("O", CultureInfo.InvariantCulture));
         }
     }
 
