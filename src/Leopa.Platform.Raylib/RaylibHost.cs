@@ -175,6 +175,11 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     public void Frame()
     {
         if (isClosed) return;
+        if (_settings.quitSignals?.ShouldQuit(_runtime.log) == true)
+        {
+            Quit();
+            return;
+        }
         if (Rl.Raylib.WindowShouldClose())
         {
             _runtime.log.Info("window", "Close requested.");

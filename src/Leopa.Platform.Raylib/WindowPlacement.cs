@@ -37,10 +37,10 @@ internal sealed class WindowPlacement
     /// <summary>Writes the placement; a failure is only logged by the caller.</summary>
     public void Save(string stateDir)
     {
-        Directory.CreateDirectory(stateDir);
+        Leopa.Platform.Storage.PrivateFiles.CreateDirectory(stateDir, tightenExisting: false);
         var path = Path.Combine(stateDir, FileName);
         var tmp = path + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(this, Options));
+        Leopa.Platform.Storage.PrivateFiles.WriteAllText(tmp, JsonSerializer.Serialize(this, Options));
         File.Move(tmp, path, true);
     }
 

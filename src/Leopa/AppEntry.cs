@@ -20,10 +20,14 @@ public static class AppEntry
     public const string programName = "leopa";
 
     /// <summary>Runs the app on the process's console and environment.</summary>
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, listenForSignals: true);
 
-    /// <summary>Runs the app, writing output and messages to the writers given; environment is read for the display, language and directories.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, Func<string, string?> environment)
+    /// <summary>
+    /// Runs the app, writing output and messages to the writers given; environment is read for the
+    /// display, language and directories. Only the process's own entry listens for quit signals, so
+    /// in-process runs never take over Ctrl+C.
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, Func<string, string?> environment, bool listenForSignals = false)
     {
         void Say(string message) => errors.WriteLine($"{programName}: {message}");
         if (!CommandLine.TryParse(args, AppFlags.all, out var options, out var error))
@@ -42,7 +46,7 @@ public static class AppEntry
             return 0;
         }
         if (options.extra.TryGetValue("notify-only", out var notifyDir))
-            return ReminderCommands.NotifyOnly(notifyDir, new SystemClock(), ReminderCommands.RunNotifySend, Say);
+            return ReminderCommands.NotifyOnly(notifyDir, Composition.LockFileName, new SystemClock(), ReminderCommands.RunNotifySend, Say);
         if (CheckPaths(options) is { } badPath)
         {
             Say(badPath);
@@ -62,8 +66,11 @@ public static class AppEntry
         try
         {
             if (options.Has("list-reminders")) return ListReminders(options, output, environment);
-            var run = new Launch(options, scenario, output, errors, environment);
-            return options.headless ? run.Headless() : run.Windowed();
+            using var signals = listenForSignals ? QuitSignals.Listen() : new QuitSignals();
+            var run = new Launch(options, scenario, output, errors, environment, signals);
+            var code = options.headless ? run.Headless() : run.Windowed();
+            // Cut short by a signal: the save is complete, but a script must not read it as success.
+            return signals.requested ? signals.exitCode : code;
         }
         catch (StartupException ex)
         {
@@ -103,13 +110,13 @@ public static class AppEntry
     {
         var env = new Dictionary<string, string?>(StringComparer.Ordinal);
         foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME", "LOCALAPPDATA" }) env[k] = environment(k);
-        var dirs = DataDirectories.Resolve(options.dataDir, env);
+        var dirs = DataDirectories.Resolve(Composition.AppName, options.dataDir, env);
         foreach (var line in ReminderCommands.List(dirs.DataDir)) output.WriteLine(line);
         return 0;
     }
 
     /// <summary>One run of the app, headless or in a window.</summary>
-    private sealed class Launch(AppOptions options, string? scenario, TextWriter output, TextWriter errors, Func<string, string?> environment)
+    private sealed class Launch(AppOptions options, string? scenario, TextWriter output, TextWriter errors, Func<string, string?> environment, QuitSignals signals)
     {
         private HostSettings Settings(IClock clock) => new()
         {
@@ -117,6 +124,8 @@ public static class AppEntry
             gameFactory = () => Composition.CreateGame(options),
             clock = clock,
             environment = environment,
+            appName = Composition.AppName,
+            quitSignals = signals,
         };
 
         public int Headless()

@@ -11,6 +11,12 @@ namespace Leopa;
 /// <summary>Puts engine, backend and game together.</summary>
 internal static class Composition
 {
+    /// <summary>The app's name as the engine sees it: its data directories and the stem of its log and lock files.</summary>
+    public const string AppName = "Leopa";
+
+    /// <summary>The lock file in the data directory (the engine derives the same name from <see cref="AppName"/>).</summary>
+    public static string LockFileName => Leopa.Platform.Storage.DataDirectoryLock.FileNameFor(AppName);
+
     /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --gallery the art review, --scene NAME one scene after the title, --art-preview=page[,morph] the models alone.</summary>
     public static IGame CreateGame(AppOptions options) =>
         options.Has("showcase") ? new Showcase.ShowcaseGame()

@@ -25,6 +25,6 @@ internal sealed class ScriptedNotifications(IClock clock) : INotificationService
     public void Schedule(LocalNotification n)
     {
         scheduled.Add(n);
-        _pending.Add(new ScheduledNotification(n.title, n.text, n.badge, n.channelId, clock.Now.AddSeconds(n.delaySeconds)));
+        _pending.Add(new ScheduledNotification(n.title, n.text, n.badge, n.channelId, Leopa.Platform.Time.TimeMath.AddSeconds(clock.Now, n.delaySeconds)));
     }
 }

@@ -43,6 +43,8 @@ public class WindowPlacementTests
         {
             At(120, 70, 450, 800).Save(dir);
             Assert.Equal("450x800 at (120, 70)", WindowPlacement.Load(dir)!.ToString());
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir, WindowPlacement.FileName)));
             File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), "{ not json");
             Assert.Null(WindowPlacement.Load(dir));
             File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), "{\"x\":0,\"y\":0,\"width\":5,\"height\":5}");

@@ -23,6 +23,7 @@ public sealed partial class score : SingletonComponent<score>
         DontDestroyOnLoad(gameObject);
         st_start01 = prefs.GetInt("st_start01");
         if (st_start01 != 0) LoadAll();
+        else if (CountSavedKeys() is var saved and > 0) RepairFirstRunMarker(saved);
         else FirstRun();
         if (!ReferenceEquals(Instance, this))
         {
@@ -101,6 +102,54 @@ public sealed partial class score : SingletonComponent<score>
         prefs.SetFloat("w1_b", w1_b);
         for (var n = 1; n <= 8; n++)
             prefs.SetString(ScoreKeys.PetName(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+    }
+
+    /// <summary>How many keys of the first-run set (other than the marker) the store already holds.</summary>
+    private int CountSavedKeys()
+    {
+        var n = 0;
+        foreach (var k in ScoreKeys.Ints)
+            if (k.key != "st_start01" && prefs.HasKey(k.key)) n++;
+        foreach (var key in ScoreKeys.Floats)
+            if (prefs.HasKey(key)) n++;
+        for (var i = 1; i <= 8; i++)
+            if (prefs.HasKey(ScoreKeys.PetName(i))) n++;
+        return n;
+    }
+
+    // The marker is gone but the save is not: a first-run set-up would overwrite points, pets and
+    // the tutorial. Only the missing keys get their first-run values; the marker is written last,
+    // so an interrupted repair runs again.
+    private void RepairFirstRunMarker(int saved)
+    {
+        var filled = 0;
+        var progressed = prefs.GetInt("score_point") > 0;
+        for (var n = 1; n <= 8; n++) progressed |= prefs.GetInt("pl" + n) > 0;
+        foreach (var k in ScoreKeys.Ints)
+        {
+            if (k.key == "st_start01" || prefs.HasKey(k.key)) continue;
+            var value = k.source == FirstRunSource.Field ? GetKeyedInt(k.key) : k.firstRun;
+            // A lost tutorial key in a save with points or pets must not restart the tutorial, whose reset clears them.
+            if (k.key == "tutorial" && progressed) value = 100;
+            prefs.SetInt(k.key, value);
+            filled++;
+        }
+        foreach (var key in ScoreKeys.Floats)
+        {
+            if (prefs.HasKey(key)) continue;
+            prefs.SetFloat(key, 1f);
+            filled++;
+        }
+        for (var n = 1; n <= 8; n++)
+        {
+            if (prefs.HasKey(ScoreKeys.PetName(n))) continue;
+            prefs.SetString(ScoreKeys.PetName(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+            filled++;
+        }
+        log.Warn(Category, $"The first-run marker 'st_start01' is missing but the save holds {saved} of the game's keys: "
+            + $"keeping them and filling in the {filled} missing ones.");
+        prefs.SetInt("st_start01", 1);
+        LoadAll();
     }
 
     private void LoadAll()

@@ -1,18 +1,21 @@
 using System.Globalization;
 using System.Text;
+using Leopa.Platform.Storage;
 
 namespace Leopa.Platform.Diagnostics;
 
 /// <summary>
-/// Appends timestamped lines (<c>yyyy-MM-dd HH:mm:ss.fff LEVEL [category] message</c>) to
-/// <c>leopa.log</c> in the state directory. Each line is flushed at once so a crash keeps it.
-/// When the file would pass its size limit it becomes <c>leopa.log.1</c> (replacing the older one)
-/// and a new file starts. Thread-safe; never throws from <see cref="Write"/>.
+/// Appends timestamped lines (<c>yyyy-MM-dd HH:mm:ss.fff LEVEL [category] message</c>) to a log
+/// file in the state directory (<c>app.log</c> unless named). Each line is flushed at once so a
+/// crash keeps it. When the file would pass its size limit it becomes <c>app.log.1</c> (replacing
+/// the older one) and a new file starts. The file is the user's only (0600), and control
+/// characters in a message are escaped, so text read from a file cannot forge or hide a line.
+/// Thread-safe; never throws from <see cref="Write"/>.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    /// <summary>Name of the current log file.</summary>
-    public const string FileName = "leopa.log";
+    /// <summary>Name of the log file when none is given.</summary>
+    public const string DefaultFileName = "app.log";
 
     /// <summary>Size limit used when none is given.</summary>
     public const long DefaultMaxBytes = 4L * 1024 * 1024;
@@ -30,16 +33,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <param name="stateDir">Directory of the log; created when missing.</param>
     /// <param name="now">Local wall-clock time for the stamps.</param>
     /// <param name="maxBytes">Size at which the file is rotated.</param>
-    public FileLogSink(string stateDir, Func<DateTime> now, long maxBytes = DefaultMaxBytes)
+    /// <param name="fileName">Name of the log file (see <see cref="FileNameFor"/>).</param>
+    public FileLogSink(string stateDir, Func<DateTime> now, long maxBytes = DefaultMaxBytes, string fileName = DefaultFileName)
     {
         ArgumentNullException.ThrowIfNull(now);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
-        FilePath = Path.Combine(Path.GetFullPath(stateDir), FileName);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        FilePath = Path.Combine(Path.GetFullPath(stateDir), fileName);
         PreviousFilePath = FilePath + ".1";
         _now = now;
         _maxBytes = maxBytes;
         lock (_gate) { TryOpen(); }
     }
+
+    /// <summary>The log file name of an app: its name in lower case, ".log".</summary>
+    public static string FileNameFor(string appName) => appName.ToLowerInvariant() + ".log";
 
     /// <summary>Full path of the current log file.</summary>
     public string FilePath { get; }
@@ -53,7 +61,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             string line = string.Create(CultureInfo.InvariantCulture,
-                $"{_now():yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} [{category}] {message}\n");
+                $"{_now():yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} [{LogText.Escape(category)}] {LogText.Escape(message)}\n");
             byte[] bytes = Utf8.GetBytes(line);
             lock (_gate)
             {
@@ -109,8 +117,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            PrivateFiles.CreateDirectory(Path.GetDirectoryName(FilePath)!, tightenExisting: false);
+            _stream = new FileStream(FilePath, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
+            PrivateFiles.Restrict(FilePath);
             _length = _stream.Length;
             return true;
         }

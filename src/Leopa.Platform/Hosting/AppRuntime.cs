@@ -24,6 +24,10 @@ public sealed class HostSettings
     public Leopa.Platform.Text.FontSet? fonts { get; set; }
     /// <summary>Extra log sink (tests read it); the file log is always written when on disk.</summary>
     public ILogSink? extraLogSink { get; init; }
+    /// <summary>The app's name: its data directories and the stem of its log and lock files.</summary>
+    public string appName { get; set; } = "app";
+    /// <summary>Quit requests from the operating system (SIGTERM, SIGINT); the hosts honour them at a frame boundary.</summary>
+    public QuitSignals? quitSignals { get; set; }
 }
 
 /// <summary>
@@ -83,14 +87,20 @@ public sealed class AppRuntime : IDisposable
         {
             var env = new Dictionary<string, string?>(StringComparer.Ordinal);
             foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME" }) env[k] = _settings.environment(k);
-            directories = DataDirectories.Resolve(o.dataDir, env);
-            if (!DataDirectoryLock.TryAcquire(directories.DataDir, out _lock, out var message))
+            directories = DataDirectories.Resolve(_settings.appName, o.dataDir, env);
+            if (!DataDirectoryLock.TryAcquire(directories.DataDir, DataDirectoryLock.FileNameFor(_settings.appName), out _lock, out var message))
                 throw new StartupException(message);
-            _fileLog = new FileLogSink(directories.StateDir, () => _settings.clock.Now);
+            _fileLog = new FileLogSink(directories.StateDir, () => _settings.clock.Now, fileName: FileLogSink.FileNameFor(_settings.appName));
             sinks.Add(_fileLog);
             log = new Log(new FanOutSink(sinks));
             log.Info("app", $"Starting; data in {directories.DataDir}, logs in {directories.StateDir}.");
-            _sqlite = SqlitePreferences.Open(Path.Combine(directories.DataDir, "prefs.db"), log, () => _settings.clock.Now);
+            if (_lock!.DirectoryLockProblem is { } lockProblem)
+                log.Warn("app", $"Only the lock file keeps a second copy away: {lockProblem}.");
+            _sqlite = SqlitePreferences.Open(directories.DatabasePath, log, () => _settings.clock.Now);
+            // SQLite creates its files 0644 less the umask; its -wal and -shm copy the database's mode.
+            foreach (var suffix in (string[])["", "-wal", "-shm"])
+                if (!PrivateFiles.Restrict(directories.DatabasePath + suffix))
+                    log.Warn("app", $"Cannot make {directories.DatabasePath + suffix} private to the user.");
             prefs = _sqlite;
         }
         var seed = o.seed ?? (int)(_settings.clock.Now.Ticks & 0x7FFFFFFF);

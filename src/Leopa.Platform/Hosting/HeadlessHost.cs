@@ -33,10 +33,15 @@ public sealed class HeadlessHost : IAppHost, IDisposable
     /// <inheritdoc />
     public bool isClosed { get; private set; }
 
-    /// <summary>Runs one frame; the wall clock moves by the frame time.</summary>
+    /// <summary>Runs one frame; the wall clock moves by the frame time. A quit signal closes the app instead.</summary>
     public void Frame()
     {
         if (isClosed) return;
+        if (_settings.quitSignals?.ShouldQuit(_runtime.log) == true)
+        {
+            Quit();
+            return;
+        }
         _clock.Advance(TimeSpan.FromSeconds(frameDelta));
         world.Step(frameDelta);
         if (world.quitRequested && !isClosed) Quit();

@@ -16,8 +16,8 @@ public sealed class OffsetClock : IClock
     }
 
     /// <inheritdoc />
-    public DateTime Now => _inner.Now + _offset;
+    public DateTime Now => TimeMath.Add(_inner.Now, _offset);
 
-    /// <summary>Moves the clock forward.</summary>
-    public void Advance(TimeSpan span) => _offset += span;
+    /// <summary>Moves the clock forward; it stops at the ends of the calendar.</summary>
+    public void Advance(TimeSpan span) => _offset = TimeMath.Add(_offset, span);
 }

@@ -3,8 +3,8 @@ using System.Collections;
 namespace Leopa.Platform.Storage;
 
 /// <summary>
-/// Where the game keeps its files: <see cref="DataDir"/> holds the preferences database and other
-/// saved data, <see cref="StateDir"/> holds logs and window state.
+/// Where the app keeps its files: <see cref="DataDir"/> holds the preferences database and other
+/// saved data, <see cref="StateDir"/> holds logs and window state. Both are the user's alone (0700).
 /// </summary>
 /// <param name="DataDir">Directory of the database.</param>
 /// <param name="StateDir">Directory of logs and window state.</param>
@@ -17,17 +17,19 @@ public sealed record DataDirectories(string DataDir, string StateDir)
     public string DatabasePath => Path.Combine(DataDir, DatabaseFileName);
 
     /// <summary>
-    /// Finds the directories and creates them. With <paramref name="dataDirOverride"/> (--data-dir)
-    /// the database lives there and logs in its "logs" subdirectory. Otherwise, on Linux:
-    /// $XDG_DATA_HOME/leopa (~/.local/share/leopa) and $XDG_STATE_HOME/leopa (~/.local/state/leopa);
-    /// on Windows %LOCALAPPDATA%\Leopa; on macOS ~/Library/Application Support/Leopa, each with a
-    /// "logs" subdirectory for state.
+    /// Finds the directories of the app <paramref name="appName"/> and creates them. With
+    /// <paramref name="dataDirOverride"/> (--data-dir) the database lives there and logs in its
+    /// "logs" subdirectory. Otherwise, on Linux: $XDG_DATA_HOME/name (~/.local/share/name) and
+    /// $XDG_STATE_HOME/name (~/.local/state/name), the name in lower case; on Windows
+    /// %LOCALAPPDATA%\Name; on macOS ~/Library/Application Support/Name, each with a "logs"
+    /// subdirectory for state. The app's own directories are made the user's only; a directory
+    /// given with --data-dir only when it is created here.
     /// </summary>
     /// <exception cref="IOException">A directory cannot be created.</exception>
-    public static DataDirectories Resolve(string? dataDirOverride, IReadOnlyDictionary<string, string?> environment) =>
-        Resolve(dataDirOverride, environment, CurrentPlatform());
+    public static DataDirectories Resolve(string appName, string? dataDirOverride, IReadOnlyDictionary<string, string?> environment) =>
+        Resolve(appName, dataDirOverride, environment, CurrentPlatform());
 
-    /// <summary>The process environment in the shape <see cref="Resolve(string?, IReadOnlyDictionary{string, string?})"/> takes.</summary>
+    /// <summary>The process environment in the shape <see cref="Resolve(string, string?, IReadOnlyDictionary{string, string?})"/> takes.</summary>
     public static IReadOnlyDictionary<string, string?> ReadProcessEnvironment()
     {
         var result = new Dictionary<string, string?>(StringComparer.Ordinal);
@@ -39,17 +41,21 @@ public sealed record DataDirectories(string DataDir, string StateDir)
     }
 
     internal static DataDirectories Resolve(
-        string? dataDirOverride, IReadOnlyDictionary<string, string?> environment, DesktopPlatform platform)
+        string appName, string? dataDirOverride, IReadOnlyDictionary<string, string?> environment, DesktopPlatform platform)
     {
-        var dirs = Locate(dataDirOverride, environment, platform);
-        Create(dirs.DataDir);
-        Create(dirs.StateDir);
+        var dirs = Locate(appName, dataDirOverride, environment, platform);
+        Create(dirs.DataDir, tightenExisting: dataDirOverride is null);
+        Create(dirs.StateDir, tightenExisting: true);
         return dirs;
     }
 
     internal static DataDirectories Locate(
-        string? dataDirOverride, IReadOnlyDictionary<string, string?> environment, DesktopPlatform platform)
+        string appName, string? dataDirOverride, IReadOnlyDictionary<string, string?> environment, DesktopPlatform platform)
     {
+        if (string.IsNullOrWhiteSpace(appName) || appName.IndexOfAny(['/', '\\']) >= 0 || appName is "." or "..")
+        {
+            throw new ArgumentException($"'{appName}' is not a usable app name.", nameof(appName));
+        }
         if (dataDirOverride is not null)
         {
             if (string.IsNullOrWhiteSpace(dataDirOverride))
@@ -66,19 +72,20 @@ public sealed record DataDirectories(string DataDir, string StateDir)
             {
                 string local = Variable(environment, "LOCALAPPDATA")
                     ?? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-                string dir = Path.Combine(local, "Leopa");
+                string dir = Path.Combine(local, appName);
                 return new DataDirectories(dir, Path.Combine(dir, "logs"));
             }
             case DesktopPlatform.MacOS:
             {
-                string dir = Path.Combine(Home(environment), "Library", "Application Support", "Leopa");
+                string dir = Path.Combine(Home(environment), "Library", "Application Support", appName);
                 return new DataDirectories(dir, Path.Combine(dir, "logs"));
             }
             default:
             {
                 string data = Variable(environment, "XDG_DATA_HOME") ?? Path.Combine(Home(environment), ".local", "share");
                 string state = Variable(environment, "XDG_STATE_HOME") ?? Path.Combine(Home(environment), ".local", "state");
-                return new DataDirectories(Path.Combine(data, "leopa"), Path.Combine(state, "leopa"));
+                string name = appName.ToLowerInvariant();
+                return new DataDirectories(Path.Combine(data, name), Path.Combine(state, name));
             }
         }
     }
@@ -103,11 +110,11 @@ public sealed record DataDirectories(string DataDir, string StateDir)
         return home;
     }
 
-    private static void Create(string dir)
+    private static void Create(string dir, bool tightenExisting)
     {
         try
         {
-            Directory.CreateDirectory(dir);
+            PrivateFiles.CreateDirectory(dir, tightenExisting);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

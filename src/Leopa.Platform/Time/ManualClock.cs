@@ -11,8 +11,8 @@ public sealed class ManualClock : IClock
     /// <inheritdoc />
     public DateTime Now => _now;
 
-    /// <summary>Moves the clock forward (or back, with a negative span: a clock set back).</summary>
-    public void Advance(TimeSpan span) => _now = _now.Add(span);
+    /// <summary>Moves the clock forward (or back, with a negative span: a clock set back); it stops at the ends of the calendar.</summary>
+    public void Advance(TimeSpan span) => _now = TimeMath.Add(_now, span);
 
     /// <summary>Sets the clock to a moment.</summary>
     public void Set(DateTime now) => _now = DateTime.SpecifyKind(now, DateTimeKind.Local);

@@ -94,7 +94,7 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
             _log.Warn("push", $"Reminder on unregistered channel '{notification.channelId}'.");
         var delay = double.IsFinite(notification.delaySeconds) ? Math.Clamp(notification.delaySeconds, 0, 10 * 365 * 86400.0) : 0;
         var entry = new ScheduledNotification(notification.title, notification.text, notification.badge, notification.channelId,
-            _clock.Now.AddSeconds(delay));
+            TimeMath.AddSeconds(_clock.Now, delay));
         var i = _pending.FindIndex(p => p.fireTime > entry.fireTime);
         if (i < 0) _pending.Add(entry);
         else _pending.Insert(i, entry);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Services;
+using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 
 namespace Leopa.Services;
@@ -33,7 +34,7 @@ public sealed class FileAnalytics : IAnalytics
         var line = _clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture) + "\t" + clean + "\n";
         try
         {
-            File.AppendAllText(path, line);
+            PrivateFiles.AppendAllText(path, line);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

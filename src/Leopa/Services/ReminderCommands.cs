@@ -12,8 +12,9 @@ public static class ReminderCommands
     /// <summary>
     /// Shows the latest reminder that is due, unless the game holds the data directory (it is running
     /// and will replace the schedule itself). Due reminders leave the schedule. Returns the exit code.
+    /// <paramref name="lockFileName"/> is the game's lock file in the data directory.
     /// </summary>
-    public static int NotifyOnly(string dataDir, IClock clock, Func<IReadOnlyList<string>, int> notifySend, Action<string> report)
+    public static int NotifyOnly(string dataDir, string lockFileName, IClock clock, Func<IReadOnlyList<string>, int> notifySend, Action<string> report)
     {
         // Checked before the lock, which would make a missing directory and could not tell a file from a running game.
         if (PathChecks.WritableDirectory(dataDir, create: false) is { } problem)
@@ -22,7 +23,7 @@ public static class ReminderCommands
             return 2;
         }
         dataDir = Path.GetFullPath(dataDir);
-        if (!DataDirectoryLock.TryAcquire(dataDir, out var held, out _))
+        if (!DataDirectoryLock.TryAcquire(dataDir, lockFileName, out var held, out _))
         {
             report("The game is running; no reminder is shown.");
             return 0;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Leopa.Platform.Services;
+using Leopa.Platform.Storage;
 
 namespace Leopa.Services;
 
@@ -53,11 +54,11 @@ public sealed class ReminderFile
         }
     }
 
-    /// <summary>Writes the file through a temporary file, so a crash never leaves half of it.</summary>
+    /// <summary>Writes the file (the user's only) through a temporary file, so a crash never leaves half of it.</summary>
     public void Write(string path)
     {
         var tmp = path + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(this, Options));
+        PrivateFiles.WriteAllText(tmp, JsonSerializer.Serialize(this, Options));
         File.Move(tmp, path, overwrite: true);
     }
 

@@ -94,4 +94,38 @@ public class BadSaveTests
         Assert.Equal(SavedTime.ToText(game.host.clock.Now), game.prefs.GetString("k_top_2(Clone)resume_time"));
         Assert.DoesNotContain(game.app.logSink.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(12345, 1, new[] { "st_start01" }, 100)]
+    [InlineData(12345, 0, new[] { "st_start01", "tutorial" }, 100)]
+    [InlineData(0, 1, new[] { "st_start01", "tutorial", "score_point" }, 100)]
+    [InlineData(0, 0, new[] { "st_start01", "tutorial" }, 0)]
+    public void A_lost_first_run_marker_keeps_the_save_and_fills_in_only_the_missing_keys(int points, int pet, string[] lost, int tutorial)
+    {
+        using var game = new GameApp();
+        game.host.RunFrames(1);
+        game.prefs.SetInt("tutorial", 100);
+        game.prefs.SetInt("score_point", points);
+        game.prefs.SetInt("pl3", pet);
+        game.prefs.SetInt("waku1_use", 3);
+        game.prefs.SetInt("s_bg2_kounyu", 2);
+        game.prefs.SetFloat("w1_r", 0.25f);
+        game.prefs.SetString("k_top_3(Clone)", "Mochi");
+        game.prefs.SetString("k_top_3(Clone)start_time", "638396640000000000");
+        foreach (var key in lost.Concat(["m_bg4", "w1_b", "k_top_5(Clone)"])) game.prefs.DeleteKey(key);
+
+        game.host.Restart(TimeSpan.Zero);
+        game.host.RunFrames(2);
+
+        var s = game.store;
+        Assert.Equal((1, tutorial, points, pet, 3, 2, 0.25f), (s.st_start01, s.tutorial, s.score_point, s.pl3, s.waku1_use, s.s_bg2_kounyu, s.w1_r));
+        Assert.Equal((1, points, pet, 3, 2), (game.prefs.GetInt("st_start01"), game.prefs.GetInt("score_point"), game.prefs.GetInt("pl3"),
+            game.prefs.GetInt("waku1_use"), game.prefs.GetInt("s_bg2_kounyu")));
+        Assert.Equal(("Mochi", "638396640000000000"), (game.prefs.GetString("k_top_3(Clone)"), game.prefs.GetString("k_top_3(Clone)start_time")));
+        // The missing ones are back with their first-run values.
+        Assert.Equal((0, 1f, "anonymous leopa5"), (game.prefs.GetInt("m_bg4"), game.prefs.GetFloat("w1_b"), game.prefs.GetString("k_top_5(Clone)")));
+        Assert.True(game.prefs.HasKey("m_bg4") && game.prefs.HasKey("tutorial"));
+        Assert.Equal(1, game.LogCount("First launch: writing the first-run values."));
+        Assert.Single(game.app.logSink.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("The first-run marker 'st_start01' is missing", StringComparison.Ordinal));
+    }
 }

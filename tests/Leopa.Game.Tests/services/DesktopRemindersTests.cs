@@ -9,6 +9,7 @@ namespace Leopa.Game.Tests.services;
 public sealed class DesktopRemindersTests : IDisposable
 {
     private static readonly DateTime Start = new(2024, 3, 10, 18, 0, 0, DateTimeKind.Local);
+    private const string LockName = "leopa.lock";
     private readonly string _dir = Directory.CreateTempSubdirectory("leopa-reminders-").FullName;
     private readonly ManualClock _clock = new(Start);
     private readonly MemoryLogSink _sink = new();
@@ -105,16 +106,42 @@ public sealed class DesktopRemindersTests : IDisposable
         var shown = new List<IReadOnlyList<string>>();
         int Notify(IReadOnlyList<string> args) { shown.Add(args); return 0; }
 
-        Assert.True(DataDirectoryLock.TryAcquire(dataDir, out var held, out _));
-        using (held) Assert.Equal(0, ReminderCommands.NotifyOnly(dataDir, _clock, Notify, _ => { }));
+        Assert.True(DataDirectoryLock.TryAcquire(dataDir, LockName, out var held, out _));
+        using (held) Assert.Equal(0, ReminderCommands.NotifyOnly(dataDir, LockName, _clock, Notify, _ => { }));
         Assert.Empty(shown);
 
-        Assert.Equal(0, ReminderCommands.NotifyOnly(dataDir, _clock, Notify, _ => { }));
+        Assert.Equal(0, ReminderCommands.NotifyOnly(dataDir, LockName, _clock, Notify, _ => { }));
         Assert.Equal(new[] { "--app-name=Leopa", "--urgency=normal", "Leopard gecko", "Leopard gecko looks sad." }, Assert.Single(shown));
         Assert.Equal(new[] { "2024-03-15 18:00:00  [3] Leopard gecko: Leopard gecko is hungry." }, ReminderCommands.List(dataDir));
 
-        Assert.Equal(0, ReminderCommands.NotifyOnly(dataDir, _clock, Notify, _ => { }));
+        Assert.Equal(0, ReminderCommands.NotifyOnly(dataDir, LockName, _clock, Notify, _ => { }));
         Assert.Single(shown);
+    }
+
+    [Fact]
+    public void Replacing_the_schedule_at_the_end_of_the_calendar_keeps_it_at_the_last_moment()
+    {
+        var s = Open();
+        ScheduleThree(s);
+        s.Flush();
+        _clock.Set(DateTime.MaxValue.AddDays(-2));
+
+        ScheduleThree(s);
+        s.Flush();
+
+        Assert.Equal(new[] { DateTime.MaxValue.AddDays(-1), DateTime.MaxValue, DateTime.MaxValue }, s.pending.Select(r => r.fireTime));
+        Assert.Equal(3, ReminderCommands.List(dataDir).Count(l => l.StartsWith("9999-12-3", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_schedule_file_is_the_users_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var s = Open();
+        ScheduleThree(s);
+        s.Flush();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(ReminderFile.PathIn(dataDir)));
     }
 
     [Fact]

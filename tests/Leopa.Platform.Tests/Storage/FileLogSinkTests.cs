@@ -20,7 +20,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void Lines_are_stamped_leveled_and_on_disk_as_soon_as_written()
     {
-        using var sink = new FileLogSink(_dir.File("state"), () => Stamp);
+        using var sink = new FileLogSink(_dir.File("state"), () => Stamp, fileName: FileLogSink.FileNameFor("Leopa"));
 
         sink.Write(LogLevel.Debug, "Scene", "loaded");
         sink.Write(LogLevel.Info, "Storage", "opened ü");
@@ -103,5 +103,36 @@ public sealed class FileLogSinkTests : IDisposable
         var lines = ReadLines(sink.FilePath);
         Assert.Equal(1600, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^2026-01-02 03:04:05\.678 INFO \[T(\d)\] message \d+ from writer \1$", l));
+    }
+
+    [Fact]
+    public void Control_characters_from_outside_text_cannot_forge_or_hide_a_line()
+    {
+        using var sink = new FileLogSink(_dir.Path, () => Stamp);
+
+        sink.Write(LogLevel.Warning, "save\n", "Saved time 'x' is unreadable ('1\n2026-01-02 03:04:05.678 ERROR [app] forged\r\u001b[2K\t\u0085\u2028\u202e\u0000'); using 0.");
+        sink.Write(LogLevel.Info, "T", "plain ü 名無しのレオパ \\ stays");
+
+        Assert.Equal(new[]
+        {
+            @"2026-01-02 03:04:05.678 WARN [save\n] Saved time 'x' is unreadable ('1\n2026-01-02 03:04:05.678 ERROR [app] forged\r\u001B[2K\t\u0085\u2028\u202E\u0000'); using 0.",
+            @"2026-01-02 03:04:05.678 INFO [T] plain ü 名無しのレオパ \ stays",
+        }, ReadLines(sink.FilePath));
+    }
+
+    [Fact]
+    public void The_log_file_is_the_users_only_even_when_an_earlier_one_was_not()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(_dir.Path, FileLogSink.DefaultFileName);
+        File.WriteAllText(path, "");
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100); // 0644
+
+        using var sink = new FileLogSink(_dir.Path, () => Stamp);
+        sink.Write(LogLevel.Info, "T", "x");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(sink.FilePath));
+        using var fresh = new FileLogSink(_dir.File("fresh"), () => Stamp);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(fresh.FilePath));
     }
 }

@@ -1,0 +1,85 @@
+namespace Leopa.Platform.Storage;
+
+/// <summary>
+/// Saves, logs and the app's other files are for the user alone: directories 0700, files 0600,
+/// whatever the umask (a umask can only take bits away, so modes are set after creation too).
+/// Windows keeps its per-user folders' access lists; nothing is changed there.
+/// </summary>
+public static class PrivateFiles
+{
+    /// <summary>Mode of the app's files: read and write for the user.</summary>
+    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Mode of the app's directories: everything for the user.</summary>
+    public const UnixFileMode DirectoryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// Creates <paramref name="dir"/> (and any missing parents) for the user only. An existing
+    /// directory is tightened only when <paramref name="tightenExisting"/>: one the user named
+    /// may be shared on purpose.
+    /// </summary>
+    public static void CreateDirectory(string dir, bool tightenExisting)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dir);
+            return;
+        }
+        bool existed = Directory.Exists(dir);
+        Directory.CreateDirectory(dir, DirectoryMode);
+        if (!existed || tightenExisting) SetMode(dir, DirectoryMode);
+    }
+
+    /// <summary>Makes an existing file the user's only; a missing one is left missing. False when the mode cannot be set.</summary>
+    public static bool Restrict(string file)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(file)) return true;
+        try
+        {
+            SetMode(file, FileMode);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Options that create a file for the user only (the mode is set again afterwards by <see cref="Restrict"/>).</summary>
+    public static FileStreamOptions Options(System.IO.FileMode mode, FileAccess access, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        // Only a mode that creates can carry a creation mode.
+        if (!OperatingSystem.IsWindows() && mode is not (System.IO.FileMode.Open or System.IO.FileMode.Truncate))
+            options.UnixCreateMode = FileMode;
+        return options;
+    }
+
+    /// <summary>Writes (or replaces) a whole file for the user only.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        using (var stream = new FileStream(path, Options(System.IO.FileMode.Create, FileAccess.Write, FileShare.None)))
+        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false)))
+        {
+            writer.Write(text);
+        }
+        Restrict(path);
+    }
+
+    /// <summary>Appends to a file, creating it for the user only.</summary>
+    public static void AppendAllText(string path, string text)
+    {
+        using (var stream = new FileStream(path, Options(System.IO.FileMode.Append, FileAccess.Write, FileShare.ReadWrite)))
+        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false)))
+        {
+            writer.Write(text);
+        }
+        Restrict(path);
+    }
+
+    private static void SetMode(string path, UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(path, mode);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Leopa.Game.Tests.hosting;
+
+/// <summary>
+/// The built game (Leopa.dll next to the tests) run headless as a child process on a data
+/// directory; killed on dispose if it is still running.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    public static readonly DateTime ClockStart = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    private readonly Process _process;
+    private readonly StringBuilder _stderr = new();
+
+    private GameProcess(Process process, string dataDir)
+    {
+        _process = process;
+        this.dataDir = dataDir;
+        _process.ErrorDataReceived += (_, e) => { lock (_stderr) if (e.Data != null) _stderr.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, _) => { };
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public string dataDir { get; }
+    public string logPath => Path.Combine(dataDir, "logs", "leopa.log");
+    public string stderr { get { lock (_stderr) return _stderr.ToString(); } }
+
+    /// <summary>Runs for as long as it is let (until a signal, or until it is killed).</summary>
+    public static GameProcess RunUntilStopped(string dataDir, params string[] extra) =>
+        Start(dataDir, null, ["--frames", "2000000000", .. extra]);
+
+    /// <summary>Starts the game with <paramref name="args"/> after the headless flags; with <paramref name="umask"/> set through the shell first.</summary>
+    public static GameProcess Start(string dataDir, string? umask, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var command = new List<string>
+        {
+            dotnet, Path.Combine(AppContext.BaseDirectory, "Leopa.dll"),
+            "--headless", "--data-dir", dataDir, "--clock", "2024-01-01T12:00:00", "--seed", "1", "--lang", "en",
+        };
+        command.AddRange(args);
+        ProcessStartInfo start;
+        if (umask != null)
+        {
+            start = new ProcessStartInfo("/bin/sh");
+            foreach (var a in (string[])["-c", $"umask {umask} && exec \"$0\" \"$@\""]) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start = new ProcessStartInfo(command[0]);
+            command.RemoveAt(0);
+        }
+        foreach (var a in command) start.ArgumentList.Add(a);
+        start.UseShellExecute = false;
+        start.RedirectStandardError = true;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardInput = true;
+        return new GameProcess(Process.Start(start)!, dataDir);
+    }
+
+    /// <summary>True once the log holds <paramref name="text"/>; false after the timeout or when the game ended first.</summary>
+    public bool WaitForLog(string text, double seconds = 60) => WaitFor(() => ReadLog().Contains(text, StringComparison.Ordinal), seconds);
+
+    public bool WaitFor(Func<bool> condition, double seconds = 60)
+    {
+        var deadline = Environment.TickCount64 + (long)(seconds * 1000);
+        while (Environment.TickCount64 < deadline)
+        {
+            if (condition()) return true;
+            if (_process.HasExited) return condition();
+            _process.WaitForExit(50);
+        }
+        return false;
+    }
+
+    public string ReadLog()
+    {
+        try
+        {
+            using var stream = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>
+    /// True when this process ignores signal <paramref name="number"/> (Linux): a child then starts
+    /// with it ignored too (nohup, a background job of a script) and the runtime keeps it so.
+    /// </summary>
+    public static bool IsIgnoredHere(int number)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            var mask = ulong.Parse(line.AsSpan(7).Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+            return (mask & (1UL << (number - 1))) != 0;
+        }
+        return false;
+    }
+
+    /// <summary>Sends a signal by name (TERM, INT, HUP) with kill(1).</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>The exit code; fails the test when the game does not end in time.</summary>
+    public int WaitForExit(double seconds = 60)
+    {
+        Assert.True(_process.WaitForExit(TimeSpan.FromSeconds(seconds)), $"the game did not exit within {seconds} s; stderr: {stderr}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        _process.Dispose();
+    }
+}
