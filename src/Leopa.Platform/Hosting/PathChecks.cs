@@ -27,7 +27,8 @@ public static class PathChecks
             if (!create) return "does not exist";
             try
             {
-                Directory.CreateDirectory(full);
+                // Made here for the first time, so it is the save's own: the user's only.
+                Leopa.Platform.Storage.PrivateFiles.CreateDirectory(full, tightenExisting: false);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -35,7 +36,7 @@ public static class PathChecks
             }
         }
         // Mode bits do not tell about read-only file systems, and root ignores them: try it.
-        var probe = Path.Combine(full, $".leopa-write-check-{Environment.ProcessId}");
+        var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
         try
         {
             using var _ = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);

@@ -99,7 +99,7 @@ public sealed partial class DataDirectoryLock : IDisposable
     {
         internal enum Result { Locked, HeldElsewhere, Unsupported }
 
-        private const int LOCK_EX = 2, LOCK_NB = 4;
+        private const int LOCK_EX = 2, LOCK_NB = 4, LOCK_UN = 8;
         private const int EINTR = 4;
 
         // O_RDONLY is 0; O_CLOEXEC keeps the descriptor (and so the lock) out of programs the app starts.
@@ -136,8 +136,11 @@ public sealed partial class DataDirectoryLock : IDisposable
 
         internal static void Release(int fd)
         {
-            // Closing the descriptor drops the flock.
-            if (fd >= 0) Close(fd);
+            if (fd < 0) return;
+            // Unlocked before the close: a child forked elsewhere in the process that has not reached
+            // exec yet shares the descriptor, and a close alone would leave the lock held until it does.
+            Flock(fd, LOCK_UN);
+            Close(fd);
         }
 
         // EBADF, EINVAL, ENOLCK, EOPNOTSUPP/ENOTSUP: a file system without flock, such as some

@@ -29,8 +29,15 @@ internal sealed class GameProcess : IDisposable
     public string stderr { get { lock (_stderr) return _stderr.ToString(); } }
 
     /// <summary>Runs for as long as it is let (until a signal, or until it is killed).</summary>
-    public static GameProcess RunUntilStopped(string dataDir, params string[] extra) =>
-        Start(dataDir, null, ["--frames", "2000000000", .. extra]);
+    public static GameProcess RunUntilStopped(string dataDir, params string[] extra)
+    {
+        var scenario = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(dataDir))!, "forever.scn");
+        File.WriteAllText(scenario, LongScenario(""));
+        return Start(dataDir, null, ["--scenario", scenario, .. extra]);
+    }
+
+    /// <summary>A scenario that starts with <paramref name="first"/> and then runs far longer than any test waits (steps are bounded to an hour each).</summary>
+    public static string LongScenario(string first) => first + string.Concat(Enumerable.Repeat("wait 3600\n", 1000));
 
     /// <summary>Starts the game with <paramref name="args"/> after the headless flags; with <paramref name="umask"/> set through the shell first.</summary>
     public static GameProcess Start(string dataDir, string? umask, params string[] args)

@@ -90,7 +90,7 @@ public sealed class GameProcessTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         var dir = DataDir();
         var scenario = Path.Combine(_root, "start.scn");
-        File.WriteAllText(scenario, "frames 10\nclick start\nwait 1000000\n");
+        File.WriteAllText(scenario, GameProcess.LongScenario("frames 10\nclick start\n"));
         using var game = GameProcess.Start(dir, umask, "--scenario", scenario, "--reminders=on");
         var analytics = Path.Combine(dir, "analytics.log");
         Assert.True(game.WaitFor(() => File.Exists(analytics) && File.Exists(Path.Combine(dir, "prefs.db-wal"))), game.stderr + game.ReadLog());
