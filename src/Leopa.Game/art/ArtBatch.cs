@@ -1,6 +1,7 @@
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 
 namespace Leopa.Game.art;
@@ -12,16 +13,16 @@ namespace Leopa.Game.art;
 /// </summary>
 internal sealed class ArtBatch
 {
-    private static readonly (string category, int number)[] Furniture = ItemPictures.All().Where(i => i.category is not (ItemKinds.Floor or ItemKinds.Wall)).ToArray();
+    private static readonly CatalogueItem[] Furniture = ItemCatalogue.furniture.SelectMany(c => c.items).ToArray();
     private static readonly ItemTexture[] ItemTextureKinds = Enum.GetValues<ItemTexture>();
 
     private ArtSet? _set;
     private readonly ItemModel[] _models = new ItemModel[Furniture.Length];
     private readonly Texture2D[] _itemTextures = new Texture2D[ItemTextureKinds.Length];
-    private readonly Texture2D[] _floors = new Texture2D[FloorArt.Count];
-    private readonly Texture2D[] _walls = new Texture2D[WallArt.Count];
-    private readonly Texture2D[] _floorPictures = new Texture2D[FloorArt.Count];
-    private readonly Texture2D[] _wallPictures = new Texture2D[WallArt.Count];
+    private readonly Texture2D[] _floors = new Texture2D[ItemCatalogue.Floor.count];
+    private readonly Texture2D[] _walls = new Texture2D[ItemCatalogue.Wall.count];
+    private readonly Texture2D[] _floorPictures = new Texture2D[ItemCatalogue.Floor.count];
+    private readonly Texture2D[] _wallPictures = new Texture2D[ItemCatalogue.Wall.count];
     private readonly (string key, Func<Texture2D> make)[] _uiJobs = UiKit.Catalogue().ToArray();
     private readonly Texture2D[] _ui;
     private readonly Texture2D?[] _standIns = new Texture2D?[Furniture.Length];
@@ -41,8 +42,7 @@ internal sealed class ArtBatch
         for (int i = 0; i < Furniture.Length; i++)
         {
             int k = i;
-            var (c, n) = Furniture[k];
-            jobs.Add(() => _models[k] = ItemArt.BuildModel(c, n));
+            jobs.Add(() => _models[k] = ItemArt.BuildModel(Furniture[k]));
         }
         Parallel.Invoke(jobs.ToArray());
     }
@@ -53,17 +53,20 @@ internal sealed class ArtBatch
         var b = this;
         var jobs = new List<Action>();
         // Longest first, so the pool is not left waiting on one big job at the end.
-        for (int i = 0; i < FloorArt.Count; i++)
+        foreach (var floor in ItemCatalogue.Floor.items)
         {
-            int n = i + 1;
-            jobs.Add(() => b._floorPictures[n - 1] = ItemPictures.Swatch(b._floors[n - 1] = FloorArt.Texture(n), "f_bg" + n));
-            jobs.Add(() => b._wallPictures[n - 1] = ItemPictures.Swatch(b._walls[n - 1] = WallArt.Texture(n), "w_bg" + n));
+            int n = floor.number;
+            jobs.Add(() => b._floorPictures[n - 1] = ItemPictures.Swatch(b._floors[n - 1] = FloorArt.Texture(n), floor.id));
+        }
+        foreach (var wall in ItemCatalogue.Wall.items)
+        {
+            int n = wall.number;
+            jobs.Add(() => b._wallPictures[n - 1] = ItemPictures.Swatch(b._walls[n - 1] = WallArt.Texture(n), wall.id));
         }
         for (int i = 0; i < Furniture.Length && standIns; i++)
         {
             int k = i;
-            var (c, n) = Furniture[k];
-            jobs.Add(() => b._standIns[k] = ItemPictures.StandIn(c, n));
+            jobs.Add(() => b._standIns[k] = ItemPictures.StandIn(Furniture[k]));
         }
         for (int i = 0; i < ItemTextureKinds.Length; i++)
         {
@@ -82,7 +85,7 @@ internal sealed class ArtBatch
     public void InstallModels(Leopa.Platform.Scene.World world)
     {
         if (world.GetService<ArtSet>() == null) world.SetService(_set!);
-        ItemArt.Of(world).Adopt(Furniture.Select((key, i) => (key, _models[i])), []);
+        ItemArt.Of(world).Adopt(Furniture.Select((item, i) => (item, _models[i])), []);
     }
 
     /// <summary>Hands the textures to the world's art systems. Main thread only.</summary>
@@ -91,12 +94,9 @@ internal sealed class ArtBatch
         ItemArt.Of(world).Adopt([], ItemTextureKinds.Select((kind, i) => (kind, _itemTextures[i])));
         SurfaceArt.Of(world).Adopt(_floors, _walls);
         UiKit.Of(world).Adopt(_uiJobs.Select((j, i) => KeyValuePair.Create(j.key, _ui[i])));
-        var pictures = new List<((string, int), Texture2D)>();
-        for (int i = 0; i < FloorArt.Count; i++)
-        {
-            pictures.Add(((ItemKinds.Floor, i + 1), _floorPictures[i]));
-            pictures.Add(((ItemKinds.Wall, i + 1), _wallPictures[i]));
-        }
+        var pictures = new List<(CatalogueItem, Texture2D)>();
+        for (int i = 0; i < _floorPictures.Length; i++) pictures.Add((ItemCatalogue.Floor.items[i], _floorPictures[i]));
+        for (int i = 0; i < _wallPictures.Length; i++) pictures.Add((ItemCatalogue.Wall.items[i], _wallPictures[i]));
         for (int i = 0; i < Furniture.Length; i++)
             if (_standIns[i] is { } t) pictures.Add((Furniture[i], t));
         ItemPictures.Of(world).Adopt(pictures);

@@ -1,4 +1,5 @@
 using Leopa.Game.art.items;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -79,13 +80,13 @@ public sealed class ArtWarmup : WorldSystem
         var list = new List<PictureRequest>();
         foreach (var key in ArtSet.PortraitKeys)
             list.Add(new PictureRequest(key, () => ArtSet.Picture(world, key), 256 * 256, ArtNeeds.Nothing));
-        foreach (var (c, n) in ItemPictures.All())
-            if (c is not (ItemKinds.Floor or ItemKinds.Wall))
-                list.Add(new PictureRequest(ItemKinds.TemplateName(c, n), () => pictures.Picture(c, n), ItemPictures.Size * ItemPictures.Size, ArtNeeds.Models));
+        foreach (var item in ItemPictures.All())
+            if (item.category.shape == ItemShape.Furniture)
+                list.Add(new PictureRequest(item.id, () => pictures.Picture(item), ItemPictures.Size * ItemPictures.Size, ArtNeeds.Models));
         // Swatches are painted with their textures; requesting them is a look-up.
-        foreach (var (c, n) in ItemPictures.All())
-            if (c is ItemKinds.Floor or ItemKinds.Wall)
-                list.Add(new PictureRequest(ItemKinds.TemplateName(c, n), () => pictures.Picture(c, n), 0, ArtNeeds.Textures));
+        foreach (var item in ItemPictures.All())
+            if (item.category.shape == ItemShape.Surface)
+                list.Add(new PictureRequest(item.id, () => pictures.Picture(item), 0, ArtNeeds.Textures));
         return list;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
@@ -30,10 +29,10 @@ public static class LoadingScene
 
         var gecko = SceneArt.Gecko(w, 1, Vector3.Zero, 0f, 0.8f, walkSpeed: 0.7f);
         gecko.AddComponent<Stroll>(s => { s.centre = new Vector3(0f, 0f, 4f); s.radius = 1.5f; s.speed = 0.5f; s.startDegrees = 60f; });
-        SceneArt.Item(w, ItemKinds.Stone, 1, new Vector3(-1.9f, 0f, 6.2f), 25f, 1.4f);
-        SceneArt.Item(w, ItemKinds.Plant, 5, new Vector3(1.9f, 0f, 5.4f), 0f, 1.2f);
-        SceneArt.Item(w, ItemKinds.Plant, 1, new Vector3(-1.6f, 0f, 2.9f), 40f, 0.9f);
-        SceneArt.Item(w, ItemKinds.Object, 1, new Vector3(0.3f, 0f, 7.4f), -12f, 2.6f);
+        SceneArt.Item(w, ItemCatalogue.Stone[1], new Vector3(-1.9f, 0f, 6.2f), 25f, 1.4f);
+        SceneArt.Item(w, ItemCatalogue.Plant[5], new Vector3(1.9f, 0f, 5.4f), 0f, 1.2f);
+        SceneArt.Item(w, ItemCatalogue.Plant[1], new Vector3(-1.6f, 0f, 2.9f), 40f, 0.9f);
+        SceneArt.Item(w, ItemCatalogue.Object[1], new Vector3(0.3f, 0f, 7.4f), -12f, 2.6f);
 
         var canvas = SceneStyle.Canvas(w, "Canvas");
         var root = canvas.transform;

@@ -3,6 +3,7 @@ using Leopa.Game.art;
 using Leopa.Game.art.items;
 using Leopa.Game.art.props;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Physics;
@@ -55,18 +56,18 @@ public static class SceneArt
     }
 
     /// <summary>
-    /// A piece of furniture ("shelter", "object", "shower", "mizukusa") in its first colour, scaled so
-    /// its wider side on the ground measures <paramref name="width"/>.
+    /// A piece of furniture in its first colour, scaled so its wider side on the ground measures
+    /// <paramref name="width"/>.
     /// </summary>
-    public static GameObject Item(World w, string category, int number, Vector3 position, float yaw, float width, Transform? parent = null)
+    public static GameObject Item(World w, CatalogueItem item, Vector3 position, float yaw, float width, Transform? parent = null)
     {
         var art = ItemArt.Of(w);
-        var size = art.ModelBounds(category, number).size;
+        var size = art.ModelBounds(item).size;
         var scale = width / MathF.Max(0.01f, MathF.Max(size.X, size.Z));
-        var go = Scenery(w, art.CreatePrefab(category, number), ItemKinds.TemplateName(category, number), position, yaw, scale, parent);
-        var tinted = category == ItemKinds.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
+        var go = Scenery(w, art.CreatePrefab(item), item.templateName, position, yaw, scale, parent);
+        var tinted = item.category == ItemCatalogue.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
         var r = tinted?.GetComponent<MeshRenderer>();
-        if (r != null) r.material.color = ItemArt.DefaultTint(category, number);
+        if (r != null) r.material.color = ItemArt.DefaultTint(item);
         return go;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
@@ -37,11 +36,11 @@ public static class SideScenes
         floor.receiveShadows = true;
         var wood = SceneProps.WoodTexture();
         // Shelves of the goods the shop sells: plants, stones, shelters and driftwood.
-        var goods = new (string category, int number, float width)[][]
+        var goods = new (CatalogueItem item, float width)[][]
         {
-            [(ItemKinds.Plant, 2, 1f), (ItemKinds.Stone, 7, 1.3f), (ItemKinds.Plant, 6, 0.8f), (ItemKinds.Stone, 3, 1.2f)],
-            [(ItemKinds.Shelter, 11, 1.5f), (ItemKinds.Plant, 3, 1.5f), (ItemKinds.Shelter, 5, 1.4f), (ItemKinds.Plant, 5, 1.2f)],
-            [(ItemKinds.Object, 6, 1.5f), (ItemKinds.Shelter, 9, 1.5f), (ItemKinds.Plant, 4, 1.1f), (ItemKinds.Shelter, 13, 1.5f)],
+            [(ItemCatalogue.Plant[2], 1f), (ItemCatalogue.Stone[7], 1.3f), (ItemCatalogue.Plant[6], 0.8f), (ItemCatalogue.Stone[3], 1.2f)],
+            [(ItemCatalogue.Shelter[11], 1.5f), (ItemCatalogue.Plant[3], 1.5f), (ItemCatalogue.Shelter[5], 1.4f), (ItemCatalogue.Plant[5], 1.2f)],
+            [(ItemCatalogue.Object[6], 1.5f), (ItemCatalogue.Shelter[9], 1.5f), (ItemCatalogue.Plant[4], 1.1f), (ItemCatalogue.Shelter[13], 1.5f)],
         };
         for (var row = 0; row < 3; row++)
         {
@@ -51,8 +50,8 @@ public static class SideScenes
             shelf.receiveShadows = true;
             for (var i = 0; i < 4; i++)
             {
-                var (category, number, width) = goods[row][i];
-                SceneArt.Item(w, category, number, new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f), (i - 1.5f) * -12f, width);
+                var (item, width) = goods[row][i];
+                SceneArt.Item(w, item, new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f), (i - 1.5f) * -12f, width);
             }
         }
         var counter = SceneProps.Solid(w, "counter", MeshKit.RoundedBox(new Vector3(9f, 2f, 2f), 0.15f), new Vector3(0f, 0f, -1.5f), Color.white);
@@ -109,9 +108,9 @@ public static class SideScenes
         sand.receiveShadows = true;
         var gecko = SceneArt.Gecko(w, 2, new Vector3(0.2f, 0f, 1f), 205f, 1.1f);
         gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 4.5f; f.firstDelay = 1f; });
-        SceneArt.Item(w, ItemKinds.Plant, 3, new Vector3(-2.6f, 0f, 3.4f), 20f, 2.4f);
-        SceneArt.Item(w, ItemKinds.Stone, 4, new Vector3(3f, 0f, 3f), -30f, 2.2f);
-        SceneArt.Item(w, ItemKinds.Plant, 6, new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
+        SceneArt.Item(w, ItemCatalogue.Plant[3], new Vector3(-2.6f, 0f, 3.4f), 20f, 2.4f);
+        SceneArt.Item(w, ItemCatalogue.Stone[4], new Vector3(3f, 0f, 3f), -30f, 2.2f);
+        SceneArt.Item(w, ItemCatalogue.Plant[6], new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
 
         var root = SceneStyle.Canvas(w, "Canvas").transform;
         CricketCatch.BuildInterface(root);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.surfaces;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -41,8 +40,8 @@ public static class TerrariumScene
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
 
-        TankRoom.Floor(w, TankRoom.SavedSurface(w, "f_bg_j", FloorArt.Count));
-        TankRoom.Wall(w, TankRoom.SavedSurface(w, "w_bg_j", WallArt.Count));
+        TankRoom.Floor(w, TankRoom.SavedSurface(w, "f_bg_j", ItemCatalogue.Floor.count));
+        TankRoom.Wall(w, TankRoom.SavedSurface(w, "w_bg_j", ItemCatalogue.Wall.count));
         SceneArt.Prop(w, SceneArt.Of(w).props.Tank(), "suisou", Vector3.Zero, 0f);
 
         // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Leopa.Game.art.items;
 using Leopa.Game.art.ui;
 using Leopa.Game.services;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
@@ -42,13 +42,13 @@ public static class TittleScreen
         // The furniture and the pets join as soon as the art set is ready, a moment after the first frame.
         SceneArt.AfterFirstFrame(w, () =>
         {
-            SceneArt.Item(w, ItemKinds.Shelter, 4, new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);
-            SceneArt.Item(w, ItemKinds.Stone, 7, new Vector3(-1.55f, 0.02f, 1.55f), 20f, 1.1f);
-            SceneArt.Item(w, ItemKinds.Object, 3, new Vector3(-0.2f, 0.02f, 1.75f), 8f, 2.2f);
-            var cactus = SceneArt.Item(w, ItemKinds.Plant, 2, new Vector3(-2.25f, 0.02f, -0.5f), 30f, 1f);
+            SceneArt.Item(w, ItemCatalogue.Shelter[4], new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);
+            SceneArt.Item(w, ItemCatalogue.Stone[7], new Vector3(-1.55f, 0.02f, 1.55f), 20f, 1.1f);
+            SceneArt.Item(w, ItemCatalogue.Object[3], new Vector3(-0.2f, 0.02f, 1.75f), 8f, 2.2f);
+            var cactus = SceneArt.Item(w, ItemCatalogue.Plant[2], new Vector3(-2.25f, 0.02f, -0.5f), 30f, 1f);
             cactus.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 1.5f); o.frequency = 0.18f; });
-            SceneArt.Item(w, ItemKinds.Plant, 6, new Vector3(2.3f, 0.02f, -0.75f), 0f, 0.7f);
-            SceneArt.Item(w, ItemKinds.Plant, 7, new Vector3(0.55f, 0.02f, 1.95f), 0f, 0.6f);
+            SceneArt.Item(w, ItemCatalogue.Plant[6], new Vector3(2.3f, 0.02f, -0.75f), 0f, 0.7f);
+            SceneArt.Item(w, ItemCatalogue.Plant[7], new Vector3(0.55f, 0.02f, 1.95f), 0f, 0.6f);
             SceneArt.Prop(w, SceneArt.Of(w).props.Dish(), "dish", new Vector3(1.05f, 0.02f, -0.95f), 0f, 0.55f);
 
             var gecko = SceneArt.Gecko(w, 1, new Vector3(-0.6f, 0.02f, -0.5f), 215f, 0.85f);

@@ -1,6 +1,7 @@
 using Leopa.Game.art;
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.TestSupport;
@@ -38,15 +39,15 @@ public class ArtPrefetchTests
         Assert.True(prefetch.done, "the prefetch never finished");
         Assert.False(prefetch.enabled);
 
-        var furniture = ItemPictures.All().Where(i => i.category is not (ItemKinds.Floor or ItemKinds.Wall)).Select(i => ItemKinds.TemplateName(i.category, i.number));
+        var furniture = ItemPictures.All().Where(i => i.category.shape == ItemShape.Furniture).Select(i => i.id);
         Assert.Equal(PortraitKeys.Concat(furniture).Order(), service.jobs.Keys.Order());
 
         // Every item has its own picture, and asking again hands out the same one.
         var pictures = ItemPictures.Of(t.world);
-        var all = ItemPictures.All().Select(i => pictures.Picture(i.category, i.number)).ToList();
+        var all = ItemPictures.All().Select(pictures.Picture).ToList();
         Assert.Equal(56, all.Count);
         Assert.Equal(all.Count, all.Distinct().Count());
-        Assert.Same(service.jobs["s_bg4"].texture, pictures.Picture(ItemKinds.Shelter, 4));
+        Assert.Same(service.jobs["s_bg4"].texture, pictures.Picture(ItemCatalogue.Shelter[4]));
         Assert.Equal(prefetch.requested, ArtWarmup.PictureRequests(t.world).Count);
     }
 
@@ -73,7 +74,7 @@ public class ArtPrefetchTests
         Assert.Same(ArtSet.Of(t.world), ArtSet.Of(t.world));
         Assert.Same(floor, SurfaceArt.Of(t.world).Floor(2));
         // Headless, furniture pictures are drawn stand-ins made by the warm-up.
-        Assert.Equal(ItemPictures.Size, ItemPictures.Of(t.world).Picture(ItemKinds.Plant, 3).width);
+        Assert.Equal(ItemPictures.Size, ItemPictures.Of(t.world).Picture(ItemCatalogue.Plant[3]).width);
         Assert.Empty(PortraitService.Of(t.world).jobs);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
+using Leopa.Game.core;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -14,14 +15,14 @@ internal static class GalleryPages
 
     public static Bounds Build(int page, World world, Transform root) => page switch
     {
-        1 => Furniture(world, root, [(ItemKinds.Shelter, 13)], 3, 6.5f),
-        2 => Furniture(world, root, [(ItemKinds.Object, 7), (ItemKinds.Stone, 7)], 3, 7f),
-        3 => Furniture(world, root, [(ItemKinds.Plant, 7)], 3, 3.2f),
-        4 => Prefabs(world, root, Enumerable.Range(1, 8).Select(m => Gallery(world).geckos.CreatePrefab(m)).ToList(), 2, 5f),
+        1 => Furniture(world, root, [ItemCatalogue.Shelter], 3, 6.5f),
+        2 => Furniture(world, root, [ItemCatalogue.Object, ItemCatalogue.Stone], 3, 7f),
+        3 => Furniture(world, root, [ItemCatalogue.Plant], 3, 3.2f),
+        4 => Prefabs(world, root, Enumerable.Range(1, ItemCatalogue.morphCount).Select(m => Gallery(world).geckos.CreatePrefab(m)).ToList(), 2, 5f),
         5 => Prefabs(world, root, Props(Gallery(world)), 3, 3f, fitTo: 2f),
         6 => Prefabs(world, root, Gallery(world).effects.All().ToList(), 3, 3f),
-        7 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), FloorArt.Count, upright: false),
-        8 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), WallArt.Count, upright: true),
+        7 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), ItemCatalogue.Floor.count, upright: false),
+        8 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), ItemCatalogue.Wall.count, upright: true),
         9 => Interface(world, root),
         _ => Pictures(world, root),
     };
@@ -68,22 +69,20 @@ internal static class GalleryPages
         if (has && largest > 1e-3f) go.transform.localScale *= size / largest;
     }
 
-    private static Bounds Furniture(World world, Transform root, (string category, int count)[] rows, int perRow, float spacing)
+    private static Bounds Furniture(World world, Transform root, ItemCategory[] rows, int perRow, float spacing)
     {
         var art = ItemArt.Of(world);
-        var all = new List<(string, int)>();
-        foreach (var (c, n) in rows)
-            for (int i = 1; i <= n; i++) all.Add((c, i));
+        var all = rows.SelectMany(c => c.items).ToList();
         int lines = (all.Count + perRow - 1) / perRow;
         var bounds = new Bounds(Vector3.Zero, Vector3.Zero);
         for (int k = 0; k < all.Count; k++)
         {
-            var (c, n) = all[k];
+            var item = all[k];
             int col = k % perRow, line = k / perRow;
             var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0, (lines - 1 - line) * spacing);
-            var go = world.Instantiate(art.CreatePrefab(c, n), at, Quaternion.Identity, root);
-            Tint(go, c, n);
-            var b = art.ModelBounds(c, n);
+            var go = world.Instantiate(art.CreatePrefab(item), at, Quaternion.Identity, root);
+            Tint(go, item);
+            var b = art.ModelBounds(item);
             b.center += at;
             if (k == 0) bounds = b;
             else bounds.Encapsulate(b);
@@ -92,10 +91,10 @@ internal static class GalleryPages
     }
 
     // Pieces show the colour they get when first placed in the tank.
-    private static void Tint(GameObject go, string category, int number)
+    private static void Tint(GameObject go, CatalogueItem item)
     {
-        var tint = ItemArt.DefaultTint(category, number);
-        var target = category == ItemKinds.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
+        var tint = ItemArt.DefaultTint(item);
+        var target = item.category == ItemCatalogue.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
         var r = target?.GetComponent<MeshRenderer>();
         if (r != null) r.material.color = tint;
     }
@@ -157,8 +156,7 @@ internal static class GalleryPages
     {
         var pics = ItemPictures.Of(world);
         var textures = new List<(Texture2D, Color)>();
-        foreach (var c in new[] { ItemKinds.Shelter, ItemKinds.Object, ItemKinds.Stone, ItemKinds.Plant, ItemKinds.Floor, ItemKinds.Wall })
-            for (int n = 1; n <= ItemKinds.Count(c); n++) textures.Add((pics.Picture(c, n), Color.white));
+        foreach (var item in ItemPictures.All()) textures.Add((pics.Picture(item), Color.white));
         return Boards(world, root, textures, 6, 1.6f);
     }
 

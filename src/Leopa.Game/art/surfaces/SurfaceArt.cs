@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -10,8 +11,8 @@ namespace Leopa.Game.art.surfaces;
 /// </summary>
 public sealed class SurfaceArt : WorldSystem
 {
-    private readonly Material?[] _floors = new Material?[FloorArt.Count];
-    private readonly Material?[] _walls = new Material?[WallArt.Count];
+    private readonly Material?[] _floors = new Material?[ItemCatalogue.Floor.count];
+    private readonly Material?[] _walls = new Material?[ItemCatalogue.Wall.count];
 
     /// <summary>The surface art of a world (created on first use).</summary>
     public static SurfaceArt Of(World world) => world.GetOrAddSystem<SurfaceArt>();
@@ -19,7 +20,7 @@ public sealed class SurfaceArt : WorldSystem
     /// <summary>Floor material <paramref name="n"/> (1–11).</summary>
     public Material Floor(int n)
     {
-        Check(n, FloorArt.Count);
+        Check(n, _floors.Length);
         if (_floors[n - 1] == null) ArtWarmup.Finish(world);
         return _floors[n - 1] ??= FloorMaterial(n, FloorArt.Texture(n));
     }
@@ -27,7 +28,7 @@ public sealed class SurfaceArt : WorldSystem
     /// <summary>Wall material <paramref name="n"/> (1–11).</summary>
     public Material Wall(int n)
     {
-        Check(n, WallArt.Count);
+        Check(n, _walls.Length);
         if (_walls[n - 1] == null) ArtWarmup.Finish(world);
         return _walls[n - 1] ??= WallMaterial(n, WallArt.Texture(n));
     }
@@ -39,9 +40,9 @@ public sealed class SurfaceArt : WorldSystem
         for (int i = 0; i < _walls.Length; i++) _walls[i] ??= WallMaterial(i + 1, walls[i]);
     }
 
-    private static Material FloorMaterial(int n, Texture2D texture) => new("f_bg" + n) { mainTexture = texture, mainTextureScale = FloorArt.Tiling };
+    private static Material FloorMaterial(int n, Texture2D texture) => new(ItemCatalogue.Floor[n].id) { mainTexture = texture, mainTextureScale = FloorArt.Tiling };
 
-    private static Material WallMaterial(int n, Texture2D texture) => new("w_bg" + n) { mainTexture = texture, mainTextureScale = WallArt.Tiling };
+    private static Material WallMaterial(int n, Texture2D texture) => new(ItemCatalogue.Wall[n].id) { mainTexture = texture, mainTextureScale = WallArt.Tiling };
 
     private static void Check(int n, int count)
     {

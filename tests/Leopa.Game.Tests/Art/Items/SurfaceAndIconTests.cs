@@ -1,6 +1,7 @@
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.TestSupport;
 
@@ -121,12 +122,13 @@ public class SurfaceAndIconTests
     {
         var world = new TestWorld().world;
         var pics = ItemPictures.Of(world);
-        var pic = pics.Picture(category, number);
+        var item = ItemCatalogue.Category(category)[number];
+        var pic = pics.Picture(item);
         Assert.Equal(ItemPictures.Size, pic.width);
-        Assert.Same(pic, pics.Picture(category, number));
+        Assert.Same(pic, pics.Picture(item));
         if (category is "floor" or "wall") return;
-        var portrait = pics.Portrait(category, number);
-        var bounds = ItemArt.Of(world).ModelBounds(category, number);
+        var portrait = pics.Portrait(item);
+        var bounds = ItemArt.Of(world).ModelBounds(item);
         // The camera stands outside the model, in front of it, looking at its middle.
         Assert.False(bounds.Contains(portrait.cameraPosition));
         Assert.True(portrait.cameraPosition.Z < bounds.min.Z);
