@@ -6,14 +6,11 @@ namespace Leopa.Game.core;
 /// </summary>
 public static class ScoreKeys
 {
-    /// <summary>The pet instance name of morph n (1–8), also the key of its given name.</summary>
-    public static string PetName(int n) => ItemCatalogue.Player.InstanceName(n);
-
     /// <summary>Int keys, in the order they are written.</summary>
     public static readonly IReadOnlyList<ScoreKey> Ints = BuildInts();
 
     /// <summary>Float keys with first-run value 1.0, each a colour channel 0–1.</summary>
-    public static readonly IReadOnlyList<string> Floats = ["w1_r", "w1_g", "w1_b"];
+    public static readonly IReadOnlyList<string> Floats = SaveKeys.wallColour;
 
     /// <summary>Float key loaded but never written.</summary>
     public const string esa_time = "esa_time";
@@ -28,8 +25,8 @@ public static class ScoreKeys
             new("manpuku_dosu", 0, 0, 100),
             new("esa_kaisu_hand", 5, 0, 5),
         };
-        foreach (var morph in ItemCatalogue.Player.items) k.Add(new(morph.id, 0, 0, 1));
-        for (var i = 1; i <= 3; i++) k.Add(new("waku" + i + "_use", 0, 0, ItemCatalogue.morphCount, clamp: false));
+        foreach (var morph in ItemCatalogue.Player.items) k.Add(new(SaveKeys.Owned(morph), 0, 0, 1));
+        for (var i = 1; i <= SaveKeys.SlotCount; i++) k.Add(new(SaveKeys.Slot(i), 0, 0, ItemCatalogue.morphCount, clamp: false));
         k.Add(new("unko_toire", 0, 0, 1));
         k.Add(new("sound_sw", 0, 0, 1, FirstRunSource.Field));
         k.Add(new("bgm_no", 0, 0));
@@ -39,9 +36,9 @@ public static class ScoreKeys
         k.Add(new("dw_bg_j", 0, 0, clamp: false));
         k.Add(Chosen(ItemCatalogue.Floor, 1));
         k.Add(Chosen(ItemCatalogue.Wall, 1));
-        k.Add(new("m_bg_j", 0, 0, 20));
-        foreach (var plant in ItemCatalogue.Plant.items) k.Add(new(plant.id, 0, 0));
-        foreach (var plant in ItemCatalogue.Plant.items) k.Add(new(plant.id + "s", 0, 0, 20));
+        k.Add(new(SaveKeys.Chosen(ItemCatalogue.Plant), 0, 0, 20));
+        foreach (var plant in ItemCatalogue.Plant.items) k.Add(new(SaveKeys.Owned(plant), 0, 0));
+        foreach (var plant in ItemCatalogue.Plant.items) k.Add(new(SaveKeys.Placed(plant), 0, 0, 20));
         AddOwned(k, ItemCatalogue.Shelter);
         AddOwned(k, ItemCatalogue.Object);
         AddOwned(k, ItemCatalogue.Stone);
@@ -57,7 +54,7 @@ public static class ScoreKeys
     }
 
     // The item of a category in the tank: "s_bg_j" …; 0 = none.
-    private static ScoreKey Chosen(ItemCategory c, int firstRun) => new(c.prefix + "_j", firstRun, 0, c.count, clamp: false);
+    private static ScoreKey Chosen(ItemCategory c, int firstRun) => new(SaveKeys.Chosen(c), firstRun, 0, c.count, clamp: false);
 
     private static void AddOwned(List<ScoreKey> k, ItemCategory c)
     {
@@ -65,7 +62,7 @@ public static class ScoreKeys
         {
             // The first floor and wall come with the tank.
             var first = item.number == 1 && c.shape == ItemShape.Surface ? 1 : 0;
-            k.Add(new(item.id + "_kounyu", first, 0));
+            k.Add(new(SaveKeys.Owned(item), first, 0));
         }
     }
 }

@@ -61,12 +61,12 @@ public sealed partial class score : SingletonComponent<score>
     public string kura_n(string jpn, string eng) => world.systemLanguage == "Japanese" ? jpn : eng;
 
     /// <summary>Saves now as the resume stamp of the pet instance name <paramref name="pl"/>.</summary>
-    public void re_time(string pl) => prefs.SetString(pl + "resume_time", SavedTime.ToText(clock.Now));
+    public void re_time(string pl) => prefs.SetString(SaveKeys.Pet(pl, SaveKeys.PetField.resume_time), SavedTime.ToText(clock.Now));
 
     /// <summary>Saves the resume stamp of all eight pet instance names, present or not.</summary>
     public void re_time0()
     {
-        for (var n = 1; n <= 8; n++) re_time(ScoreKeys.PetName(n));
+        for (var n = 1; n <= ItemCatalogue.morphCount; n++) re_time(SaveKeys.Pet(n));
     }
 
     /// <summary>The value of an int field that has a key of the same name.</summary>
@@ -96,11 +96,9 @@ public sealed partial class score : SingletonComponent<score>
             var value = k.source == FirstRunSource.Field ? GetKeyedInt(k.key) : k.firstRun;
             prefs.SetInt(k.key, value);
         }
-        prefs.SetFloat("w1_r", w1_r);
-        prefs.SetFloat("w1_g", w1_g);
-        prefs.SetFloat("w1_b", w1_b);
-        for (var n = 1; n <= 8; n++)
-            prefs.SetString(ScoreKeys.PetName(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+        foreach (var key in ScoreKeys.Floats) Save(key);
+        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
+            prefs.SetString(SaveKeys.Pet(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
     }
 
     private void LoadAll()
@@ -115,9 +113,9 @@ public sealed partial class score : SingletonComponent<score>
             SetKeyedInt(k.key, value);
         }
         tutorial = SaneTutorial(tutorial);
-        w1_r = LoadChannel("w1_r");
-        w1_g = LoadChannel("w1_g");
-        w1_b = LoadChannel("w1_b");
+        w1_r = LoadChannel(SaveKeys.wallColour[0]);
+        w1_g = LoadChannel(SaveKeys.wallColour[1]);
+        w1_b = LoadChannel(SaveKeys.wallColour[2]);
         esa_time = prefs.GetFloat(ScoreKeys.esa_time);
         if (!float.IsFinite(esa_time))
         {
@@ -149,11 +147,11 @@ public sealed partial class score : SingletonComponent<score>
     private void TutorialNotFinishedReset()
     {
         score_point = 0;
-        prefs.SetInt("score_point", score_point);
+        Save("score_point");
         manpuku_dosu = 0;
         taicyo_hyouji = true;
         pl1 = pl2 = pl3 = pl4 = pl5 = pl6 = pl7 = pl8 = 0;
-        for (var n = 1; n <= 8; n++) prefs.SetInt("pl" + n, 0);
+        foreach (var morph in ItemCatalogue.Player.items) Save(SaveKeys.Owned(morph));
         esa_kaisu_hand = esa_kaisu_hand_max;
     }
 

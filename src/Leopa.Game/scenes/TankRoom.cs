@@ -1,6 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.props;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -49,14 +50,15 @@ public static class TankRoom
     }
 
     /// <summary>
-    /// The saved surface number for <paramref name="key"/> ("f_bg_j" or "w_bg_j"); a value outside
-    /// 1…<paramref name="count"/> falls back to the first surface, with a log line.
+    /// The saved floor or wall in use ("f_bg_j", "w_bg_j"); a number that is no item of the
+    /// category falls back to the first, with a log line.
     /// </summary>
-    public static int SavedSurface(World w, string key, int count)
+    public static int SavedSurface(World w, ItemCategory surfaces)
     {
+        var key = SaveKeys.Chosen(surfaces);
         var n = w.prefs.GetInt(key, 1);
-        if (n >= 1 && n <= count) return n;
-        w.log.Warn(LogCategory, $"Saved {key} {n} is not a surface (1–{count}); showing 1.");
+        if (surfaces.Has(n)) return n;
+        w.log.Warn(LogCategory, $"Saved {key} {n} is not a surface (1–{surfaces.count}); showing 1.");
         return 1;
     }
 

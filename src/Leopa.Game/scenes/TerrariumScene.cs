@@ -40,8 +40,8 @@ public static class TerrariumScene
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
 
-        TankRoom.Floor(w, TankRoom.SavedSurface(w, "f_bg_j", ItemCatalogue.Floor.count));
-        TankRoom.Wall(w, TankRoom.SavedSurface(w, "w_bg_j", ItemCatalogue.Wall.count));
+        TankRoom.Floor(w, TankRoom.SavedSurface(w, ItemCatalogue.Floor));
+        TankRoom.Wall(w, TankRoom.SavedSurface(w, ItemCatalogue.Wall));
         SceneArt.Prop(w, SceneArt.Of(w).props.Tank(), "suisou", Vector3.Zero, 0f);
 
         // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand
