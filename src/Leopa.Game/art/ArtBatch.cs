@@ -9,7 +9,7 @@ namespace Leopa.Game.art;
 /// <summary>
 /// Everything the art of a world is made of, built on the thread pool. Each piece is its own job
 /// and writes only its own slot, so nothing here is shared while the jobs run; the result goes to
-/// the world's systems on the main thread.
+/// the world's art library (and the interface kit) on the main thread.
 /// </summary>
 internal sealed class ArtBatch
 {
@@ -33,12 +33,17 @@ internal sealed class ArtBatch
     public static ArtBatch Create() => new();
 
     /// <summary>
-    /// What the picture requests need: the pets, props and effects and the furniture models. It is
-    /// the shorter half, so pictures can be requested while the textures are still being painted.
+    /// Every template: the pets, props and effects and the furniture with its surface textures. It
+    /// is the shorter half, so pictures can be requested while the textures are still being painted.
     /// </summary>
     public void BuildModels()
     {
         var jobs = new List<Action> { () => _set = new ArtSet() };
+        for (int i = 0; i < ItemTextureKinds.Length; i++)
+        {
+            int k = i;
+            jobs.Add(() => _itemTextures[k] = ItemTextures.Build(ItemTextureKinds[k]));
+        }
         for (int i = 0; i < Furniture.Length; i++)
         {
             int k = i;
@@ -68,11 +73,6 @@ internal sealed class ArtBatch
             int k = i;
             jobs.Add(() => b._standIns[k] = ItemPictures.StandIn(Furniture[k]));
         }
-        for (int i = 0; i < ItemTextureKinds.Length; i++)
-        {
-            int k = i;
-            jobs.Add(() => b._itemTextures[k] = ItemTextures.Build(ItemTextureKinds[k]));
-        }
         for (int i = 0; i < b._uiJobs.Length; i++)
         {
             int k = i;
@@ -81,24 +81,22 @@ internal sealed class ArtBatch
         Parallel.Invoke(jobs.ToArray());
     }
 
-    /// <summary>Hands the models to the world's art systems. Main thread only.</summary>
+    /// <summary>Hands the models to the world's art library. Main thread only.</summary>
     public void InstallModels(Leopa.Platform.Scene.World world)
     {
-        if (world.GetService<ArtSet>() == null) world.SetService(_set!);
-        ItemArt.Of(world).Adopt(Furniture.Select((item, i) => (item, _models[i])), []);
+        var furniture = new ItemArt(Furniture.Select((item, i) => (item, _models[i])), ItemTextureKinds.Select((kind, i) => (kind, _itemTextures[i])));
+        ArtLibrary.Of(world).InstallModels(_set!, furniture);
     }
 
-    /// <summary>Hands the textures to the world's art systems. Main thread only.</summary>
+    /// <summary>Hands the textures to the world's art library and interface kit. Main thread only.</summary>
     public void InstallTextures(Leopa.Platform.Scene.World world)
     {
-        ItemArt.Of(world).Adopt([], ItemTextureKinds.Select((kind, i) => (kind, _itemTextures[i])));
-        SurfaceArt.Of(world).Adopt(_floors, _walls);
         UiKit.Of(world).Adopt(_uiJobs.Select((j, i) => KeyValuePair.Create(j.key, _ui[i])));
         var pictures = new List<(CatalogueItem, Texture2D)>();
         for (int i = 0; i < _floorPictures.Length; i++) pictures.Add((ItemCatalogue.Floor.items[i], _floorPictures[i]));
         for (int i = 0; i < _wallPictures.Length; i++) pictures.Add((ItemCatalogue.Wall.items[i], _wallPictures[i]));
         for (int i = 0; i < Furniture.Length; i++)
             if (_standIns[i] is { } t) pictures.Add((Furniture[i], t));
-        ItemPictures.Of(world).Adopt(pictures);
+        ArtLibrary.Of(world).InstallTextures(new SurfaceArt(_floors, _walls), pictures);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Leopa.Game.art.surfaces;
+using Leopa.Game.art;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -51,7 +51,9 @@ public static class SideScenes
             for (var i = 0; i < 4; i++)
             {
                 var (item, width) = goods[row][i];
-                SceneArt.Item(w, item, new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f), (i - 1.5f) * -12f, width);
+                var at = new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f);
+                var yaw = (i - 1.5f) * -12f;
+                SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Item(w, item, at, yaw, width));
             }
         }
         var counter = SceneProps.Solid(w, "counter", MeshKit.RoundedBox(new Vector3(9f, 2f, 2f), 0.15f), new Vector3(0f, 0f, -1.5f), Color.white);
@@ -59,9 +61,12 @@ public static class SideScenes
         counter.receiveShadows = true;
         var top = SceneProps.Solid(w, "counter_top", MeshKit.RoundedBox(new Vector3(9.4f, 0.2f, 2.3f), 0.08f), new Vector3(0f, 1.05f, -1.5f), new Color(0.95f, 0.9f, 0.82f));
         top.receiveShadows = true;
-        var gecko = SceneArt.Gecko(w, 2, new Vector3(1.5f, 1.15f, -1.6f), 205f, 0.68f);
-        gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw2"]; f.interval = 6f; f.firstDelay = 1.5f; });
-        SceneArt.Prop(w, SceneArt.Of(w).props.HandBowl(), "bowl", new Vector3(-1.2f, 1.15f, -1.3f), 160f, 0.9f);
+        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        {
+            var gecko = SceneArt.Gecko(w, 2, new Vector3(1.5f, 1.15f, -1.6f), 205f, 0.68f);
+            gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw2"]; f.interval = 6f; f.firstDelay = 1.5f; });
+            SceneArt.Prop(w, "idou_buri", "bowl", new Vector3(-1.2f, 1.15f, -1.3f), 160f, 0.9f);
+        });
         SceneProps.Solid(w, "register", MeshKit.RoundedBox(new Vector3(1.2f, 0.7f, 0.9f), 0.1f), new Vector3(-3f, 1.5f, -1.4f), new Color(0.86f, 0.42f, 0.3f));
 
         var root = SceneStyle.Canvas(w, "Canvas").transform;
@@ -79,16 +84,18 @@ public static class SideScenes
         table.material.mainTexture = SceneProps.WoodTexture();
         table.material.mainTextureScale = new Vector2(4f, 4f);
         table.receiveShadows = true;
-        SceneArt.DisplayTank(w, "esa_box", new Vector3(5.4f, 2f, 6.4f), new Vector3(0f, 0f, 0f), SurfaceArt.Of(w).Floor(10).mainTexture!);
-        var art = SceneArt.Of(w);
-        SceneArt.Prop(w, art.props.Dish(), "esa_dish", new Vector3(-1.4f, 0f, 1.6f), 0f, 1.1f);
-        foreach (var (x, z, yaw) in new[] { (1.3f, -1.6f, 30f), (1.9f, 1.2f, 150f), (-0.4f, -2.3f, 260f), (0.6f, 2.3f, 90f) })
+        SceneArt.WhenReady(w, ArtNeeds.Textures, () =>
         {
-            var c = SceneArt.Prop(w, art.props.Cricket(), "koorogi", new Vector3(x, 0f, z), yaw, 1.6f);
-            c.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 25f, 0f); o.frequency = 0.7f + x * 0.1f; });
-        }
-        var gecko = SceneArt.Gecko(w, 1, new Vector3(-0.3f, 0f, -0.5f), 160f, 0.85f);
-        gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 5f; f.firstDelay = 1.2f; });
+            SceneArt.DisplayTank(w, "esa_box", new Vector3(5.4f, 2f, 6.4f), new Vector3(0f, 0f, 0f), SceneArt.FloorTexture(w, 10));
+            SceneArt.Prop(w, "chimoshi", "esa_dish", new Vector3(-1.4f, 0f, 1.6f), 0f, 1.1f);
+            foreach (var (x, z, yaw) in new[] { (1.3f, -1.6f, 30f), (1.9f, 1.2f, 150f), (-0.4f, -2.3f, 260f), (0.6f, 2.3f, 90f) })
+            {
+                var c = SceneArt.Prop(w, "koorogi", "koorogi", new Vector3(x, 0f, z), yaw, 1.6f);
+                c.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 25f, 0f); o.frequency = 0.7f + x * 0.1f; });
+            }
+            var gecko = SceneArt.Gecko(w, 1, new Vector3(-0.3f, 0f, -0.5f), 160f, 0.85f);
+            gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 5f; f.firstDelay = 1.2f; });
+        });
 
         var root = SceneStyle.Canvas(w, "Canvas").transform;
         TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", SceneStyle.Terracotta, -290f);
@@ -102,15 +109,18 @@ public static class SideScenes
         SceneProps.Camera(w, new Vector3(0f, 6f, -10f), new Vector3(0f, 2f, 0f), 40f, new Color(0.98f, 0.8f, 0.58f));
         SceneProps.SkyCard(w, new Vector3(0f, 4f, 20f), new Vector2(60f, 50f), SceneStyle.SkyLow, SceneStyle.SkyTop, new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 8f), Color.white);
-        sand.material.mainTexture = SurfaceArt.Of(w).Floor(1).mainTexture;
         sand.material.mainTextureScale = new Vector2(8f, 8f);
         sand.material.color = new Color(0.96f, 0.86f, 0.7f);
         sand.receiveShadows = true;
-        var gecko = SceneArt.Gecko(w, 2, new Vector3(0.2f, 0f, 1f), 205f, 1.1f);
-        gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 4.5f; f.firstDelay = 1f; });
-        SceneArt.Item(w, ItemCatalogue.Plant[3], new Vector3(-2.6f, 0f, 3.4f), 20f, 2.4f);
-        SceneArt.Item(w, ItemCatalogue.Stone[4], new Vector3(3f, 0f, 3f), -30f, 2.2f);
-        SceneArt.Item(w, ItemCatalogue.Plant[6], new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
+        SceneArt.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 1));
+        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        {
+            var gecko = SceneArt.Gecko(w, 2, new Vector3(0.2f, 0f, 1f), 205f, 1.1f);
+            gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 4.5f; f.firstDelay = 1f; });
+            SceneArt.Item(w, ItemCatalogue.Plant[3], new Vector3(-2.6f, 0f, 3.4f), 20f, 2.4f);
+            SceneArt.Item(w, ItemCatalogue.Stone[4], new Vector3(3f, 0f, 3f), -30f, 2.2f);
+            SceneArt.Item(w, ItemCatalogue.Plant[6], new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
+        });
 
         var root = SceneStyle.Canvas(w, "Canvas").transform;
         CricketCatch.BuildInterface(root);

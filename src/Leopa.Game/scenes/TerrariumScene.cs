@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Game.art;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -42,7 +43,7 @@ public static class TerrariumScene
 
         TankRoom.Floor(w, TankRoom.SavedSurface(w, ItemCatalogue.Floor));
         TankRoom.Wall(w, TankRoom.SavedSurface(w, ItemCatalogue.Wall));
-        SceneArt.Prop(w, SceneArt.Of(w).props.Tank(), "suisou", Vector3.Zero, 0f);
+        SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Prop(w, "suisou", "suisou", Vector3.Zero, 0f));
 
         // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand
         // meets the glass, and a wooden stand under the tank.

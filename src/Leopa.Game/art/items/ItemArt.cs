@@ -9,9 +9,10 @@ using Leopa.Platform.Scene;
 namespace Leopa.Game.art.items;
 
 /// <summary>
-/// The furniture templates of one world. Models and their textures are built on first use and
-/// kept for the world's lifetime, so re-entering the terrarium costs nothing; each spawned copy
-/// still gets its own materials, since the game tints pieces one by one.
+/// The furniture templates: models and their textures, built once and shared by every copy; each
+/// spawned copy still gets its own materials, since the game tints pieces one by one. A world's
+/// set comes from its art library, built in the background; one made here on its own builds each
+/// model the first time it is asked for.
 /// </summary>
 /// <remarks>
 /// A template's root is named after it ("s_bg3") and tagged with its category ("shelter",
@@ -22,13 +23,20 @@ namespace Leopa.Game.art.items;
 /// "downlight_pos" spot in front of them. Game components (placement feedback, spot markers) are
 /// added by the <c>finish</c> callback, which runs on each fresh copy before it wakes.
 /// </remarks>
-public sealed class ItemArt : WorldSystem
+public sealed class ItemArt
 {
     private readonly Dictionary<CatalogueItem, ItemModel> _models = new();
     private readonly Dictionary<ItemTexture, Texture2D> _textures = new();
 
-    /// <summary>The item art of a world (created on first use).</summary>
-    public static ItemArt Of(World world) => world.GetOrAddSystem<ItemArt>();
+    /// <summary>An empty set that builds what it is asked for.</summary>
+    public ItemArt() { }
+
+    /// <summary>A set of models and textures built elsewhere.</summary>
+    internal ItemArt(IEnumerable<(CatalogueItem item, ItemModel model)> models, IEnumerable<(ItemTexture kind, Texture2D texture)> textures)
+    {
+        foreach (var (item, model) in models) _models[item] = model;
+        foreach (var (kind, texture) in textures) _textures[kind] = texture;
+    }
 
     /// <summary>The template of a furniture item (a shelter, object, stone or plant of the catalogue).</summary>
     public Prefab CreatePrefab(CatalogueItem item, Action<GameObject>? finish = null)
@@ -76,7 +84,6 @@ public sealed class ItemArt : WorldSystem
     internal ItemModel Model(CatalogueItem item)
     {
         if (_models.TryGetValue(CheckFurniture(item), out var m)) return m;
-        if (ArtWarmup.Finish(world) && _models.TryGetValue(item, out m)) return m;
         _models[item] = m = BuildModel(item);
         return m;
     }
@@ -95,17 +102,9 @@ public sealed class ItemArt : WorldSystem
         ? item
         : throw new ArgumentException($"'{item.id}' is not furniture", nameof(item));
 
-    /// <summary>Takes models and textures built elsewhere; ones already built here stay.</summary>
-    internal void Adopt(IEnumerable<(CatalogueItem key, ItemModel model)> models, IEnumerable<(ItemTexture kind, Texture2D texture)> textures)
-    {
-        foreach (var (key, model) in models) _models.TryAdd(key, model);
-        foreach (var (kind, texture) in textures) _textures.TryAdd(kind, texture);
-    }
-
     internal Texture2D Texture(ItemTexture kind)
     {
         if (_textures.TryGetValue(kind, out var t)) return t;
-        if (ArtWarmup.Finish(world) && _textures.TryGetValue(kind, out t)) return t;
         _textures[kind] = t = ItemTextures.Build(kind);
         return t;
     }

@@ -1,34 +1,27 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Leopa.Game.art.surfaces;
 using Leopa.Game.core;
 using Leopa.Game.art.ui;
 using Leopa.Platform.Rendering;
-using Leopa.Platform.Scene;
 using static Leopa.Game.art.ui.Sdf;
 
 namespace Leopa.Game.art.items;
 
 /// <summary>
-/// Pictures for the shop's item buttons. Furniture gets a portrait request (framing its model
-/// three-quarters from the front) and, until pictures can be rendered, a drawn stand-in: a cream
-/// tile with the category's silhouette in the item's colour. Floors and walls are shown as a
-/// rounded swatch of their own texture.
+/// How the shop's item buttons picture each item. Furniture is photographed from its model
+/// (framed three-quarters from the front) where the host can render pictures, and drawn as a
+/// stand-in otherwise: a cream tile with the category's silhouette in the item's colour. Floors
+/// and walls are shown as a rounded swatch of their own texture. The world's art library keeps
+/// the pictures.
 /// </summary>
-public sealed class ItemPictures : WorldSystem
+public static class ItemPictures
 {
     /// <summary>Picture size in texels.</summary>
     public const int Size = 128;
 
-    private readonly Dictionary<CatalogueItem, Texture2D> _pictures = new();
-
-    /// <summary>The item pictures of a world (created on first use).</summary>
-    public static ItemPictures Of(World world) => world.GetOrAddSystem<ItemPictures>();
-
-    /// <summary>The framing of a furniture item's picture.</summary>
-    public ItemPortrait Portrait(CatalogueItem item)
+    /// <summary>The framing of a furniture item's picture, from the models of <paramref name="art"/>.</summary>
+    public static ItemPortrait Portrait(ItemArt art, CatalogueItem item)
     {
-        var art = ItemArt.Of(world);
         var b = art.ModelBounds(item);
         const float fov = 30f;
         float radius = b.extents.Length();
@@ -45,41 +38,9 @@ public sealed class ItemPictures : WorldSystem
         return new ItemPortrait(template, b.center + dir * distance, b.center, fov, tint);
     }
 
-    /// <summary>
-    /// The picture of any item: furniture rendered from its model where the host can render
-    /// pictures (a drawn stand-in otherwise), a swatch for floors and walls.
-    /// </summary>
-    public Texture2D Picture(CatalogueItem item)
-    {
-        if (_pictures.TryGetValue(item, out var t)) return t;
-        if (ArtWarmup.Finish(world) && _pictures.TryGetValue(item, out t)) return t;
-        t = item.category == ItemCatalogue.Floor ? Swatch(SurfaceArt.Of(world).Floor(item.number).mainTexture!, item.id)
-            : item.category == ItemCatalogue.Wall ? Swatch(SurfaceArt.Of(world).Wall(item.number).mainTexture!, item.id)
-            : item.category.shape != ItemShape.Furniture ? throw new ArgumentException($"'{item.id}' has no item picture", nameof(item))
-            : rendersModels ? Rendered(item)
-            : StandIn(item);
-        _pictures[item] = t;
-        return t;
-    }
-
-    /// <summary>Whether furniture pictures are rendered from the models here rather than drawn.</summary>
-    public bool rendersModels => world.GetService<IPortraitRenderer>() != null;
-
     /// <summary>Every item with a picture of this kind, furniture first, in shop order.</summary>
     public static IEnumerable<CatalogueItem> All() =>
         ItemCatalogue.items.Where(i => i.category.shape != ItemShape.Pet);
-
-    /// <summary>Takes pictures drawn elsewhere; ones already made here stay.</summary>
-    internal void Adopt(IEnumerable<(CatalogueItem key, Texture2D picture)> pictures)
-    {
-        foreach (var (key, picture) in pictures) _pictures.TryAdd(key, picture);
-    }
-
-    private Texture2D Rendered(CatalogueItem item)
-    {
-        var p = Portrait(item);
-        return PortraitService.Of(world).Request(item.id, p.template, p.cameraPosition, p.lookAt, p.fieldOfView, Size);
-    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Texture2D Swatch(Texture2D source, string name)

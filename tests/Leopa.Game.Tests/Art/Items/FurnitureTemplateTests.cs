@@ -11,6 +11,9 @@ namespace Leopa.Game.Tests.Art.Items;
 
 public class FurnitureTemplateTests
 {
+    // Models are built on first ask and shared: one set serves the class.
+    private static readonly ItemArt Art = new();
+
     public static TheoryData<string, int> AllFurniture()
     {
         var data = new TheoryData<string, int>();
@@ -27,7 +30,7 @@ public class FurnitureTemplateTests
     }
 
     private static GameObject Spawn(World world, string category, int number, Vector3? at = null) =>
-        world.Instantiate(ItemArt.Of(world).CreatePrefab(ItemCatalogue.Category(category)[number]), at ?? Vector3.Zero, Quaternion.Identity, null);
+        world.Instantiate(Art.CreatePrefab(ItemCatalogue.Category(category)[number]), at ?? Vector3.Zero, Quaternion.Identity, null);
 
     [Theory]
     [MemberData(nameof(AllFurniture))]
@@ -135,8 +138,7 @@ public class FurnitureTemplateTests
     [InlineData("dish", 1)]
     public void Unknown_items_are_refused(string category, int number)
     {
-        var art = ItemArt.Of(new TestWorld().world);
-        Assert.ThrowsAny<ArgumentException>(() => art.CreatePrefab(ItemCatalogue.Category(category)[number]));
+        Assert.ThrowsAny<ArgumentException>(() => Art.CreatePrefab(ItemCatalogue.Category(category)[number]));
     }
 
     [Fact]
@@ -144,7 +146,7 @@ public class FurnitureTemplateTests
     {
         var world = new TestWorld().world;
         GameObject? seen = null;
-        var go = world.Instantiate(ItemArt.Of(world).CreatePrefab(ItemCatalogue.Shelter[3], root => seen = root));
+        var go = world.Instantiate(Art.CreatePrefab(ItemCatalogue.Shelter[3], root => seen = root));
         Assert.Same(go, seen);
         Assert.NotNull(go.transform.Find("shelter_pos/shelter_out"));
     }
