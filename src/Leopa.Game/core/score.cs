@@ -12,7 +12,7 @@ public sealed partial class score : SingletonComponent<score>
     private const string Category = "score";
 
     /// <summary>Scenes in which coming back to the foreground brings the banner back.</summary>
-    private static readonly string[] BannerScenes = ["main_s", "load", "shop_bg", "tittle"];
+    private static readonly string[] BannerScenes = [SceneNames.main_s, SceneNames.load, SceneNames.shop_bg, SceneNames.tittle];
 
     private static readonly Dictionary<string, FieldInfo> IntFields = BindIntFields();
 

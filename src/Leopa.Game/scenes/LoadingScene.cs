@@ -10,10 +10,8 @@ namespace Leopa.Game.scenes;
 /// <summary>The loading scenes "load" and "load2": a calm backdrop, a gecko strolling on the sand, a bar and its percentage.</summary>
 public static class LoadingScene
 {
-    /// <summary>The first load after the title.</summary>
-    public const string First = "load";
-    /// <summary>Every return to the terrarium.</summary>
-    public const string Return = "load2";
+    /// <summary>The scenes it builds: the first load after the title and every return to the terrarium.</summary>
+    public static readonly IReadOnlyList<string> Names = [SceneNames.load, SceneNames.load2];
 
     /// <summary>Builds a loading scene; the same look serves both.</summary>
     public static void Build(World w)

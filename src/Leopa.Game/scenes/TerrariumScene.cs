@@ -16,7 +16,7 @@ namespace Leopa.Game.scenes;
 public static class TerrariumScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "main_s";
+    public const string Name = SceneNames.main_s;
 
     /// <summary>Where the camera rests: about 80 units from (0, 0, 10) along a 13.856° pitch.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 19.2f, -67.7f);
@@ -41,6 +41,7 @@ public static class TerrariumScene
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
 
+        // The saved floor and wall; the layout manager takes this over (yuka_m, kabe_m) through TankRoom.Dress.
         TankRoom.Floor(w, TankRoom.SavedSurface(w, ItemCatalogue.Floor));
         TankRoom.Wall(w, TankRoom.SavedSurface(w, ItemCatalogue.Wall));
         SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Prop(w, "suisou", "suisou", Vector3.Zero, 0f));
