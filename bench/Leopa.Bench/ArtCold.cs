@@ -35,14 +35,13 @@ public static class ArtCold
         return 0;
     }
 
-    // The start-up order: pictures are requested on this thread once the models are in, while
-    // the textures are still being painted; then the textures are handed over.
+    // The start-up order: pictures are requested on this thread once the library has the models,
+    // while the textures are still being painted; then the textures are handed over.
     private static (double models, double requested, double all) Once(Leopa.Platform.Scene.World world)
     {
         var sw = Stopwatch.StartNew();
         var warmup = ArtWarmup.Start(world);
         var requests = ArtWarmup.PictureRequests(world);
-        foreach (var r in requests) if (r.needs == ArtNeeds.Nothing) r.request();
         warmup.FinishModels();
         double models = sw.Elapsed.TotalMilliseconds;
         foreach (var r in requests) if (r.needs == ArtNeeds.Models) r.request();

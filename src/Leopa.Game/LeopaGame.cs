@@ -1,4 +1,5 @@
 using Leopa.Game.art.sound;
+using Leopa.Game.core;
 using Leopa.Game.scenes;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Scene;
@@ -8,8 +9,20 @@ namespace Leopa.Game;
 /// <summary>The game: its scenes, starting at the title.</summary>
 public sealed class LeopaGame : IGame
 {
+    /// <summary>Every scene of the game's flow with its builder.</summary>
+    public static readonly IReadOnlyList<(string name, Action<World> build)> Scenes =
+    [
+        (SceneNames.tittle, TittleScene.Build),
+        (SceneNames.load, LoadingScene.Build),
+        (SceneNames.main_s, TerrariumScene.Build),
+        (SceneNames.shop_bg, ShopScene.Build),
+        (SceneNames.esa_seane, FeedingScene.Build),
+        (SceneNames.game1, Game1Scene.Build),
+        (SceneNames.load2, LoadingScene.Build),
+    ];
+
     /// <inheritdoc />
-    public string firstScene { get; init; } = TittleScene.Name;
+    public string firstScene { get; init; } = SceneNames.tittle;
 
     /// <summary>
     /// A scene to open straight after the title has set up the store, for looking at one scene on
@@ -24,19 +37,13 @@ public sealed class LeopaGame : IGame
         SceneArt.Begin(world);
         SoundBank.Register(world);
         var scenes = world.sceneManager;
-        scenes.Register(TittleScene.Name, TittleScene.Build);
-        scenes.Register(LoadingScene.First, LoadingScene.Build);
-        scenes.Register(TerrariumScene.Name, TerrariumScene.Build);
-        scenes.Register(SideScenes.Shop, SideScenes.BuildShop);
-        scenes.Register(SideScenes.Feeding, SideScenes.BuildFeeding);
-        scenes.Register(SideScenes.Game, SideScenes.BuildGame);
-        scenes.Register(LoadingScene.Return, LoadingScene.Build);
-        if (openScene != null && openScene != TittleScene.Name && scenes.HasScene(openScene))
+        foreach (var (name, build) in Scenes) scenes.Register(name, build);
+        if (openScene != null && openScene != SceneNames.tittle && scenes.HasScene(openScene))
         {
             var pending = openScene;
             scenes.sceneLoaded += name =>
             {
-                if (pending == null || name != TittleScene.Name) return;
+                if (pending == null || name != SceneNames.tittle) return;
                 var next = pending;
                 pending = null;
                 scenes.LoadScene(next);

@@ -8,11 +8,7 @@ public static class AppFlags
 {
     /// <summary>The scenes --scene can open.</summary>
     public static IReadOnlyList<string> sceneNames { get; } =
-    [
-        Game.scenes.TittleScene.Name, Game.scenes.LoadingScene.First, Game.scenes.TerrariumScene.Name,
-        Game.scenes.SideScenes.Shop, Game.scenes.SideScenes.Feeding, Game.scenes.SideScenes.Game,
-        Game.scenes.LoadingScene.Return, Game.art.items.GalleryScene.Name,
-    ];
+    [.. Game.core.SceneNames.all, Game.art.items.GalleryScene.Name];
 
     /// <summary>Every flag, in the order --help lists them.</summary>
     public static IReadOnlyList<Flag> all { get; } =

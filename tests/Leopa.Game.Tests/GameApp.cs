@@ -61,6 +61,16 @@ internal sealed class GameApp : IDisposable
     /// <summary>Log lines with exactly this message.</summary>
     public int LogCount(string message) => app.logSink.Lines.Count(l => l.Message == message);
 
+    /// <summary>
+    /// Waits for the background art build (frames here take no time) and runs the frames that
+    /// hand it over and let the scenes place what waited for it.
+    /// </summary>
+    public void WaitForArt()
+    {
+        Assert.True(SpinWait.SpinUntil(() => Leopa.Game.art.ArtWarmup.Start(world).isReady, TimeSpan.FromSeconds(60)), "the art never finished building");
+        host.RunFrames(2);
+    }
+
     /// <summary>Runs frames until the scene is showing; false if it never comes.</summary>
     public bool RunUntilScene(string name, int maxFrames = 600) => host.RunUntil(() => scene == name, maxFrames);
 

@@ -5,7 +5,7 @@ namespace Leopa.Game.art;
 
 /// <summary>
 /// Put on a long-lived object at start-up: starts the art warm-up and requests every shop and
-/// panel picture as soon as what it needs is built, a few per frame (each request paints a
+/// panel picture as soon as the library has what it needs, a few per frame (each request paints a
 /// placeholder, so no frame should pay for them all). Switches itself off when all are requested.
 /// </summary>
 public sealed class ArtPrefetch : Behaviour
@@ -28,15 +28,13 @@ public sealed class ArtPrefetch : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var warmup = ArtWarmup.Start(world);
-        if (warmup.modelsReady) warmup.FinishModels();
-        if (warmup.isReady) warmup.Finish();
+        var library = ArtLibrary.Of(world);
         _requests ??= ArtWarmup.PictureRequests(world);
         int spent = 0;
         while (_next < _requests.Count)
         {
             var r = _requests[_next];
-            if (!warmup.Has(r.needs)) break;
+            if (!library.Has(r.needs)) break;
             if (spent > 0 && spent + r.cost > texelsPerFrame) break;
             r.request();
             spent += r.cost;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Leopa.Game.art.effects;
 using Leopa.Game.art.gecko;
 using Leopa.Game.art.props;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -16,7 +17,10 @@ namespace Leopa.Game.art;
 /// <param name="size">Square picture size in pixels.</param>
 public sealed record PortraitRequest(string key, Prefab template, Vector3 cameraPosition, Vector3 lookAt, float fieldOfView = 30f, int size = 256);
 
-/// <summary>The whole art set of one world: geckos, props and effects, plus the portrait requests.</summary>
+/// <summary>
+/// The pets, props and effects, plus the framings of their pictures. A world's set is built in the
+/// background and kept by its art library, so every scene of the run shares it.
+/// </summary>
 public sealed class ArtSet
 {
     /// <summary>Builds every shared mesh, texture, material and controller.</summary>
@@ -27,41 +31,6 @@ public sealed class ArtSet
         props = new PropArt(effects);
     }
 
-    /// <summary>
-    /// The art set of a world: the one its warm-up built, else one built now. Kept as a world
-    /// service, so every scene of the run shares it.
-    /// </summary>
-    public static ArtSet Of(World world)
-    {
-        var set = world.GetService<ArtSet>();
-        if (set != null) return set;
-        ArtWarmup.Finish(world);
-        set = world.GetService<ArtSet>();
-        if (set != null) return set;
-        world.SetService(set = new ArtSet());
-        return set;
-    }
-
-    /// <summary>
-    /// The picture of portrait <paramref name="key"/> (see <see cref="Portraits"/>) in
-    /// <paramref name="world"/>, requested from its portrait service on first ask; a placeholder
-    /// until it is rendered. Needs no art set yet: the copy is made from the world's set when the
-    /// picture is rendered, so pictures can be requested while the art is still being built.
-    /// </summary>
-    public static Texture2D Picture(World world, string key)
-    {
-        var service = PortraitService.Of(world);
-        if (service.TryGet(key, out var t)) return t;
-        int i = Array.FindIndex(Framings, f => f.key == key);
-        if (i < 0) throw new ArgumentException($"no portrait named '{key}'", nameof(key));
-        var f = Framings[i];
-        var template = new Prefab(key, root => root.world.Instantiate(Of(world).Portraits()[i].template, root.transform));
-        return service.Request(key, template, f.camera, f.lookAt, PortraitFieldOfView, PortraitSize);
-    }
-
-    /// <summary>The picture of morph 1–8 ("pl1" … "pl8").</summary>
-    public static Texture2D MorphPicture(World world, int morph) => Picture(world, "pl" + GeckoMorph.Get(morph).number);
-
     /// <summary>Every portrait key, in <see cref="Portraits"/> order.</summary>
     public static IEnumerable<string> PortraitKeys => Framings.Select(f => f.key);
 
@@ -71,7 +40,7 @@ public sealed class ArtSet
     // Each morph from a three-quarter view above, then the props.
     private static readonly (string key, Vector3 camera, Vector3 lookAt)[] Framings =
     [
-        .. Enumerable.Range(1, 8).Select(m => ("pl" + m, new Vector3(2.6f, 2.3f, 2.4f), new Vector3(0f, 0.2f, -0.1f))),
+        .. ItemCatalogue.Player.items.Select(m => (m.id, new Vector3(2.6f, 2.3f, 2.4f), new Vector3(0f, 0.2f, -0.1f))),
         ("chimoshi", new Vector3(1.2f, 1.3f, 1.2f), new Vector3(0f, 0.1f, 0f)),
         ("idou_buri", new Vector3(1.2f, 1.2f, 1.4f), new Vector3(0f, 0.15f, -0.2f)),
         ("koorogi", new Vector3(0.45f, 0.4f, 0.45f), new Vector3(0f, 0.08f, 0f)),
@@ -104,7 +73,7 @@ public sealed class ArtSet
                 "idou_buri" => props.HandBowl(),
                 "koorogi" => props.Cricket(),
                 "esa" => props.Food(),
-                _ => geckos.CreatePrefab(int.Parse(key.AsSpan(2), System.Globalization.CultureInfo.InvariantCulture)),
+                _ => geckos.CreatePrefab(int.Parse(key.AsSpan(ItemCatalogue.Player.prefix.Length), System.Globalization.CultureInfo.InvariantCulture)),
             };
             list.Add(new PortraitRequest(key, template, camera, lookAt, PortraitFieldOfView, PortraitSize));
         }

@@ -1,14 +1,15 @@
 using Leopa.Game.art.items;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.art;
 
 /// <summary>
-/// Builds the whole art set of a world in the background from start-up on, so the first scene
-/// that needs a model, texture or picture finds it ready. It comes in two halves: the models
-/// (enough to request pictures) and the textures. The art systems hand over to it: a lookup that
-/// misses while the warm-up still runs waits for it rather than building twice.
+/// Builds the whole art of a world in the background from start-up on and fills the world's
+/// <see cref="ArtLibrary"/> with it. It comes in two halves: the models (every template, enough
+/// to request pictures) and the textures. At the start of each frame it hands over the halves
+/// that are done; a frame never waits for one.
 /// </summary>
 public sealed class ArtWarmup : WorldSystem
 {
@@ -22,6 +23,9 @@ public sealed class ArtWarmup : WorldSystem
         var w = world.GetOrAddSystem<ArtWarmup>();
         if (w._batch == null && !w.isInstalled)
         {
+            // What the hand-over fills must exist before it runs among the world's systems.
+            ArtLibrary.Of(world);
+            ui.UiKit.Of(world);
             bool standIns = world.GetService<IPortraitRenderer>() == null;
             var batch = w._batch = ArtBatch.Create();
             w._models = Task.Run(batch.BuildModels);
@@ -30,19 +34,22 @@ public sealed class ArtWarmup : WorldSystem
         return w;
     }
 
-    /// <summary>Whether the models are built (installed or waiting to be): pictures can be requested.</summary>
+    /// <summary>Whether the models are built (handed over or waiting to be).</summary>
     public bool modelsReady => modelsInstalled || _models?.IsCompleted == true;
 
     /// <summary>Whether all the background work is done.</summary>
     public bool isReady => isInstalled || (modelsReady && _textures?.IsCompleted == true);
 
-    /// <summary>Whether the models have gone to the world's art systems.</summary>
+    /// <summary>Whether the models have gone to the library.</summary>
     public bool modelsInstalled { get; private set; }
 
-    /// <summary>Whether everything has gone to the world's art systems.</summary>
+    /// <summary>Whether everything has gone to the library.</summary>
     public bool isInstalled { get; private set; }
 
-    /// <summary>Waits for the models if need be and hands them over; true if that happened now.</summary>
+    /// <summary>
+    /// Waits for the models if need be and hands them over; true if that happened now. It blocks:
+    /// for tools, benchmarks and tests, never for a frame.
+    /// </summary>
     public bool FinishModels()
     {
         if (modelsInstalled || _batch == null) return false;
@@ -51,8 +58,8 @@ public sealed class ArtWarmup : WorldSystem
     }
 
     /// <summary>
-    /// Waits for all the background work if it still runs and hands it to the world's art
-    /// systems; true if anything was handed over now, false if there was nothing pending.
+    /// Waits for all the background work if it still runs and hands it over; true if anything was
+    /// handed over now. It blocks: for tools, benchmarks and tests, never for a frame.
     /// </summary>
     public bool Finish()
     {
@@ -64,45 +71,49 @@ public sealed class ArtWarmup : WorldSystem
         return models || textures;
     }
 
-    /// <summary>Finishes a world's pending warm-up, if any; true if results were just installed.</summary>
-    internal static bool Finish(World world) => world.GetSystem<ArtWarmup>()?.Finish() ?? false;
+    /// <summary>Hands over the halves that are done, without waiting; true if anything went over now.</summary>
+    public bool HandOver()
+    {
+        if (isInstalled || _batch == null) return false;
+        bool any = !modelsInstalled && _models!.IsCompleted && FinishModels();
+        if (modelsInstalled && _textures!.IsCompleted) any |= Finish();
+        return any;
+    }
+
+    /// <summary>Hands over a world's finished work, if any, without waiting; true if results went over now.</summary>
+    internal static bool Finish(World world) => world.GetSystem<ArtWarmup>()?.HandOver() ?? false;
 
     /// <summary>
     /// Every picture the shop and panels show, as one request each, in the order they can be made:
-    /// the morph and prop portraits (which need nothing built), furniture (which needs the models
-    /// for its framing), then floors and walls (which need the textures). The cost is the area of
+    /// the morph and prop portraits and the furniture (which need the models), then floors and
+    /// walls (which need the textures; so do drawn furniture stand-ins). The cost is the area of
     /// the placeholder the request paints, in texels, for spreading requests over frames.
     /// </summary>
     public static IReadOnlyList<PictureRequest> PictureRequests(World world)
     {
-        var pictures = ItemPictures.Of(world);
+        var library = ArtLibrary.Of(world);
         var list = new List<PictureRequest>();
         foreach (var key in ArtSet.PortraitKeys)
-            list.Add(new PictureRequest(key, () => ArtSet.Picture(world, key), 256 * 256, ArtNeeds.Nothing));
-        foreach (var (c, n) in ItemPictures.All())
-            if (c is not (ItemKinds.Floor or ItemKinds.Wall))
-                list.Add(new PictureRequest(ItemKinds.TemplateName(c, n), () => pictures.Picture(c, n), ItemPictures.Size * ItemPictures.Size, ArtNeeds.Models));
+            list.Add(new PictureRequest(key, () => library.Picture(key), 256 * 256, ArtNeeds.Models));
+        foreach (var item in ItemPictures.All())
+            if (item.category.shape == ItemShape.Furniture)
+                list.Add(new PictureRequest(item.id, () => library.Picture(item.id), ItemPictures.Size * ItemPictures.Size, library.PictureNeeds(item.id)));
         // Swatches are painted with their textures; requesting them is a look-up.
-        foreach (var (c, n) in ItemPictures.All())
-            if (c is ItemKinds.Floor or ItemKinds.Wall)
-                list.Add(new PictureRequest(ItemKinds.TemplateName(c, n), () => pictures.Picture(c, n), 0, ArtNeeds.Textures));
+        foreach (var item in ItemPictures.All())
+            if (item.category.shape == ItemShape.Surface)
+                list.Add(new PictureRequest(item.id, () => library.Picture(item.id), 0, ArtNeeds.Textures));
         return list;
     }
 
-    /// <summary>Whether what a request needs is in the world's art systems.</summary>
-    public bool Has(ArtNeeds needs) => needs switch
-    {
-        ArtNeeds.Nothing => true,
-        ArtNeeds.Models => modelsInstalled || _batch == null,
-        _ => isInstalled || _batch == null,
-    };
-
-    /// <summary>Builds everything and requests every picture now, for a loading screen or a benchmark.</summary>
+    /// <summary>Builds everything and requests every picture now, waiting for it: for a loading tool or a benchmark.</summary>
     public static void BuildAll(World world)
     {
         Start(world).Finish();
         foreach (var r in PictureRequests(world)) r.request();
     }
+
+    /// <inheritdoc />
+    protected override void EarlyUpdate() => HandOver();
 
     /// <inheritdoc />
     protected override void Shutdown()
@@ -123,7 +134,7 @@ public sealed class ArtWarmup : WorldSystem
         }
         catch (Exception ex)
         {
-            // The systems build what they need themselves, as if there had been no warm-up.
+            // What needs this half stays away; the log says why.
             world.log.Error("art", $"Art warm-up failed: {ex}");
             return false;
         }

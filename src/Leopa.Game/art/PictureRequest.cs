@@ -1,13 +1,13 @@
 namespace Leopa.Game.art;
 
-/// <summary>What of the art a picture request needs handed over first.</summary>
+/// <summary>What of a world's art must be in its library before a piece can be had.</summary>
 public enum ArtNeeds
 {
-    /// <summary>Nothing: the picture is made from the art later, when it is rendered.</summary>
+    /// <summary>Nothing from the library.</summary>
     Nothing,
-    /// <summary>The models, for framing.</summary>
+    /// <summary>The models: every template, and the pictures rendered from them.</summary>
     Models,
-    /// <summary>The textures.</summary>
+    /// <summary>Everything: floors, walls, swatches, drawn stand-ins and the interface kit too.</summary>
     Textures,
 }
 

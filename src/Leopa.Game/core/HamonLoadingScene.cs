@@ -14,7 +14,7 @@ namespace Leopa.Game.core;
 public sealed class HamonLoadingScene : Behaviour
 {
     /// <summary>The scene this loads.</summary>
-    public const string Target = "main_s";
+    public const string Target = SceneNames.main_s;
 
     /// <summary>The store.</summary>
     public score? score;
@@ -42,8 +42,8 @@ public sealed class HamonLoadingScene : Behaviour
         AdsScript = holder?.GetComponent<AdsScript>();
         if (score != null) score.b_rock = false;
         var scene = world.sceneManager.activeSceneName;
-        if (scene == "load") AdsScript?.CreateBannerView();
-        else if (scene == "load2" && score?.tutorial == 100) AdsScript?.ShowInterstitialAd();
+        if (scene == SceneNames.load) AdsScript?.CreateBannerView();
+        else if (scene == SceneNames.load2 && score?.tutorial == 100) AdsScript?.ShowInterstitialAd();
         StartCoroutine(LoadData());
     }
 

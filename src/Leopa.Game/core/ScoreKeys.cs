@@ -6,14 +6,11 @@ namespace Leopa.Game.core;
 /// </summary>
 public static class ScoreKeys
 {
-    /// <summary>The pet instance name of morph n (1–8), also the key of its given name.</summary>
-    public static string PetName(int n) => "k_top_" + n + "(Clone)";
-
     /// <summary>Int keys, in the order they are written.</summary>
     public static readonly IReadOnlyList<ScoreKey> Ints = BuildInts();
 
     /// <summary>Float keys with first-run value 1.0, each a colour channel 0–1.</summary>
-    public static readonly IReadOnlyList<string> Floats = ["w1_r", "w1_g", "w1_b"];
+    public static readonly IReadOnlyList<string> Floats = SaveKeys.wallColour;
 
     /// <summary>Float key loaded but never written.</summary>
     public const string esa_time = "esa_time";
@@ -28,25 +25,25 @@ public static class ScoreKeys
             new("manpuku_dosu", 0, 0, 100),
             new("esa_kaisu_hand", 5, 0, 5),
         };
-        for (var i = 1; i <= 8; i++) k.Add(new("pl" + i, 0, 0, 1));
-        for (var i = 1; i <= 3; i++) k.Add(new("waku" + i + "_use", 0, 0, 8, clamp: false));
+        foreach (var morph in ItemCatalogue.Player.items) k.Add(new(SaveKeys.Owned(morph), 0, 0, 1));
+        for (var i = 1; i <= SaveKeys.SlotCount; i++) k.Add(new(SaveKeys.Slot(i), 0, 0, ItemCatalogue.morphCount, clamp: false));
         k.Add(new("unko_toire", 0, 0, 1));
         k.Add(new("sound_sw", 0, 0, 1, FirstRunSource.Field));
         k.Add(new("bgm_no", 0, 0));
-        k.Add(new("s_bg_j", 0, 0, 13, clamp: false));
-        k.Add(new("o_bg_j", 0, 0, 7, clamp: false));
-        k.Add(new("sw_bg_j", 0, 0, 7, clamp: false));
+        k.Add(Chosen(ItemCatalogue.Shelter, 0));
+        k.Add(Chosen(ItemCatalogue.Object, 0));
+        k.Add(Chosen(ItemCatalogue.Stone, 0));
         k.Add(new("dw_bg_j", 0, 0, clamp: false));
-        k.Add(new("f_bg_j", 1, 0, 11, clamp: false));
-        k.Add(new("w_bg_j", 1, 0, 11, clamp: false));
-        k.Add(new("m_bg_j", 0, 0, 20));
-        for (var i = 1; i <= 7; i++) k.Add(new("m_bg" + i, 0, 0));
-        for (var i = 1; i <= 7; i++) k.Add(new("m_bg" + i + "s", 0, 0, 20));
-        AddOwned(k, "s_bg", 13);
-        AddOwned(k, "o_bg", 7);
-        AddOwned(k, "sw_bg", 7);
-        AddOwned(k, "f_bg", 11);
-        AddOwned(k, "w_bg", 11);
+        k.Add(Chosen(ItemCatalogue.Floor, 1));
+        k.Add(Chosen(ItemCatalogue.Wall, 1));
+        k.Add(new(SaveKeys.Chosen(ItemCatalogue.Plant), 0, 0, 20));
+        foreach (var plant in ItemCatalogue.Plant.items) k.Add(new(SaveKeys.Owned(plant), 0, 0));
+        foreach (var plant in ItemCatalogue.Plant.items) k.Add(new(SaveKeys.Placed(plant), 0, 0, 20));
+        AddOwned(k, ItemCatalogue.Shelter);
+        AddOwned(k, ItemCatalogue.Object);
+        AddOwned(k, ItemCatalogue.Stone);
+        AddOwned(k, ItemCatalogue.Floor);
+        AddOwned(k, ItemCatalogue.Wall);
         k.Add(new("chimoshi_on", 0, 0, 1, FirstRunSource.Field));
         foreach (var name in new[] { "b_score", "name_f", "shibou", "kame_s", "kame2_r", "kame3_r", "kame4_r", "sui1_bg" })
             k.Add(new(name, 0));
@@ -56,13 +53,16 @@ public static class ScoreKeys
         return k;
     }
 
-    private static void AddOwned(List<ScoreKey> k, string prefix, int count)
+    // The item of a category in the tank: "s_bg_j" …; 0 = none.
+    private static ScoreKey Chosen(ItemCategory c, int firstRun) => new(SaveKeys.Chosen(c), firstRun, 0, c.count, clamp: false);
+
+    private static void AddOwned(List<ScoreKey> k, ItemCategory c)
     {
-        for (var i = 1; i <= count; i++)
+        foreach (var item in c.items)
         {
             // The first floor and wall come with the tank.
-            var first = i == 1 && (prefix == "f_bg" || prefix == "w_bg") ? 1 : 0;
-            k.Add(new(prefix + i + "_kounyu", first, 0));
+            var first = item.number == 1 && c.shape == ItemShape.Surface ? 1 : 0;
+            k.Add(new(SaveKeys.Owned(item), first, 0));
         }
     }
 }

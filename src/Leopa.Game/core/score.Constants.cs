@@ -57,23 +57,24 @@ public sealed partial class score
 
     private void SetNames()
     {
-        syurui1_j = "レオパードゲッコー";
-        syurui1_e = "leopard gecko";
-        syuzoku_name1_j = "ハイイエロー";
-        syuzoku_name1_e = "High Yellow";
-        syuzoku_name2_j = "タンジェリン";
-        syuzoku_name2_e = "Tangerine";
-        syuzoku_name3_j = "スーパーマック\r\nスノー";
-        syuzoku_name3_e = "Super Mack\r\nSnow";
-        syuzoku_name4_j = "スーパーハイポ\r\nタンジェリン";
-        syuzoku_name4_e = "super hypo\r\ntangerine";
-        syuzoku_name5_j = "ホワイトナイト";
-        syuzoku_name5_e = "White Knight";
-        syuzoku_name6_j = "ブラックナイト";
-        syuzoku_name6_e = "Black Night";
-        syuzoku_name7_j = "トレンパー\r\nアルビノ";
-        syuzoku_name7_e = "Tremper albino";
-        syuzoku_name8_j = "ベルアルビノ";
-        syuzoku_name8_e = "Bell albino";
+        syurui1_j = ItemCatalogue.speciesJpn;
+        syurui1_e = ItemCatalogue.speciesEng;
+        var m = ItemCatalogue.Player;
+        syuzoku_name1_j = m[1].nameJpn;
+        syuzoku_name1_e = m[1].nameEng;
+        syuzoku_name2_j = m[2].nameJpn;
+        syuzoku_name2_e = m[2].nameEng;
+        syuzoku_name3_j = m[3].nameJpn;
+        syuzoku_name3_e = m[3].nameEng;
+        syuzoku_name4_j = m[4].nameJpn;
+        syuzoku_name4_e = m[4].nameEng;
+        syuzoku_name5_j = m[5].nameJpn;
+        syuzoku_name5_e = m[5].nameEng;
+        syuzoku_name6_j = m[6].nameJpn;
+        syuzoku_name6_e = m[6].nameEng;
+        syuzoku_name7_j = m[7].nameJpn;
+        syuzoku_name7_e = m[7].nameEng;
+        syuzoku_name8_j = m[8].nameJpn;
+        syuzoku_name8_e = m[8].nameEng;
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class score : SingletonComponent<score>
     private const string Category = "score";
 
     /// <summary>Scenes in which coming back to the foreground brings the banner back.</summary>
-    private static readonly string[] BannerScenes = ["main_s", "load", "shop_bg", "tittle"];
+    private static readonly string[] BannerScenes = [SceneNames.main_s, SceneNames.load, SceneNames.shop_bg, SceneNames.tittle];
 
     private static readonly Dictionary<string, FieldInfo> IntFields = BindIntFields();
 
@@ -62,12 +62,12 @@ public sealed partial class score : SingletonComponent<score>
     public string kura_n(string jpn, string eng) => world.systemLanguage == "Japanese" ? jpn : eng;
 
     /// <summary>Saves now as the resume stamp of the pet instance name <paramref name="pl"/>.</summary>
-    public void re_time(string pl) => prefs.SetString(pl + "resume_time", SavedTime.ToText(clock.Now));
+    public void re_time(string pl) => prefs.SetString(SaveKeys.Pet(pl, SaveKeys.PetField.resume_time), SavedTime.ToText(clock.Now));
 
     /// <summary>Saves the resume stamp of all eight pet instance names, present or not.</summary>
     public void re_time0()
     {
-        for (var n = 1; n <= 8; n++) re_time(ScoreKeys.PetName(n));
+        for (var n = 1; n <= ItemCatalogue.morphCount; n++) re_time(SaveKeys.Pet(n));
     }
 
     /// <summary>The value of an int field that has a key of the same name.</summary>
@@ -97,11 +97,9 @@ public sealed partial class score : SingletonComponent<score>
             var value = k.source == FirstRunSource.Field ? GetKeyedInt(k.key) : k.firstRun;
             prefs.SetInt(k.key, value);
         }
-        prefs.SetFloat("w1_r", w1_r);
-        prefs.SetFloat("w1_g", w1_g);
-        prefs.SetFloat("w1_b", w1_b);
-        for (var n = 1; n <= 8; n++)
-            prefs.SetString(ScoreKeys.PetName(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+        foreach (var key in ScoreKeys.Floats) Save(key);
+        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
+            prefs.SetString(SaveKeys.Pet(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
     }
 
     /// <summary>How many keys of the first-run set (other than the marker) the store already holds.</summary>
@@ -113,7 +111,7 @@ public sealed partial class score : SingletonComponent<score>
         foreach (var key in ScoreKeys.Floats)
             if (prefs.HasKey(key)) n++;
         for (var i = 1; i <= 8; i++)
-            if (prefs.HasKey(ScoreKeys.PetName(i))) n++;
+            if (prefs.HasKey(SaveKeys.Pet(i))) n++;
         return n;
     }
 
@@ -142,8 +140,8 @@ public sealed partial class score : SingletonComponent<score>
         }
         for (var n = 1; n <= 8; n++)
         {
-            if (prefs.HasKey(ScoreKeys.PetName(n))) continue;
-            prefs.SetString(ScoreKeys.PetName(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+            if (prefs.HasKey(SaveKeys.Pet(n))) continue;
+            prefs.SetString(SaveKeys.Pet(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
             filled++;
         }
         log.Warn(Category, $"The first-run marker 'st_start01' is missing but the save holds {saved} of the game's keys: "
@@ -164,9 +162,9 @@ public sealed partial class score : SingletonComponent<score>
             SetKeyedInt(k.key, value);
         }
         tutorial = SaneTutorial(tutorial);
-        w1_r = LoadChannel("w1_r");
-        w1_g = LoadChannel("w1_g");
-        w1_b = LoadChannel("w1_b");
+        w1_r = LoadChannel(SaveKeys.wallColour[0]);
+        w1_g = LoadChannel(SaveKeys.wallColour[1]);
+        w1_b = LoadChannel(SaveKeys.wallColour[2]);
         esa_time = prefs.GetFloat(ScoreKeys.esa_time);
         if (!float.IsFinite(esa_time))
         {
@@ -198,11 +196,11 @@ public sealed partial class score : SingletonComponent<score>
     private void TutorialNotFinishedReset()
     {
         score_point = 0;
-        prefs.SetInt("score_point", score_point);
+        Save("score_point");
         manpuku_dosu = 0;
         taicyo_hyouji = true;
         pl1 = pl2 = pl3 = pl4 = pl5 = pl6 = pl7 = pl8 = 0;
-        for (var n = 1; n <= 8; n++) prefs.SetInt("pl" + n, 0);
+        foreach (var morph in ItemCatalogue.Player.items) Save(SaveKeys.Owned(morph));
         esa_kaisu_hand = esa_kaisu_hand_max;
     }
 

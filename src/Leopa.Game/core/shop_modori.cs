@@ -34,7 +34,7 @@ public sealed class shop_modori : Behaviour, IButtonClickHandler
         score.b_rock = false;
         score.b_rock2 = false;
         // The feeding scene takes the banner down while it runs.
-        if (world.sceneManager.activeSceneName == "esa_seane") AdsScript?.CreateBannerView();
-        world.sceneManager.LoadSceneAsync("load2");
+        if (world.sceneManager.activeSceneName == SceneNames.esa_seane) AdsScript?.CreateBannerView();
+        world.sceneManager.LoadSceneAsync(SceneNames.load2);
     }
 }

@@ -1,25 +1,28 @@
+using Leopa.Game.art;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.scenes;
 
-/// <summary>Holds back part of a scene until a frame has been shown and the world's art set is built, then builds it and goes.</summary>
+/// <summary>Holds back part of a scene until the world's art library has what it needs, then builds it and goes.</summary>
 public sealed class ArtPending : Behaviour
 {
-    /// <summary>What to build once the art is ready.</summary>
+    /// <summary>What to build once the art is in.</summary>
     public Action? build;
-
-    private bool _shown;
+    /// <summary>What of the art it needs.</summary>
+    public ArtNeeds needs = ArtNeeds.Models;
+    /// <summary>Whether to let a first frame be shown before building, even when the art is in.</summary>
+    public bool waitForFirstFrame;
 
     /// <inheritdoc />
     protected override void Update()
     {
         // The first update comes before the first frame is drawn.
-        if (!_shown)
+        if (waitForFirstFrame)
         {
-            _shown = true;
+            waitForFirstFrame = false;
             return;
         }
-        if (!SceneArt.IsReady(world)) return;
+        if (!ArtLibrary.Of(world).Has(needs)) return;
         var b = build;
         build = null;
         Destroy(gameObject);

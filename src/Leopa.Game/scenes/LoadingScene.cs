@@ -2,6 +2,7 @@ using System.Numerics;
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
+using Leopa.Game.art;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -12,10 +13,8 @@ namespace Leopa.Game.scenes;
 /// <summary>The loading scenes "load" and "load2": a calm backdrop, a gecko strolling on the sand, a bar and its percentage.</summary>
 public static class LoadingScene
 {
-    /// <summary>The first load after the title.</summary>
-    public const string First = "load";
-    /// <summary>Every return to the terrarium.</summary>
-    public const string Return = "load2";
+    /// <summary>The scenes it builds: the first load after the title and every return to the terrarium.</summary>
+    public static readonly IReadOnlyList<string> Names = [SceneNames.load, SceneNames.load2];
 
     /// <summary>Builds a loading scene; the same look serves both.</summary>
     public static void Build(World w)
@@ -24,17 +23,20 @@ public static class LoadingScene
         SceneProps.Camera(w, new Vector3(0f, 4.4f, -8.5f), new Vector3(0f, 0.4f, 3.6f), 30f, UiPalette.SkyTop);
         SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), UiPalette.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
         var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 10f), Color.white);
-        sand.material.mainTexture = SurfaceArt.Of(w).Floor(7).mainTexture;
         sand.material.mainTextureScale = new Vector2(5f, 5f);
         sand.material.color = new Color(1f, 0.94f, 0.86f);
         sand.receiveShadows = true;
+        SceneArt.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 7));
 
-        var gecko = SceneArt.Gecko(w, 1, Vector3.Zero, 0f, 0.8f, walkSpeed: 0.7f);
-        gecko.AddComponent<Stroll>(s => { s.centre = new Vector3(0f, 0f, 4f); s.radius = 1.5f; s.speed = 0.5f; s.startDegrees = 60f; });
-        SceneArt.Item(w, ItemKinds.Stone, 1, new Vector3(-1.9f, 0f, 6.2f), 25f, 1.4f);
-        SceneArt.Item(w, ItemKinds.Plant, 5, new Vector3(1.9f, 0f, 5.4f), 0f, 1.2f);
-        SceneArt.Item(w, ItemKinds.Plant, 1, new Vector3(-1.6f, 0f, 2.9f), 40f, 0.9f);
-        SceneArt.Item(w, ItemKinds.Object, 1, new Vector3(0.3f, 0f, 7.4f), -12f, 2.6f);
+        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        {
+            var gecko = SceneArt.Gecko(w, 1, Vector3.Zero, 0f, 0.8f, walkSpeed: 0.7f);
+            gecko.AddComponent<Stroll>(s => { s.centre = new Vector3(0f, 0f, 4f); s.radius = 1.5f; s.speed = 0.5f; s.startDegrees = 60f; });
+            SceneArt.Item(w, ItemCatalogue.Stone[1], new Vector3(-1.9f, 0f, 6.2f), 25f, 1.4f);
+            SceneArt.Item(w, ItemCatalogue.Plant[5], new Vector3(1.9f, 0f, 5.4f), 0f, 1.2f);
+            SceneArt.Item(w, ItemCatalogue.Plant[1], new Vector3(-1.6f, 0f, 2.9f), 40f, 0.9f);
+            SceneArt.Item(w, ItemCatalogue.Object[1], new Vector3(0.3f, 0f, 7.4f), -12f, 2.6f);
+        });
 
         var canvas = UiWidgets.Canvas(w, "Canvas");
         var root = canvas.transform;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Leopa.Game.art;
 using Leopa.Game.art.items;
 using Leopa.Game.art.props;
-using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Physics;
@@ -12,31 +12,44 @@ using Leopa.Platform.Scene;
 namespace Leopa.Game.scenes;
 
 /// <summary>
-/// The world's art set and the scenery copies the scenes place from it. The set is built once per
-/// world and kept as a service, so returning to a scene costs no rebuild; <see cref="Begin"/> starts
-/// building it off the main thread so the first screen need not wait for it.
+/// How scenes place scenery from the world's art library. The library is filled in the background
+/// from start-up; a scene asks for its pieces with <see cref="WhenReady"/>, which builds them at
+/// once when the library has them and otherwise as soon as it does, so no frame waits for art.
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>Starts building the world's art set in the background, unless it is built or under way.</summary>
-    public static void Begin(World w)
-    {
-        if (w.GetService<ArtSet>() != null) return;
-        ArtWarmup.Start(w);
-    }
+    /// <summary>Starts building the world's art in the background, unless it is built or under way.</summary>
+    public static void Begin(World w) => ArtWarmup.Start(w);
 
-    /// <summary>True when the art set can be had without waiting.</summary>
-    public static bool IsReady(World w) => w.GetService<ArtSet>() != null || w.GetSystem<ArtWarmup>() is not { modelsReady: false };
-
-    /// <summary>The art set of a world; waits for the background build, or builds it here when none was begun.</summary>
-    public static ArtSet Of(World w) => ArtSet.Of(w);
+    /// <summary>True when the library has what <paramref name="needs"/> names.</summary>
+    public static bool IsReady(World w, ArtNeeds needs = ArtNeeds.Models) => ArtLibrary.Of(w).Has(needs);
 
     /// <summary>
-    /// Runs <paramref name="build"/> once the scene has shown its first frame and the art set is
-    /// ready, so a screen comes up at once and its models join a moment later.
+    /// Runs <paramref name="build"/> now if the library has what <paramref name="needs"/> names,
+    /// else once it has; with <paramref name="afterFirstFrame"/> never before the scene has shown
+    /// its first frame, so a screen comes up at once and its models join a moment later.
     /// </summary>
-    public static void AfterFirstFrame(World w, Action build) =>
-        w.CreateObject("art_pending").AddComponent<ArtPending>(p => p.build = build);
+    public static void WhenReady(World w, ArtNeeds needs, Action build, bool afterFirstFrame = false)
+    {
+        if (!afterFirstFrame && IsReady(w, needs))
+        {
+            build();
+            return;
+        }
+        w.CreateObject("art_pending").AddComponent<ArtPending>(p =>
+        {
+            p.build = build;
+            p.needs = needs;
+            p.waitForFirstFrame = afterFirstFrame;
+        });
+    }
+
+    // Scenery is built only once its art is in: asking earlier is a mistake in the scene.
+    private static ArtLibrary Library(World w, ArtNeeds needs = ArtNeeds.Models)
+    {
+        var art = ArtLibrary.Of(w);
+        return art.Has(needs) ? art : throw new InvalidOperationException("Scenery asked for art the library does not have yet; build it in SceneArt.WhenReady.");
+    }
 
     /// <summary>
     /// A gecko of <paramref name="morph"/> standing at <paramref name="position"/>, in its idle or,
@@ -44,7 +57,7 @@ public static class SceneArt
     /// </summary>
     public static GameObject Gecko(World w, int morph, Vector3 position, float yaw, float scale = 1f, Transform? parent = null, float walkSpeed = 0f)
     {
-        var go = Scenery(w, Of(w).geckos.CreatePrefab(morph), "gecko", position, yaw, scale, parent);
+        var go = Scenery(w, Library(w).Template(ItemCatalogue.Player[morph].templateName)!, "gecko", position, yaw, scale, parent);
         if (walkSpeed > 0f)
         {
             var anim = go.GetComponent<Animator>()!;
@@ -55,39 +68,47 @@ public static class SceneArt
     }
 
     /// <summary>
-    /// A piece of furniture ("shelter", "object", "shower", "mizukusa") in its first colour, scaled so
-    /// its wider side on the ground measures <paramref name="width"/>.
+    /// A piece of furniture in its first colour, scaled so its wider side on the ground measures
+    /// <paramref name="width"/>.
     /// </summary>
-    public static GameObject Item(World w, string category, int number, Vector3 position, float yaw, float width, Transform? parent = null)
+    public static GameObject Item(World w, CatalogueItem item, Vector3 position, float yaw, float width, Transform? parent = null)
     {
-        var art = ItemArt.Of(w);
-        var size = art.ModelBounds(category, number).size;
+        var art = Library(w);
+        var size = art.ModelBounds(item.templateName)!.Value.size;
         var scale = width / MathF.Max(0.01f, MathF.Max(size.X, size.Z));
-        var go = Scenery(w, art.CreatePrefab(category, number), ItemKinds.TemplateName(category, number), position, yaw, scale, parent);
-        var tinted = category == ItemKinds.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
+        var go = Scenery(w, art.Template(item.templateName)!, item.templateName, position, yaw, scale, parent);
+        var tinted = item.category == ItemCatalogue.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
         var r = tinted?.GetComponent<MeshRenderer>();
-        if (r != null) r.material.color = ItemArt.DefaultTint(category, number);
+        if (r != null) r.material.color = ItemArt.DefaultTint(item);
         return go;
     }
 
-    /// <summary>A copy of any template, placed as scenery.</summary>
-    public static GameObject Prop(World w, Prefab template, string name, Vector3 position, float yaw, float scale = 1f, Transform? parent = null) =>
-        Scenery(w, template, name, position, yaw, scale, parent);
+    /// <summary>A copy of the library's template <paramref name="template"/> ("chimoshi", "koorogi", …), placed as scenery.</summary>
+    public static GameObject Prop(World w, string template, string name, Vector3 position, float yaw, float scale = 1f, Transform? parent = null) =>
+        Scenery(w, Library(w).Template(template)!, name, position, yaw, scale, parent);
+
+    /// <summary>The texture of floor <paramref name="number"/>, for scenery sand; the library must have its textures.</summary>
+    public static Texture2D FloorTexture(World w, int number) =>
+        Library(w, ArtNeeds.Textures).Material(ItemCatalogue.Floor[number].id)!.mainTexture!;
 
     /// <summary>
     /// The terrarium's glass tank at display size: <paramref name="size"/> inside, its floor centred
     /// at <paramref name="centre"/> on <paramref name="floor"/> and, when <paramref name="wall"/> is
-    /// given, that across the back. Each texture repeats every <paramref name="tile"/> units.
+    /// given, that across the back. Each texture repeats every <paramref name="tile"/> units. The
+    /// glass joins when the library has the models.
     /// </summary>
-    public static GameObject DisplayTank(World w, string name, Vector3 size, Vector3 centre, Texture2D floor, Texture2D? wall = null, float tile = 2.5f)
+    public static void DisplayTank(World w, string name, Vector3 size, Vector3 centre, Texture2D floor, Texture2D? wall = null, float tile = 2.5f)
     {
-        var min = PropArt.TankMin;
-        var max = PropArt.TankMax;
-        var inner = max - min;
-        var scale = new Vector3(size.X / inner.X, size.Y / inner.Y, size.Z / inner.Z);
-        var tank = Scenery(w, Of(w).props.Tank(), name, Vector3.Zero, 0f, 1f, null);
-        tank.transform.localScale = scale;
-        tank.transform.position = centre - new Vector3(0f, 0f, (min.Z + max.Z) * 0.5f * scale.Z);
+        WhenReady(w, ArtNeeds.Models, () =>
+        {
+            var min = PropArt.TankMin;
+            var max = PropArt.TankMax;
+            var inner = max - min;
+            var scale = new Vector3(size.X / inner.X, size.Y / inner.Y, size.Z / inner.Z);
+            var tank = Scenery(w, Library(w).Template("suisou")!, name, Vector3.Zero, 0f, 1f, null);
+            tank.transform.localScale = scale;
+            tank.transform.position = centre - new Vector3(0f, 0f, (min.Z + max.Z) * 0.5f * scale.Z);
+        });
         var ground = SceneProps.Solid(w, name + "_floor", MeshKit.Plane(new Vector2(size.X, size.Z)), centre, Color.white);
         ground.material.mainTexture = floor;
         ground.material.mainTextureScale = new Vector2(size.X / tile, size.Z / tile);
@@ -102,7 +123,6 @@ public static class SceneArt
             back.receiveShadows = true;
             back.castShadows = false;
         }
-        return tank;
     }
 
     // Scenery only looks the part: the game's searches by tag must not find it, and nothing of it

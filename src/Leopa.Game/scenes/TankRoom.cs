@@ -1,6 +1,8 @@
 using System.Numerics;
 using Leopa.Game.art.props;
+using Leopa.Game.art;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -21,7 +23,7 @@ public static class TankRoom
 
     private const string LogCategory = "terrarium";
 
-    /// <summary>The floor, carrying floor <paramref name="number"/>.</summary>
+    /// <summary>The floor, dressed in floor <paramref name="number"/>.</summary>
     public static MeshRenderer Floor(World w, int number)
     {
         var go = w.CreateObject("o_yuka");
@@ -29,34 +31,51 @@ public static class TankRoom
         go.transform.position = FloorCentre;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = MeshKit.Plane(FloorSize);
-        r.material = SurfaceArt.Of(w).Floor(number);
+        r.material = new Material("o_yuka") { color = new Color(0.86f, 0.78f, 0.64f) };
         r.receiveShadows = true;
         r.castShadows = false;
+        Dress(r, ItemCatalogue.Floor[number]);
         return r;
     }
 
-    /// <summary>The wall, carrying wall <paramref name="number"/>: just inside the back and side glass, a little taller than the tank.</summary>
+    /// <summary>The wall, dressed in wall <paramref name="number"/>: just inside the back and side glass, a little taller than the tank.</summary>
     public static MeshRenderer Wall(World w, int number)
     {
         var go = w.CreateObject("kabe");
         go.tag = "kabe";
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = WallMesh();
-        r.material = SurfaceArt.Of(w).Wall(number);
+        r.material = new Material("kabe") { color = new Color(0.8f, 0.72f, 0.62f) };
         r.receiveShadows = true;
         r.castShadows = false;
+        Dress(r, ItemCatalogue.Wall[number]);
         return r;
     }
 
     /// <summary>
-    /// The saved surface number for <paramref name="key"/> ("f_bg_j" or "w_bg_j"); a value outside
-    /// 1…<paramref name="count"/> falls back to the first surface, with a log line.
+    /// Puts the library's material of a floor or wall on the floor or the wall: now if the library
+    /// has it, else as soon as it does. The layout manager applies the saved floor and wall
+    /// through here.
     /// </summary>
-    public static int SavedSurface(World w, string key, int count)
+    public static void Dress(MeshRenderer surface, CatalogueItem item)
     {
+        var w = surface.gameObject.world;
+        SceneArt.WhenReady(w, ArtNeeds.Textures, () =>
+        {
+            if (!surface.isGone) surface.material = ArtLibrary.Of(w).Material(item.id)!;
+        });
+    }
+
+    /// <summary>
+    /// The saved floor or wall in use ("f_bg_j", "w_bg_j"); a number that is no item of the
+    /// category falls back to the first, with a log line.
+    /// </summary>
+    public static int SavedSurface(World w, ItemCategory surfaces)
+    {
+        var key = SaveKeys.Chosen(surfaces);
         var n = w.prefs.GetInt(key, 1);
-        if (n >= 1 && n <= count) return n;
-        w.log.Warn(LogCategory, $"Saved {key} {n} is not a surface (1–{count}); showing 1.");
+        if (surfaces.Has(n)) return n;
+        w.log.Warn(LogCategory, $"Saved {key} {n} is not a surface (1–{surfaces.count}); showing 1.");
         return 1;
     }
 

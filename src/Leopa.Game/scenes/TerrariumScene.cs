@@ -1,6 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
+using Leopa.Game.art;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -17,7 +18,7 @@ namespace Leopa.Game.scenes;
 public static class TerrariumScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "main_s";
+    public const string Name = SceneNames.main_s;
 
     /// <summary>Where the camera rests: about 80 units from (0, 0, 10) along a 13.856° pitch.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 19.2f, -67.7f);
@@ -42,9 +43,10 @@ public static class TerrariumScene
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
 
-        TankRoom.Floor(w, TankRoom.SavedSurface(w, "f_bg_j", FloorArt.Count));
-        TankRoom.Wall(w, TankRoom.SavedSurface(w, "w_bg_j", WallArt.Count));
-        SceneArt.Prop(w, SceneArt.Of(w).props.Tank(), "suisou", Vector3.Zero, 0f);
+        // The saved floor and wall; the layout manager takes this over (yuka_m, kabe_m) through TankRoom.Dress.
+        TankRoom.Floor(w, TankRoom.SavedSurface(w, ItemCatalogue.Floor));
+        TankRoom.Wall(w, TankRoom.SavedSurface(w, ItemCatalogue.Wall));
+        SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Prop(w, "suisou", "suisou", Vector3.Zero, 0f));
 
         // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand
         // meets the glass, and a wooden stand under the tank.

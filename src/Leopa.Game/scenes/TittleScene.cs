@@ -11,7 +11,7 @@ namespace Leopa.Game.scenes;
 public static class TittleScene
 {
     /// <summary>Scene name.</summary>
-    public const string Name = "tittle";
+    public const string Name = SceneNames.tittle;
 
     /// <summary>Dirt period: the tank goes from clean to fully dirty in two days.</summary>
     public const double yogore_time = 172800;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Leopa.Game.art.items;
+using Leopa.Game.art;
 using Leopa.Game.art.ui;
 using Leopa.Game.services;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
@@ -39,17 +40,17 @@ public static class TittleScreen
         // Quick textures of its own: the title must come up at once, before the tank's surfaces are painted.
         SceneArt.DisplayTank(w, "title_tank", new Vector3(5.8f, 2.8f, 3.8f), new Vector3(0f, 0.02f, 0.4f),
             SceneProps.SandTexture(5), SceneProps.StoneWall(11), 3f);
-        // The furniture and the pets join as soon as the art set is ready, a moment after the first frame.
-        SceneArt.AfterFirstFrame(w, () =>
+        // The furniture and the pets join as soon as the library has them, a moment after the first frame.
+        SceneArt.WhenReady(w, ArtNeeds.Models, afterFirstFrame: true, build: () =>
         {
-            SceneArt.Item(w, ItemKinds.Shelter, 4, new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);
-            SceneArt.Item(w, ItemKinds.Stone, 7, new Vector3(-1.55f, 0.02f, 1.55f), 20f, 1.1f);
-            SceneArt.Item(w, ItemKinds.Object, 3, new Vector3(-0.2f, 0.02f, 1.75f), 8f, 2.2f);
-            var cactus = SceneArt.Item(w, ItemKinds.Plant, 2, new Vector3(-2.25f, 0.02f, -0.5f), 30f, 1f);
+            SceneArt.Item(w, ItemCatalogue.Shelter[4], new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);
+            SceneArt.Item(w, ItemCatalogue.Stone[7], new Vector3(-1.55f, 0.02f, 1.55f), 20f, 1.1f);
+            SceneArt.Item(w, ItemCatalogue.Object[3], new Vector3(-0.2f, 0.02f, 1.75f), 8f, 2.2f);
+            var cactus = SceneArt.Item(w, ItemCatalogue.Plant[2], new Vector3(-2.25f, 0.02f, -0.5f), 30f, 1f);
             cactus.AddComponent<Wobble>(o => { o.angles = new Vector3(0f, 0f, 1.5f); o.frequency = 0.18f; });
-            SceneArt.Item(w, ItemKinds.Plant, 6, new Vector3(2.3f, 0.02f, -0.75f), 0f, 0.7f);
-            SceneArt.Item(w, ItemKinds.Plant, 7, new Vector3(0.55f, 0.02f, 1.95f), 0f, 0.6f);
-            SceneArt.Prop(w, SceneArt.Of(w).props.Dish(), "dish", new Vector3(1.05f, 0.02f, -0.95f), 0f, 0.55f);
+            SceneArt.Item(w, ItemCatalogue.Plant[6], new Vector3(2.3f, 0.02f, -0.75f), 0f, 0.7f);
+            SceneArt.Item(w, ItemCatalogue.Plant[7], new Vector3(0.55f, 0.02f, 1.95f), 0f, 0.6f);
+            SceneArt.Prop(w, "chimoshi", "dish", new Vector3(1.05f, 0.02f, -0.95f), 0f, 0.55f);
 
             var gecko = SceneArt.Gecko(w, 1, new Vector3(-0.6f, 0.02f, -0.5f), 215f, 0.85f);
             gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3", "fw1", "fw2"]; f.interval = 5.5f; f.firstDelay = 2.2f; });

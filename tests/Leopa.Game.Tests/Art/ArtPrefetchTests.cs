@@ -1,6 +1,7 @@
 using Leopa.Game.art;
 using Leopa.Game.art.items;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.TestSupport;
@@ -16,6 +17,14 @@ public class ArtPrefetchTests
 
     private static readonly string[] PortraitKeys = ["pl1", "pl2", "pl3", "pl4", "pl5", "pl6", "pl7", "pl8", "chimoshi", "idou_buri", "koorogi", "esa"];
 
+    /// <summary>Frames here take no time: wait for the background build, then let a frame hand it over.</summary>
+    internal static void WaitForArt(TestWorld t)
+    {
+        Assert.True(SpinWait.SpinUntil(() => ArtWarmup.Start(t.world).isReady, TimeSpan.FromSeconds(60)), "the art never finished building");
+        t.Frame();
+        Assert.True(ArtLibrary.Of(t.world).isReady);
+    }
+
     [Fact]
     public void Prefetch_requests_every_picture_once_a_few_per_frame()
     {
@@ -29,8 +38,7 @@ public class ArtPrefetchTests
         {
             t.Frame();
             frames++;
-            // Frames here take no time; let the background build catch up after the first one.
-            if (frames == 1) Assert.True(SpinWait.SpinUntil(() => ArtWarmup.Start(t.world).isReady, TimeSpan.FromSeconds(30)));
+            if (frames == 1) Assert.True(SpinWait.SpinUntil(() => ArtWarmup.Start(t.world).isReady, TimeSpan.FromSeconds(60)));
             // No frame pays for more than two item-sized placeholders (or one portrait).
             Assert.InRange(service.pendingCount - before, 0, 2);
             before = service.pendingCount;
@@ -38,15 +46,15 @@ public class ArtPrefetchTests
         Assert.True(prefetch.done, "the prefetch never finished");
         Assert.False(prefetch.enabled);
 
-        var furniture = ItemPictures.All().Where(i => i.category is not (ItemKinds.Floor or ItemKinds.Wall)).Select(i => ItemKinds.TemplateName(i.category, i.number));
+        var furniture = ItemPictures.All().Where(i => i.category.shape == ItemShape.Furniture).Select(i => i.id);
         Assert.Equal(PortraitKeys.Concat(furniture).Order(), service.jobs.Keys.Order());
 
         // Every item has its own picture, and asking again hands out the same one.
-        var pictures = ItemPictures.Of(t.world);
-        var all = ItemPictures.All().Select(i => pictures.Picture(i.category, i.number)).ToList();
+        var library = ArtLibrary.Of(t.world);
+        var all = ItemPictures.All().Select(i => library.Picture(i.id)).ToList();
         Assert.Equal(56, all.Count);
         Assert.Equal(all.Count, all.Distinct().Count());
-        Assert.Same(service.jobs["s_bg4"].texture, pictures.Picture(ItemKinds.Shelter, 4));
+        Assert.Same(service.jobs["s_bg4"].texture, library.Picture("s_bg4"));
         Assert.Equal(prefetch.requested, ArtWarmup.PictureRequests(t.world).Count);
     }
 
@@ -57,46 +65,78 @@ public class ArtPrefetchTests
     {
         var t = new TestWorld();
         ArtWarmup.BuildAll(t.world);
-        var surfaces = SurfaceArt.Of(t.world);
-        var warmed = (wall ? surfaces.Wall(n) : surfaces.Floor(n)).mainTexture!;
+        var warmed = ArtLibrary.Of(t.world).Material((wall ? "w_bg" : "f_bg") + n)!.mainTexture!;
         var fresh = wall ? WallArt.Texture(n) : FloorArt.Texture(n);
         Assert.Equal(fresh.pixels, warmed.pixels);
     }
 
     [Fact]
-    public void A_lookup_during_the_warm_up_takes_its_results_instead_of_building_again()
+    public void Frames_never_wait_for_the_art_and_it_arrives_in_two_steps()
     {
         var t = new TestWorld();
+        var library = ArtLibrary.Of(t.world);
         var warmup = ArtWarmup.Start(t.world);
-        var floor = SurfaceArt.Of(t.world).Floor(2);
-        Assert.True(warmup.isInstalled);
-        Assert.Same(ArtSet.Of(t.world), ArtSet.Of(t.world));
-        Assert.Same(floor, SurfaceArt.Of(t.world).Floor(2));
+        // A frame straight after the start finds nothing yet and asks get nothing, not a wait.
+        t.Frame();
+        if (!warmup.modelsReady)
+        {
+            Assert.False(library.modelsReady);
+            Assert.Null(library.Template("s_bg3"));
+            Assert.Null(library.Picture("pl3"));
+        }
+        Assert.True(SpinWait.SpinUntil(() => warmup.modelsReady, TimeSpan.FromSeconds(60)));
+        t.Frame();
+        Assert.True(library.modelsReady);
+        Assert.NotNull(library.Template("k_top_2"));
+        if (!warmup.isReady)
+        {
+            Assert.False(library.isReady);
+            Assert.Null(library.Material("f_bg2"));
+        }
+        WaitForArt(t);
+        var floor = library.Material("f_bg2");
+        Assert.NotNull(floor);
+        Assert.Same(floor, library.Material("f_bg2"));
         // Headless, furniture pictures are drawn stand-ins made by the warm-up.
-        Assert.Equal(ItemPictures.Size, ItemPictures.Of(t.world).Picture(ItemKinds.Plant, 3).width);
+        Assert.Equal(ItemPictures.Size, library.Picture("m_bg3")!.width);
         Assert.Empty(PortraitService.Of(t.world).jobs);
     }
 
     [Fact]
-    public void Morph_pictures_are_requested_by_number_and_show_that_morph()
+    public void Morph_pictures_are_asked_for_by_their_item_name_and_show_that_morph()
     {
         var t = new TestWorld();
-        var picture = ArtSet.MorphPicture(t.world, 3);
+        WaitForArt(t);
+        var library = ArtLibrary.Of(t.world);
+        var picture = library.Picture(ItemCatalogue.Player[3].id)!;
         var service = PortraitService.Of(t.world);
         Assert.True(service.TryGet("pl3", out var same));
         Assert.Same(picture, same);
-        Assert.Same(picture, ArtSet.Picture(t.world, "pl3"));
+        Assert.Same(picture, library.Picture("pl3"));
         Assert.Equal(256, picture.width);
 
-        // The template is resolved when the picture is rendered, on whatever world the stage has.
         var stage = new TestWorld();
         GameObject? copy = null;
         stage.Load("stage", w => copy = w.Instantiate(service.jobs["pl3"].template));
-        var pet = copy!.transform.Find("k_top_3(Clone)")?.gameObject;
-        Assert.NotNull(pet);
-        Assert.Equal("pl", pet!.tag);
+        Assert.Equal("k_top_3(Clone)", copy!.name);
+        Assert.Equal("pl", copy.tag);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => ArtSet.MorphPicture(t.world, 9));
-        Assert.Throws<ArgumentException>(() => ArtSet.Picture(t.world, "pl9"));
+        Assert.Throws<ArgumentException>(() => library.Picture("pl9"));
+        Assert.Throws<ArgumentException>(() => library.Picture("k_top_3"));
+    }
+
+    [Fact]
+    public void A_renderer_that_arrives_after_the_warm_up_started_still_gets_rendered_furniture_pictures()
+    {
+        // The window sets its renderer after the game has started the warm-up.
+        var t = new TestWorld();
+        ArtWarmup.Start(t.world);
+        t.world.SetService<IPortraitRenderer>(new Renderer());
+        WaitForArt(t);
+        var library = ArtLibrary.Of(t.world);
+        Assert.Equal(ArtNeeds.Models, library.PictureNeeds("s_bg4"));
+        var picture = library.Picture("s_bg4");
+        Assert.True(PortraitService.Of(t.world).TryGet("s_bg4", out var rendered));
+        Assert.Same(rendered, picture);
     }
 }

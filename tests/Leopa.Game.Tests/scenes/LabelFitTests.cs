@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using System.Numerics;
 using Leopa.Game.art.ui;
 using Leopa.Game.scenes;
@@ -17,7 +18,7 @@ public class LabelFitTests
     public static TheoryData<string, string> ScenesAndLanguages()
     {
         var data = new TheoryData<string, string>();
-        foreach (var scene in new[] { TittleScene.Name, LoadingScene.First, TerrariumScene.Name, SideScenes.Shop, SideScenes.Feeding, SideScenes.Game })
+        foreach (var scene in new[] { SceneNames.tittle, SceneNames.load, SceneNames.main_s, SceneNames.shop_bg, SceneNames.esa_seane, SceneNames.game1 })
             foreach (var lang in new[] { "ja", "en" })
                 data.Add(scene, lang);
         return data;
@@ -30,7 +31,7 @@ public class LabelFitTests
         game.host.RunFrames(2);
         // The store holds points up to int.MaxValue.
         game.store.score_point = int.MaxValue;
-        if (scene != TittleScene.Name)
+        if (scene != SceneNames.tittle)
         {
             game.world.sceneManager.LoadScene(scene);
             game.host.RunFrames(3);
@@ -44,7 +45,7 @@ public class LabelFitTests
     {
         using var game = Open(scene, lang);
         AssertLabelsFit(game.world);
-        if (scene == SideScenes.Game)
+        if (scene == SceneNames.game1)
         {
             // The round's end: the result and the best catch.
             var catcher = game.world.FindObjectOfType<CricketCatch>()!;
@@ -59,7 +60,7 @@ public class LabelFitTests
     [InlineData("en")]
     public void The_points_badge_shows_the_largest_balance_on_one_line(string lang)
     {
-        using var game = Open(TerrariumScene.Name, lang);
+        using var game = Open(SceneNames.main_s, lang);
         var label = game.world.Find("score_label")!.GetComponent<Text>()!;
         Assert.Equal("2147483647", label.text);
         Assert.Equal(1, label.layout!.LineCount);
@@ -76,7 +77,7 @@ public class LabelFitTests
     [InlineData("en")]
     public void The_title_gecko_stays_clear_of_the_name_as_it_wobbles(string lang)
     {
-        using var game = Open(TittleScene.Name, lang);
+        using var game = Open(SceneNames.tittle, lang);
         var icon = game.world.Find("title_gecko")!.GetComponent<Image>()!;
         var logo = game.world.Find("title_logo")!;
         var glyphs = new List<Rect>();

@@ -1,5 +1,4 @@
 using Leopa.Game.art;
-using Leopa.Game.art.surfaces;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
@@ -17,7 +16,7 @@ public class TerrariumSceneTests
         game.prefs.SetInt("w_bg_j", wall);
         game.Run("click start");
         Assert.True(game.RunUntilScene("main_s", 120));
-        game.host.RunFrames(1);
+        game.WaitForArt();
         return game;
     }
 
@@ -30,16 +29,16 @@ public class TerrariumSceneTests
     public void The_tank_wears_the_saved_floor_and_wall(int floor, int wall, int shownFloor, int shownWall)
     {
         using var game = OpenTerrarium(floor, wall);
-        var surfaces = SurfaceArt.Of(game.world);
+        var surfaces = ArtLibrary.Of(game.world);
 
         var yuka = game.world.Find("o_yuka")!;
         Assert.Equal("yuka", yuka.tag);
         var floorRenderer = yuka.GetComponent<MeshRenderer>()!;
-        Assert.Same(surfaces.Floor(shownFloor), floorRenderer.material);
+        Assert.Same(surfaces.Material("f_bg" + shownFloor), floorRenderer.material);
         Assert.True(floorRenderer.receiveShadows);
         var kabe = game.world.Find("kabe")!;
         Assert.Equal("kabe", kabe.tag);
-        Assert.Same(surfaces.Wall(shownWall), kabe.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(surfaces.Material("w_bg" + shownWall), kabe.GetComponent<MeshRenderer>()!.material);
 
         Assert.Equal(floor == shownFloor ? 0 : 1, game.LogCount($"Saved f_bg_j {floor} is not a surface (1–11); showing 1."));
         Assert.Equal(wall == shownWall ? 0 : 1, game.LogCount($"Saved w_bg_j {wall} is not a surface (1–11); showing 1."));
@@ -67,6 +66,7 @@ public class SceneryTests
     {
         using var game = new GameApp(inMemory: true);
         game.host.RunFrames(10);
+        game.WaitForArt();
         var geckos = game.world.FindGameObjectsWithTag("Untagged").Where(g => g.name == "gecko").ToList();
         Assert.Equal(2, geckos.Count);
         foreach (var g in geckos)
@@ -86,13 +86,14 @@ public class SceneryTests
     {
         using var game = new GameApp(inMemory: true);
         game.host.RunFrames(10);
-        var set = game.world.GetService<ArtSet>();
+        game.WaitForArt();
+        var set = ArtLibrary.Of(game.world).set;
         Assert.NotNull(set);
         game.Run("click start");
         Assert.True(game.RunUntilScene("main_s", 120));
         game.world.sceneManager.LoadScene("game1");
         Assert.True(game.RunUntilScene("game1", 10));
-        Assert.Same(set, game.world.GetService<ArtSet>());
+        Assert.Same(set, ArtLibrary.Of(game.world).set);
         Assert.NotNull(game.world.Find("gecko")!.GetComponent<Animator>());
     }
 }

@@ -21,8 +21,21 @@ public sealed class EffectArt
     public static readonly string[] names = ["manpuku_eff", "tuch_eff", "tuch_eff2", "kirakira_eff", "umare_eff", "eff_red", "esa_ui_eff", "souji_eff"];
 
     /// <summary>Every preset.</summary>
-    public IReadOnlyList<Prefab> All() =>
-        [FullBelly(), Touch(), Touch2(), Glitter(), Birth(), RedWarning(), FoodSparkle(), CleaningSweep()];
+    public IReadOnlyList<Prefab> All() => names.Select(Create).ToList();
+
+    /// <summary>The preset of one of <see cref="names"/>.</summary>
+    public Prefab Create(string name) => name switch
+    {
+        "manpuku_eff" => FullBelly(),
+        "tuch_eff" => Touch(),
+        "tuch_eff2" => Touch2(),
+        "kirakira_eff" => Glitter(),
+        "umare_eff" => Birth(),
+        "eff_red" => RedWarning(),
+        "esa_ui_eff" => FoodSparkle(),
+        "souji_eff" => CleaningSweep(),
+        _ => throw new ArgumentException($"no effect named '{name}'", nameof(name)),
+    };
 
     /// <summary>Full belly: hearts rising with a few sparkles.</summary>
     public Prefab FullBelly() => new("manpuku_eff", root =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Game.art.textures;
+using Leopa.Game.core;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Physics;
@@ -80,18 +81,29 @@ public sealed class GeckoArt
         return _costumes[(costume - 1) * 4 + variant - 1];
     }
 
-    /// <summary>Template of the terrarium pet of a morph: named "k_top_" + morph, tagged "pl".</summary>
-    public Prefab CreatePrefab(int morph)
+    /// <summary>
+    /// Template of the terrarium pet of a morph: named "k_top_" + morph, tagged "pl";
+    /// <paramref name="finish"/> runs on each fresh copy before it wakes.
+    /// </summary>
+    public Prefab CreatePrefab(int morph, Action<GameObject>? finish = null)
     {
         var mats = Materials(morph);
-        return new Prefab("k_top_" + morph, root => BuildPet(root, mats, controller));
+        return new Prefab(ItemCatalogue.Player[morph].templateName, root =>
+        {
+            BuildPet(root, mats, controller);
+            finish?.Invoke(root);
+        });
     }
 
     /// <summary>Template of the feeding scene's pet of a morph, with its nose point and feeding controller.</summary>
-    public Prefab CreateFeedingPrefab(int morph)
+    public Prefab CreateFeedingPrefab(int morph, Action<GameObject>? finish = null)
     {
         var mats = Materials(morph);
-        return new Prefab("k_top_" + morph, root => BuildPet(root, mats, feedingController));
+        return new Prefab(ItemCatalogue.Player[morph].templateName, root =>
+        {
+            BuildPet(root, mats, feedingController);
+            finish?.Invoke(root);
+        });
     }
 
     private void BuildPet(GameObject root, GeckoMaterials mats, AnimatorController ctrl)

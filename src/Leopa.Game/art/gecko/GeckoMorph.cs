@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.ArtKit;
 
@@ -8,8 +9,6 @@ public sealed record GeckoMorph
 {
     /// <summary>Morph number 1–8.</summary>
     public required int number { get; init; }
-    /// <summary>English morph name, for logs and tools.</summary>
-    public required string name { get; init; }
     /// <summary>Back colour.</summary>
     public required Color dorsal { get; init; }
     /// <summary>Flank colour, between back and belly.</summary>
@@ -49,12 +48,12 @@ public sealed record GeckoMorph
     /// <summary>Glow added to the skin for a glossy look.</summary>
     public Color sheen { get; init; } = Color.black;
 
-    /// <summary>The eight morphs in shop order (index = number − 1).</summary>
+    /// <summary>The morphs in catalogue order (index = number − 1); their names are the catalogue's.</summary>
     public static IReadOnlyList<GeckoMorph> all { get; } =
     [
         new()
         {
-            number = 1, name = "High Yellow",
+            number = 1,
             dorsal = Rgb(250, 206, 40), flank = Rgb(246, 214, 96), belly = Rgb(250, 240, 214),
             spot = Rgb(30, 24, 22), spotDensity = 0.42f, spotSize = 0.3f, headSpotDensity = 0.7f,
             tailBase = Rgb(246, 220, 130), tailTip = Rgb(232, 224, 222), tailBands = 5, tailBandColor = Rgb(46, 38, 40),
@@ -63,7 +62,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 2, name = "Tangerine",
+            number = 2,
             dorsal = Rgb(246, 130, 24), flank = Rgb(248, 160, 60), belly = Rgb(252, 234, 206),
             spot = Rgb(70, 40, 30), spotDensity = 0.12f, spotSize = 0.26f, headSpotDensity = 0.35f,
             tailBase = Rgb(244, 146, 50), tailTip = Rgb(230, 208, 196), tailBands = 4, tailBandColor = Rgb(120, 80, 70),
@@ -72,7 +71,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 3, name = "Super Mack Snow",
+            number = 3,
             dorsal = Rgb(238, 236, 244), flank = Rgb(226, 220, 236), belly = Rgb(250, 250, 252),
             spot = Rgb(18, 16, 22), spotDensity = 0.85f, spotSize = 0.36f, headSpotDensity = 0.9f,
             tailBase = Rgb(228, 222, 238), tailTip = Rgb(214, 206, 228), tailBands = 0, tailSpotDensity = 0.85f,
@@ -80,7 +79,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 4, name = "Super Hypo Tangerine",
+            number = 4,
             dorsal = Rgb(250, 120, 16), flank = Rgb(252, 150, 48), belly = Rgb(254, 232, 200),
             spot = Rgb(120, 70, 40), spotDensity = 0.0f, headSpotDensity = 0.12f,
             tailBase = Rgb(250, 110, 10), tailTip = Rgb(236, 224, 230), tailBands = 0, tailSpotDensity = 0.08f,
@@ -88,7 +87,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 5, name = "White Knight",
+            number = 5,
             dorsal = Rgb(248, 246, 240), flank = Rgb(246, 244, 240), belly = Rgb(255, 255, 252),
             spot = Rgb(230, 226, 220), spotDensity = 0.0f, headSpotDensity = 0.0f,
             tailBase = Rgb(246, 244, 240), tailTip = Rgb(238, 236, 234),
@@ -96,7 +95,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 6, name = "Black Night",
+            number = 6,
             dorsal = Rgb(22, 20, 24), flank = Rgb(30, 28, 32), belly = Rgb(52, 48, 52),
             spot = Rgb(10, 10, 12), spotDensity = 0.0f, headSpotDensity = 0.0f,
             tailBase = Rgb(24, 22, 26), tailTip = Rgb(34, 32, 36),
@@ -105,7 +104,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 7, name = "Tremper albino",
+            number = 7,
             dorsal = Rgb(250, 214, 150), flank = Rgb(250, 206, 170), belly = Rgb(254, 238, 226),
             spot = Rgb(170, 110, 80), spotDensity = 0.1f, spotSize = 0.24f, headSpotDensity = 0.3f,
             bodyBands = 3, bandColor = Rgb(176, 118, 84),
@@ -114,7 +113,7 @@ public sealed record GeckoMorph
         },
         new()
         {
-            number = 8, name = "Bell albino",
+            number = 8,
             dorsal = Rgb(244, 218, 90), flank = Rgb(246, 222, 140), belly = Rgb(252, 242, 220),
             spot = Rgb(150, 116, 140), spotDensity = 0.5f, spotSize = 0.32f, headSpotDensity = 0.6f,
             tailBase = Rgb(240, 226, 200), tailTip = Rgb(236, 222, 220), tailBands = 4, tailBandColor = Rgb(150, 112, 130),
@@ -124,6 +123,5 @@ public sealed record GeckoMorph
     ];
 
     /// <summary>The morph with this number (1–8).</summary>
-    public static GeckoMorph Get(int number) =>
-        number is >= 1 and <= 8 ? all[number - 1] : throw new ArgumentOutOfRangeException(nameof(number), number, "morphs are numbered 1–8");
+    public static GeckoMorph Get(int number) => all[ItemCatalogue.Player[number].number - 1];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Game.core;
 using Leopa.Platform.Input;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -17,13 +18,16 @@ public sealed class GalleryController : Behaviour
     /// <summary>How many pages there are.</summary>
     public int pageCount => GalleryPages.Count;
 
-    /// <summary>Moves to another page (wrapping round).</summary>
+    /// <summary>Moves to another page (wrapping round); it shows once the library has everything.</summary>
     public void Show(int number)
     {
         page = ((number - 1) % pageCount + pageCount) % pageCount + 1;
+        var art = ArtLibrary.Of(world);
+        if (!art.isReady) return;
+        if (_shown == 0) DressFloor(art);
         if (_root != null) world.Destroy(_root);
         _root = world.CreateObject("page" + page);
-        var frame = GalleryPages.Build(page, world, _root.transform);
+        var frame = GalleryPages.Build(page, art, _root.transform);
         var cam = Camera.FindMain(world);
         if (cam != null)
         {
@@ -43,6 +47,14 @@ public sealed class GalleryController : Behaviour
 
     /// <inheritdoc />
     protected override void Start() => Show(page);
+
+    private void DressFloor(ArtLibrary art)
+    {
+        var r = world.Find("yuka")?.GetComponent<MeshRenderer>();
+        if (r == null) return;
+        r.material.color = Color.white;
+        r.material.mainTexture = art.Material(ItemCatalogue.Floor[1].id)!.mainTexture;
+    }
 
     /// <inheritdoc />
     protected override void Update()

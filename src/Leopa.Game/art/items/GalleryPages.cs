@@ -1,6 +1,8 @@
 using System.Numerics;
-using Leopa.Game.art.surfaces;
+using Leopa.Game.art.effects;
+using Leopa.Game.art.props;
 using Leopa.Game.art.ui;
+using Leopa.Game.core;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
@@ -12,25 +14,29 @@ internal static class GalleryPages
 {
     public const int Count = 10;
 
-    public static Bounds Build(int page, World world, Transform root) => page switch
+    // The props of the tank, without the tank itself.
+    private static readonly string[] PropNames = PropArt.names.Where(n => n != "suisou").ToArray();
+
+    /// <summary>Builds a page from a library that has everything in.</summary>
+    public static Bounds Build(int page, ArtLibrary art, Transform root)
     {
-        1 => Furniture(world, root, [(ItemKinds.Shelter, 13)], 3, 6.5f),
-        2 => Furniture(world, root, [(ItemKinds.Object, 7), (ItemKinds.Stone, 7)], 3, 7f),
-        3 => Furniture(world, root, [(ItemKinds.Plant, 7)], 3, 3.2f),
-        4 => Prefabs(world, root, Enumerable.Range(1, 8).Select(m => Gallery(world).geckos.CreatePrefab(m)).ToList(), 2, 5f),
-        5 => Prefabs(world, root, Props(Gallery(world)), 3, 3f, fitTo: 2f),
-        6 => Prefabs(world, root, Gallery(world).effects.All().ToList(), 3, 3f),
-        7 => Swatches(world, root, n => SurfaceArt.Of(world).Floor(n), FloorArt.Count, upright: false),
-        8 => Swatches(world, root, n => SurfaceArt.Of(world).Wall(n), WallArt.Count, upright: true),
-        9 => Interface(world, root),
-        _ => Pictures(world, root),
-    };
+        var world = art.world;
+        return page switch
+        {
+            1 => Furniture(art, root, [ItemCatalogue.Shelter], 3, 6.5f),
+            2 => Furniture(art, root, [ItemCatalogue.Object, ItemCatalogue.Stone], 3, 7f),
+            3 => Furniture(art, root, [ItemCatalogue.Plant], 3, 3.2f),
+            4 => Prefabs(world, root, Templates(art, ItemCatalogue.Player.items.Select(m => m.templateName)), 2, 5f),
+            5 => Prefabs(world, root, Templates(art, PropNames), 3, 3f, fitTo: 2f),
+            6 => Prefabs(world, root, Templates(art, EffectArt.names), 3, 3f),
+            7 => Swatches(world, root, ItemCatalogue.Floor.items.Select(f => art.Material(f.id)!).ToList(), upright: false),
+            8 => Swatches(world, root, ItemCatalogue.Wall.items.Select(w => art.Material(w.id)!).ToList(), upright: true),
+            9 => Interface(world, root),
+            _ => Pictures(art, root),
+        };
+    }
 
-    // The other art of the game, shared by the pages that show it.
-    private static ArtSet Gallery(World world) => ArtSet.Of(world);
-
-    private static List<Prefab> Props(ArtSet set) =>
-        [set.props.Cricket(), set.props.Food(), set.props.Dish(), set.props.HandBowl(), set.props.PetDropping(), set.props.TimerDropping(), set.props.DirtPatch(), set.props.Tweezers()];
+    private static List<Prefab> Templates(ArtLibrary art, IEnumerable<string> names) => names.Select(n => art.Template(n)!).ToList();
 
     private static Bounds Prefabs(World world, Transform root, List<Prefab> prefabs, int perRow, float spacing, float fitTo = 0f)
     {
@@ -68,22 +74,20 @@ internal static class GalleryPages
         if (has && largest > 1e-3f) go.transform.localScale *= size / largest;
     }
 
-    private static Bounds Furniture(World world, Transform root, (string category, int count)[] rows, int perRow, float spacing)
+    private static Bounds Furniture(ArtLibrary art, Transform root, ItemCategory[] rows, int perRow, float spacing)
     {
-        var art = ItemArt.Of(world);
-        var all = new List<(string, int)>();
-        foreach (var (c, n) in rows)
-            for (int i = 1; i <= n; i++) all.Add((c, i));
+        var world = art.world;
+        var all = rows.SelectMany(c => c.items).ToList();
         int lines = (all.Count + perRow - 1) / perRow;
         var bounds = new Bounds(Vector3.Zero, Vector3.Zero);
         for (int k = 0; k < all.Count; k++)
         {
-            var (c, n) = all[k];
+            var item = all[k];
             int col = k % perRow, line = k / perRow;
             var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0, (lines - 1 - line) * spacing);
-            var go = world.Instantiate(art.CreatePrefab(c, n), at, Quaternion.Identity, root);
-            Tint(go, c, n);
-            var b = art.ModelBounds(c, n);
+            var go = world.Instantiate(art.Template(item.templateName)!, at, Quaternion.Identity, root);
+            Tint(go, item);
+            var b = art.ModelBounds(item.templateName)!.Value;
             b.center += at;
             if (k == 0) bounds = b;
             else bounds.Encapsulate(b);
@@ -92,16 +96,17 @@ internal static class GalleryPages
     }
 
     // Pieces show the colour they get when first placed in the tank.
-    private static void Tint(GameObject go, string category, int number)
+    private static void Tint(GameObject go, CatalogueItem item)
     {
-        var tint = ItemArt.DefaultTint(category, number);
-        var target = category == ItemKinds.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
+        var tint = ItemArt.DefaultTint(item);
+        var target = item.category == ItemCatalogue.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
         var r = target?.GetComponent<MeshRenderer>();
         if (r != null) r.material.color = tint;
     }
 
-    private static Bounds Swatches(World world, Transform root, Func<int, Material> material, int count, bool upright)
+    private static Bounds Swatches(World world, Transform root, List<Material> materials, bool upright)
     {
+        int count = materials.Count;
         const int perRow = 3;
         const float size = 5f, gap = 1f;
         int lines = (count + perRow - 1) / perRow;
@@ -112,7 +117,7 @@ internal static class GalleryPages
             int col = k % perRow, line = k / perRow;
             float x = (col - (perRow - 1) * 0.5f) * (size + gap);
             var go = world.CreateObject("swatch" + (k + 1), root);
-            var src = material(k + 1);
+            var src = materials[k];
             go.AddComponent<MeshRenderer>(r =>
             {
                 r.mesh = mesh;
@@ -153,13 +158,11 @@ internal static class GalleryPages
         return Boards(world, root, textures, 5, 2f);
     }
 
-    private static Bounds Pictures(World world, Transform root)
+    private static Bounds Pictures(ArtLibrary art, Transform root)
     {
-        var pics = ItemPictures.Of(world);
         var textures = new List<(Texture2D, Color)>();
-        foreach (var c in new[] { ItemKinds.Shelter, ItemKinds.Object, ItemKinds.Stone, ItemKinds.Plant, ItemKinds.Floor, ItemKinds.Wall })
-            for (int n = 1; n <= ItemKinds.Count(c); n++) textures.Add((pics.Picture(c, n), Color.white));
-        return Boards(world, root, textures, 6, 1.6f);
+        foreach (var item in ItemPictures.All()) textures.Add((art.Picture(item.id)!, Color.white));
+        return Boards(art.world, root, textures, 6, 1.6f);
     }
 
     // Upright unlit cards, one per texture, facing the camera.

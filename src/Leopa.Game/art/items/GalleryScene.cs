@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.surfaces;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -8,7 +7,7 @@ namespace Leopa.Game.art.items;
 /// <summary>
 /// The art review, scene "gallery": every model, texture and interface piece laid out page by page
 /// on a sand floor under a warm key light like the terrarium's. Left and right arrows (or page
-/// up and down) turn the pages.
+/// up and down) turn the pages; the first page shows once the world's art library has everything.
 /// </summary>
 public static class GalleryScene
 {
@@ -40,15 +39,17 @@ public static class GalleryScene
             l.shadowStrength = 0.5f;
         });
 
+        // The sand floor takes the first floor's texture once the library has it.
         var floor = world.CreateObject("yuka");
         floor.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = MeshKit.Plane(new Vector2(400f, 400f), 8, 8);
-            r.material = new Material(SurfaceArt.Of(world).Floor(1)) { mainTextureScale = new Vector2(80f, 80f) };
+            r.material = new Material("yuka") { color = new Color(0.96f, 0.92f, 0.84f), mainTextureScale = new Vector2(80f, 80f) };
             r.receiveShadows = true;
             r.castShadows = false;
         });
         floor.transform.position = new Vector3(0, -0.01f, 20f);
+        ArtWarmup.Start(world);
 
         world.CreateObject("gallery").AddComponent<GalleryController>(g => g.page = world.GetService<GalleryOptions>()?.page ?? 1);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Game.core;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Navigation;
 using Leopa.Platform.Physics;
@@ -8,9 +9,10 @@ using Leopa.Platform.Scene;
 namespace Leopa.Game.art.items;
 
 /// <summary>
-/// The furniture templates of one world. Models and their textures are built on first use and
-/// kept for the world's lifetime, so re-entering the terrarium costs nothing; each spawned copy
-/// still gets its own materials, since the game tints pieces one by one.
+/// The furniture templates: models and their textures, built once and shared by every copy; each
+/// spawned copy still gets its own materials, since the game tints pieces one by one. A world's
+/// set comes from its art library, built in the background; one made here on its own builds each
+/// model the first time it is asked for.
 /// </summary>
 /// <remarks>
 /// A template's root is named after it ("s_bg3") and tagged with its category ("shelter",
@@ -21,26 +23,29 @@ namespace Leopa.Game.art.items;
 /// "downlight_pos" spot in front of them. Game components (placement feedback, spot markers) are
 /// added by the <c>finish</c> callback, which runs on each fresh copy before it wakes.
 /// </remarks>
-public sealed class ItemArt : WorldSystem
+public sealed class ItemArt
 {
-    private readonly Dictionary<(string, int), ItemModel> _models = new();
+    private readonly Dictionary<CatalogueItem, ItemModel> _models = new();
     private readonly Dictionary<ItemTexture, Texture2D> _textures = new();
 
-    /// <summary>The item art of a world (created on first use).</summary>
-    public static ItemArt Of(World world) => world.GetOrAddSystem<ItemArt>();
+    /// <summary>An empty set that builds what it is asked for.</summary>
+    public ItemArt() { }
 
-    /// <summary>
-    /// The template of furniture item <paramref name="number"/> of <paramref name="category"/>
-    /// ("shelter" 1–13, "object" 1–7, "shower" 1–7, "mizukusa" 1–7).
-    /// </summary>
-    public Prefab CreatePrefab(string category, int number, Action<GameObject>? finish = null)
+    /// <summary>A set of models and textures built elsewhere.</summary>
+    internal ItemArt(IEnumerable<(CatalogueItem item, ItemModel model)> models, IEnumerable<(ItemTexture kind, Texture2D texture)> textures)
     {
-        var name = ItemKinds.TemplateName(category, number);
-        var tag = ItemKinds.Tag(category, number);
-        return new Prefab(name, root =>
+        foreach (var (item, model) in models) _models[item] = model;
+        foreach (var (kind, texture) in textures) _textures[kind] = texture;
+    }
+
+    /// <summary>The template of a furniture item (a shelter, object, stone or plant of the catalogue).</summary>
+    public Prefab CreatePrefab(CatalogueItem item, Action<GameObject>? finish = null)
+    {
+        var tag = CheckFurniture(item).category.Tag(item.number);
+        return new Prefab(item.templateName, root =>
         {
-            var model = Model(category, number);
-            Assemble(root, category, tag, model);
+            var model = Model(item);
+            Assemble(root, item, tag, model);
             finish?.Invoke(root);
         });
     }
@@ -48,15 +53,15 @@ public sealed class ItemArt : WorldSystem
     /// <summary>Builds every furniture model now (for a loading screen or a benchmark).</summary>
     public void Warm()
     {
-        foreach (var c in ItemKinds.Furniture)
-            for (int n = 1; n <= ItemKinds.Count(c); n++) Model(c, n);
+        foreach (var c in ItemCatalogue.furniture)
+            foreach (var item in c.items) Model(item);
     }
 
     /// <summary>The colour a piece shows when first placed, before the player picks one.</summary>
-    public static Color DefaultTint(string category, int number)
+    public static Color DefaultTint(CatalogueItem item)
     {
-        if (category != ItemKinds.Shelter) return Color.white;
-        return number switch
+        if (item.category != ItemCatalogue.Shelter) return Color.white;
+        return item.number switch
         {
             1 or 2 or 5 => new Color(0.8f, 0.4f, 0.1f),
             3 => new Color(0.1f, 0.2f, 0.6f),
@@ -68,52 +73,47 @@ public sealed class ItemArt : WorldSystem
     }
 
     /// <summary>The world-space box round a template's drawn parts, for framing a picture.</summary>
-    public Bounds ModelBounds(string category, int number)
+    public Bounds ModelBounds(CatalogueItem item)
     {
-        var m = Model(category, number);
+        var m = Model(item);
         var b = (m.tinted ?? m.detail)!.bounds;
         if (m.tinted != null && m.detail != null) b.Encapsulate(m.detail.bounds);
         return b;
     }
 
-    internal ItemModel Model(string category, int number)
+    internal ItemModel Model(CatalogueItem item)
     {
-        ItemKinds.TemplateName(category, number);
-        if (_models.TryGetValue((category, number), out var m)) return m;
-        if (ArtWarmup.Finish(world) && _models.TryGetValue((category, number), out m)) return m;
-        _models[(category, number)] = m = BuildModel(category, number);
+        if (_models.TryGetValue(CheckFurniture(item), out var m)) return m;
+        _models[item] = m = BuildModel(item);
         return m;
     }
 
     /// <summary>Builds one model; touches nothing shared, so it may run on any thread.</summary>
-    internal static ItemModel BuildModel(string category, int number) => category switch
+    internal static ItemModel BuildModel(CatalogueItem item)
     {
-        ItemKinds.Shelter => ShelterModels.Build(number),
-        ItemKinds.Object => DriftwoodModels.Build(number),
-        ItemKinds.Stone => StoneModels.Build(number),
-        _ => PlantModels.Build(number),
-    };
-
-    /// <summary>Takes models and textures built elsewhere; ones already built here stay.</summary>
-    internal void Adopt(IEnumerable<((string, int) key, ItemModel model)> models, IEnumerable<(ItemTexture kind, Texture2D texture)> textures)
-    {
-        foreach (var (key, model) in models) _models.TryAdd(key, model);
-        foreach (var (kind, texture) in textures) _textures.TryAdd(kind, texture);
+        var c = CheckFurniture(item).category;
+        return c == ItemCatalogue.Shelter ? ShelterModels.Build(item.number)
+            : c == ItemCatalogue.Object ? DriftwoodModels.Build(item.number)
+            : c == ItemCatalogue.Stone ? StoneModels.Build(item.number)
+            : PlantModels.Build(item.number);
     }
+
+    private static CatalogueItem CheckFurniture(CatalogueItem item) => item.category.shape == ItemShape.Furniture
+        ? item
+        : throw new ArgumentException($"'{item.id}' is not furniture", nameof(item));
 
     internal Texture2D Texture(ItemTexture kind)
     {
         if (_textures.TryGetValue(kind, out var t)) return t;
-        if (ArtWarmup.Finish(world) && _textures.TryGetValue(kind, out t)) return t;
         _textures[kind] = t = ItemTextures.Build(kind);
         return t;
     }
 
-    private void Assemble(GameObject root, string category, string tag, ItemModel model)
+    private void Assemble(GameObject root, CatalogueItem item, string tag, ItemModel model)
     {
         root.tag = tag;
         var w = root.world;
-        if (category == ItemKinds.Shelter)
+        if (item.category == ItemCatalogue.Shelter)
         {
             var tinted = w.CreateObject("m_mat_object", root.transform);
             AddRenderer(tinted, model.tinted!, model.tintedTexture);

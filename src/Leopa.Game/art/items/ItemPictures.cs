@@ -1,90 +1,46 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Leopa.Game.art.surfaces;
+using Leopa.Game.core;
 using Leopa.Game.art.ui;
 using Leopa.Platform.Rendering;
-using Leopa.Platform.Scene;
 using static Leopa.Game.art.ui.Sdf;
 
 namespace Leopa.Game.art.items;
 
 /// <summary>
-/// Pictures for the shop's item buttons. Furniture gets a portrait request (framing its model
-/// three-quarters from the front) and, until pictures can be rendered, a drawn stand-in: a cream
-/// tile with the category's silhouette in the item's colour. Floors and walls are shown as a
-/// rounded swatch of their own texture.
+/// How the shop's item buttons picture each item. Furniture is photographed from its model
+/// (framed three-quarters from the front) where the host can render pictures, and drawn as a
+/// stand-in otherwise: a cream tile with the category's silhouette in the item's colour. Floors
+/// and walls are shown as a rounded swatch of their own texture. The world's art library keeps
+/// the pictures.
 /// </summary>
-public sealed class ItemPictures : WorldSystem
+public static class ItemPictures
 {
     /// <summary>Picture size in texels.</summary>
     public const int Size = 128;
 
-    private readonly Dictionary<(string, int), Texture2D> _pictures = new();
-
-    /// <summary>The item pictures of a world (created on first use).</summary>
-    public static ItemPictures Of(World world) => world.GetOrAddSystem<ItemPictures>();
-
-    /// <summary>The framing of a furniture item's picture.</summary>
-    public ItemPortrait Portrait(string category, int number)
+    /// <summary>The framing of a furniture item's picture, from the models of <paramref name="art"/>.</summary>
+    public static ItemPortrait Portrait(ItemArt art, CatalogueItem item)
     {
-        var art = ItemArt.Of(world);
-        var b = art.ModelBounds(category, number);
+        var b = art.ModelBounds(item);
         const float fov = 30f;
         float radius = b.extents.Length();
         float distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * 1.05f;
         var dir = Vector3.Normalize(new Vector3(-0.5f, 0.55f, -1f));
-        var tint = ItemArt.DefaultTint(category, number);
+        var tint = ItemArt.DefaultTint(item);
         // The picture shows the colour a piece has when first placed.
-        var template = art.CreatePrefab(category, number, root =>
+        var template = art.CreatePrefab(item, root =>
         {
-            var part = category == ItemKinds.Shelter ? root.transform.Find("m_mat_object")?.gameObject : root;
+            var part = item.category == ItemCatalogue.Shelter ? root.transform.Find("m_mat_object")?.gameObject : root;
             var r = part?.GetComponent<MeshRenderer>();
             if (r != null) r.material.color = tint;
         });
         return new ItemPortrait(template, b.center + dir * distance, b.center, fov, tint);
     }
 
-    /// <summary>
-    /// The picture of any item: furniture rendered from its model where the host can render
-    /// pictures (a drawn stand-in otherwise), a swatch for floors and walls.
-    /// </summary>
-    public Texture2D Picture(string category, int number)
-    {
-        ItemKinds.Count(category);
-        if (_pictures.TryGetValue((category, number), out var t)) return t;
-        if (ArtWarmup.Finish(world) && _pictures.TryGetValue((category, number), out t)) return t;
-        t = category switch
-        {
-            ItemKinds.Floor => Swatch(SurfaceArt.Of(world).Floor(number).mainTexture!, "f_bg" + number),
-            ItemKinds.Wall => Swatch(SurfaceArt.Of(world).Wall(number).mainTexture!, "w_bg" + number),
-            _ when rendersModels => Rendered(category, number),
-            _ => StandIn(category, number),
-        };
-        _pictures[(category, number)] = t;
-        return t;
-    }
-
-    /// <summary>Whether furniture pictures are rendered from the models here rather than drawn.</summary>
-    public bool rendersModels => world.GetService<IPortraitRenderer>() != null;
-
-    /// <summary>Every item as (category, number), furniture first, in shop order.</summary>
-    public static IEnumerable<(string category, int number)> All()
-    {
-        foreach (var c in (string[])[.. ItemKinds.Furniture, ItemKinds.Floor, ItemKinds.Wall])
-            for (int n = 1; n <= ItemKinds.Count(c); n++) yield return (c, n);
-    }
-
-    /// <summary>Takes pictures drawn elsewhere; ones already made here stay.</summary>
-    internal void Adopt(IEnumerable<((string, int) key, Texture2D picture)> pictures)
-    {
-        foreach (var (key, picture) in pictures) _pictures.TryAdd(key, picture);
-    }
-
-    private Texture2D Rendered(string category, int number)
-    {
-        var p = Portrait(category, number);
-        return PortraitService.Of(world).Request(ItemKinds.TemplateName(category, number), p.template, p.cameraPosition, p.lookAt, p.fieldOfView, Size);
-    }
+    /// <summary>Every item with a picture of this kind, furniture first, in shop order.</summary>
+    public static IEnumerable<CatalogueItem> All() =>
+        ItemCatalogue.items.Where(i => i.category.shape != ItemShape.Pet);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Texture2D Swatch(Texture2D source, string name)
@@ -106,17 +62,15 @@ public sealed class ItemPictures : WorldSystem
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static Texture2D StandIn(string category, int number)
+    internal static Texture2D StandIn(CatalogueItem item)
     {
-        var colour = Representative(category, number);
-        Func<Vector2, float> shape = category switch
-        {
-            ItemKinds.Shelter => ShelterShape,
-            ItemKinds.Object => DriftwoodShape,
-            ItemKinds.Stone => StoneShape,
-            _ => PlantShape,
-        };
-        var tex = new Texture2D(Size, Size, $"{ItemKinds.TemplateName(category, number)} picture") { wrap = TextureWrap.Clamp };
+        var colour = Representative(item);
+        var c0 = item.category;
+        Func<Vector2, float> shape = c0 == ItemCatalogue.Shelter ? ShelterShape
+            : c0 == ItemCatalogue.Object ? DriftwoodShape
+            : c0 == ItemCatalogue.Stone ? StoneShape
+            : PlantShape;
+        var tex = new Texture2D(Size, Size, $"{item.id} picture") { wrap = TextureWrap.Clamp };
         float texel = 2f / Size;
         var shadow = new Color(0.85f, 0.76f, 0.62f);
         for (int y = 0; y < Size; y++)
@@ -139,26 +93,27 @@ public sealed class ItemPictures : WorldSystem
         return tex;
     }
 
-    private static Color Representative(string category, int number)
+    private static Color Representative(CatalogueItem item)
     {
-        if (ItemKinds.IsTinted(category, number))
+        var c = item.category;
+        if (item.tinted)
         {
-            var t = ItemArt.DefaultTint(category, number);
-            return category == ItemKinds.Shelter ? t : category == ItemKinds.Object ? ItemPalette.Driftwood : ItemPalette.StoneGrey;
+            var t = ItemArt.DefaultTint(item);
+            return c == ItemCatalogue.Shelter ? t : c == ItemCatalogue.Object ? ItemPalette.Driftwood : ItemPalette.StoneGrey;
         }
-        return (category, number) switch
+        return (c.word, item.number) switch
         {
-            (ItemKinds.Shelter, 6) => ItemPalette.Bark,
-            (ItemKinds.Shelter, 9) => new Color(0.25f, 0.24f, 0.24f),
-            (ItemKinds.Shelter, 10) => new Color(0.96f, 0.70f, 0.40f),
-            (ItemKinds.Shelter, 11) => new Color(0.86f, 0.66f, 0.44f),
-            (ItemKinds.Shelter, 12) => new Color(0.98f, 0.72f, 0.74f),
-            (ItemKinds.Shelter, 13) => new Color(0.9f, 0.88f, 0.82f),
-            (ItemKinds.Object, _) => ItemPalette.DriftwoodDark,
-            (ItemKinds.Stone, 6) => ItemPalette.Sandstone,
-            (ItemKinds.Stone, _) => ItemPalette.Slate,
-            (ItemKinds.Plant, 5) => new Color(0.85f, 0.35f, 0.35f),
-            (ItemKinds.Plant, 4) => ItemPalette.Sage,
+            ("shelter", 6) => ItemPalette.Bark,
+            ("shelter", 9) => new Color(0.25f, 0.24f, 0.24f),
+            ("shelter", 10) => new Color(0.96f, 0.70f, 0.40f),
+            ("shelter", 11) => new Color(0.86f, 0.66f, 0.44f),
+            ("shelter", 12) => new Color(0.98f, 0.72f, 0.74f),
+            ("shelter", 13) => new Color(0.9f, 0.88f, 0.82f),
+            ("object", _) => ItemPalette.DriftwoodDark,
+            ("shower", 6) => ItemPalette.Sandstone,
+            ("shower", _) => ItemPalette.Slate,
+            ("mizukusa", 5) => new Color(0.85f, 0.35f, 0.35f),
+            ("mizukusa", 4) => ItemPalette.Sage,
             _ => ItemPalette.Leaf,
         };
     }

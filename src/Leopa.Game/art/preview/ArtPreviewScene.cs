@@ -2,6 +2,7 @@ using System.Numerics;
 using Leopa.Game.art.effects;
 using Leopa.Game.art.gecko;
 using Leopa.Game.art.props;
+using Leopa.Game.core;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Rendering;
@@ -22,9 +23,8 @@ public static class ArtPreviewScene
     /// <summary>Scene name.</summary>
     public const string Name = "art-preview";
 
-    /// <summary>Names the store shows for morph 1–8.</summary>
-    public static readonly string[] morphNames =
-        ["High Yellow", "Tangerine", "Super Mack Snow", "Super Hypo Tangerine", "White Knight", "Black Night", "Tremper albino", "Bell albino"];
+    // The catalogue's morph names on one line.
+    private static string MorphName(int morph) => ItemCatalogue.Player[morph].oneLineEng;
 
     // Seconds between copies on the effects page, about half of each effect's life.
     private static readonly float[] RespawnPeriods = [0.8f, 0.25f, 0.3f, 0.5f, 0.35f, 1f, 1f, 0.6f];
@@ -75,7 +75,7 @@ public static class ArtPreviewScene
             var pet = w.Instantiate(art.geckos.CreatePrefab(i + 1));
             pet.transform.position = at;
             pet.transform.rotation = Rotation.Euler(0f, 150f, 0f);
-            Label(canvas, cam, at + new Vector3(0f, 0f, -2f), morphNames[i], 24, new Vector2(236, 40));
+            Label(canvas, cam, at + new Vector3(0f, 0f, -2f), MorphName(i + 1), 24, new Vector2(236, 40));
         }
         Title(canvas, "Eight morphs");
     }
@@ -103,7 +103,7 @@ public static class ArtPreviewScene
             MakeCamera(w, "cam" + i, origin + eye, origin + look, fov, rect);
             CellLabel(canvas, rect, label);
         }
-        Title(canvas, morphNames[morph - 1] + " close up");
+        Title(canvas, MorphName(morph) + " close up");
     }
 
     private static void Poses(World w, ArtSet art, Canvas canvas, int morph)
@@ -198,7 +198,7 @@ public static class ArtPreviewScene
             var pet = w.Instantiate(art.geckos.CreatePrefab(i + 1));
             pet.transform.position = spots[i].at;
             pet.transform.rotation = Rotation.Euler(0f, spots[i].yaw, 0f);
-            Label(canvas, cam, spots[i].at + new Vector3(0f, 0f, -1.6f), morphNames[i], 20, new Vector2(240, 30));
+            Label(canvas, cam, spots[i].at + new Vector3(0f, 0f, -1.6f), MorphName(i + 1), 20, new Vector2(240, 30));
         }
         w.Instantiate(art.props.Dish()).transform.position = new Vector3(0f, 0f, 9f);
         Pin(w.Instantiate(art.props.PetDropping())).transform.position = new Vector3(2.6f, 0f, 1f);

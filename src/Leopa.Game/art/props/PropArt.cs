@@ -26,6 +26,27 @@ public sealed partial class PropArt
     private readonly Material _steel = new("tweezers") { color = Rgb(196, 200, 208), emission = Rgb(20, 22, 26) };
     private readonly Material _bowl = Solid("hand_bowl", Rgb(120, 190, 230));
 
+    /// <summary>Names of every template, in the order <see cref="All"/> lists them.</summary>
+    public static readonly string[] names = ["koorogi", "esa", "chimoshi", "idou_buri", "o_unko", "o_unko_toire", "o_yogore", "pinset", "suisou"];
+
+    /// <summary>Every template.</summary>
+    public IReadOnlyList<Prefab> All() => names.Select(Create).ToList();
+
+    /// <summary>The template of one of <see cref="names"/>.</summary>
+    public Prefab Create(string name) => name switch
+    {
+        "koorogi" => Cricket(),
+        "esa" => Food(),
+        "chimoshi" => Dish(),
+        "idou_buri" => HandBowl(),
+        "o_unko" => PetDropping(),
+        "o_unko_toire" => TimerDropping(),
+        "o_yogore" => DirtPatch(),
+        "pinset" => Tweezers(),
+        "suisou" => Tank(),
+        _ => throw new ArgumentException($"no prop named '{name}'", nameof(name)),
+    };
+
     /// <summary>Builds the shared pieces; the effects give the movable pieces their red overlap glow.</summary>
     public PropArt(EffectArt effects)
     {

@@ -13,13 +13,6 @@ namespace Leopa.Game.art.surfaces;
 /// </summary>
 public static class FloorArt
 {
-    /// <summary>How many floors there are.</summary>
-    public const int Count = 11;
-
-    /// <summary>The English shop names, for labels in the art review.</summary>
-    public static readonly string[] Names =
-        ["Calcium sand", "Soil", "Grass", "Bark chips", "Husk chip", "Moss", "Desert", "Cobblestone", "Pebbles and sand", "Stones and sand", "Fallen leaves"];
-
     /// <summary>
     /// How often the texture repeats over a floor 10 units wide and 41 deep whose uvs run 0–1:
     /// about one tile every 5 units.

@@ -1,50 +1,28 @@
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
-using Leopa.Platform.Scene;
 
 namespace Leopa.Game.art.surfaces;
 
 /// <summary>
-/// The floor and wall materials of one world, each built the first time it is asked for. The
-/// tank holds one material per floor and per wall number, as the layout swaps them in; the
-/// material colour is the tint the colour editor sets, and starts white.
+/// The floor and wall materials, one per floor and per wall of the catalogue, as the layout swaps
+/// them in; the material colour is the tint the colour editor sets, and starts white. Made from
+/// textures painted in the background.
 /// </summary>
-public sealed class SurfaceArt : WorldSystem
+public sealed class SurfaceArt
 {
-    private readonly Material?[] _floors = new Material?[FloorArt.Count];
-    private readonly Material?[] _walls = new Material?[WallArt.Count];
+    private readonly Material[] _floors;
+    private readonly Material[] _walls;
 
-    /// <summary>The surface art of a world (created on first use).</summary>
-    public static SurfaceArt Of(World world) => world.GetOrAddSystem<SurfaceArt>();
-
-    /// <summary>Floor material <paramref name="n"/> (1–11).</summary>
-    public Material Floor(int n)
+    /// <summary>Materials over painted textures, floors and walls in number order.</summary>
+    internal SurfaceArt(Texture2D[] floors, Texture2D[] walls)
     {
-        Check(n, FloorArt.Count);
-        if (_floors[n - 1] == null) ArtWarmup.Finish(world);
-        return _floors[n - 1] ??= FloorMaterial(n, FloorArt.Texture(n));
+        _floors = ItemCatalogue.Floor.items.Select(f => new Material(f.id) { mainTexture = floors[f.number - 1], mainTextureScale = FloorArt.Tiling }).ToArray();
+        _walls = ItemCatalogue.Wall.items.Select(w => new Material(w.id) { mainTexture = walls[w.number - 1], mainTextureScale = WallArt.Tiling }).ToArray();
     }
 
-    /// <summary>Wall material <paramref name="n"/> (1–11).</summary>
-    public Material Wall(int n)
-    {
-        Check(n, WallArt.Count);
-        if (_walls[n - 1] == null) ArtWarmup.Finish(world);
-        return _walls[n - 1] ??= WallMaterial(n, WallArt.Texture(n));
-    }
+    /// <summary>Floor material <paramref name="n"/> of the catalogue.</summary>
+    public Material Floor(int n) => _floors[ItemCatalogue.Floor[n].number - 1];
 
-    /// <summary>Takes textures painted elsewhere, floors and walls in number order; built ones stay.</summary>
-    internal void Adopt(Texture2D[] floors, Texture2D[] walls)
-    {
-        for (int i = 0; i < _floors.Length; i++) _floors[i] ??= FloorMaterial(i + 1, floors[i]);
-        for (int i = 0; i < _walls.Length; i++) _walls[i] ??= WallMaterial(i + 1, walls[i]);
-    }
-
-    private static Material FloorMaterial(int n, Texture2D texture) => new("f_bg" + n) { mainTexture = texture, mainTextureScale = FloorArt.Tiling };
-
-    private static Material WallMaterial(int n, Texture2D texture) => new("w_bg" + n) { mainTexture = texture, mainTextureScale = WallArt.Tiling };
-
-    private static void Check(int n, int count)
-    {
-        if (n < 1 || n > count) throw new ArgumentOutOfRangeException(nameof(n), n, $"surfaces run from 1 to {count}");
-    }
+    /// <summary>Wall material <paramref name="n"/> of the catalogue.</summary>
+    public Material Wall(int n) => _walls[ItemCatalogue.Wall[n].number - 1];
 }

@@ -13,13 +13,6 @@ namespace Leopa.Game.art.surfaces;
 /// </summary>
 public static class WallArt
 {
-    /// <summary>How many walls there are.</summary>
-    public const int Count = 11;
-
-    /// <summary>The English shop names, for labels in the art review.</summary>
-    public static readonly string[] Names =
-        ["Wallpaper", "Brick", "Desert cliff", "Weathered brick", "Gray cliff", "Colorful wall", "Weathered wall", "Moss", "Wooden board", "Weathered wall2", "Desert cliff2"];
-
     /// <summary>How often the texture repeats across a back wall about 10 units wide whose uvs run 0–1.</summary>
     public static readonly Vector2 Tiling = new(2f, 1f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Game.art.items;
+using Leopa.Game.core;
 using Leopa.Platform.Navigation;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
@@ -10,11 +11,14 @@ namespace Leopa.Game.Tests.Art.Items;
 
 public class FurnitureTemplateTests
 {
+    // Models are built on first ask and shared: one set serves the class.
+    private static readonly ItemArt Art = new();
+
     public static TheoryData<string, int> AllFurniture()
     {
         var data = new TheoryData<string, int>();
-        foreach (var c in ItemKinds.Furniture)
-            for (int n = 1; n <= ItemKinds.Count(c); n++) data.Add(c, n);
+        foreach (var c in ItemCatalogue.furniture)
+            foreach (var item in c.items) data.Add(c.word, item.number);
         return data;
     }
 
@@ -26,7 +30,7 @@ public class FurnitureTemplateTests
     }
 
     private static GameObject Spawn(World world, string category, int number, Vector3? at = null) =>
-        world.Instantiate(ItemArt.Of(world).CreatePrefab(category, number), at ?? Vector3.Zero, Quaternion.Identity, null);
+        world.Instantiate(Art.CreatePrefab(ItemCatalogue.Category(category)[number]), at ?? Vector3.Zero, Quaternion.Identity, null);
 
     [Theory]
     [MemberData(nameof(AllFurniture))]
@@ -134,8 +138,7 @@ public class FurnitureTemplateTests
     [InlineData("dish", 1)]
     public void Unknown_items_are_refused(string category, int number)
     {
-        var art = ItemArt.Of(new TestWorld().world);
-        Assert.ThrowsAny<ArgumentException>(() => art.CreatePrefab(category, number));
+        Assert.ThrowsAny<ArgumentException>(() => Art.CreatePrefab(ItemCatalogue.Category(category)[number]));
     }
 
     [Fact]
@@ -143,7 +146,7 @@ public class FurnitureTemplateTests
     {
         var world = new TestWorld().world;
         GameObject? seen = null;
-        var go = world.Instantiate(ItemArt.Of(world).CreatePrefab("shelter", 3, root => seen = root));
+        var go = world.Instantiate(Art.CreatePrefab(ItemCatalogue.Shelter[3], root => seen = root));
         Assert.Same(go, seen);
         Assert.NotNull(go.transform.Find("shelter_pos/shelter_out"));
     }

@@ -13,7 +13,8 @@ public class GalleryTests
         var t = new TestWorld();
         t.world.SetService(new GalleryOptions { page = 2 });
         t.Load(GalleryScene.Name, GalleryScene.Build);
-        t.Frames(2);
+        ArtPrefetchTests.WaitForArt(t);
+        t.Frames(1);
         var gallery = t.world.FindObjectOfType<GalleryController>()!;
         Assert.Equal(2, gallery.page);
         Assert.NotNull(t.world.Find("page2"));

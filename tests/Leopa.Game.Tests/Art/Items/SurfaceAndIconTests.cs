@@ -1,12 +1,14 @@
 using Leopa.Game.art.items;
+using Leopa.Game.Tests.Art;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
+using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.TestSupport;
 
 namespace Leopa.Game.Tests.Art.Items;
 
-public class SurfaceAndIconTests
+public class SurfaceAndIconTests(ReadyLibrary ready) : IClassFixture<ReadyLibrary>
 {
     public static TheoryData<string, int> Surfaces()
     {
@@ -119,14 +121,15 @@ public class SurfaceAndIconTests
     [InlineData("wall", 1)]
     public void Every_item_has_a_picture_and_furniture_a_framing(string category, int number)
     {
-        var world = new TestWorld().world;
-        var pics = ItemPictures.Of(world);
-        var pic = pics.Picture(category, number);
+        var item = ItemCatalogue.Category(category)[number];
+        var pic = ready.art.Picture(item.id)!;
         Assert.Equal(ItemPictures.Size, pic.width);
-        Assert.Same(pic, pics.Picture(category, number));
+        Assert.Same(pic, ready.art.Picture(item.id));
         if (category is "floor" or "wall") return;
-        var portrait = pics.Portrait(category, number);
-        var bounds = ItemArt.Of(world).ModelBounds(category, number);
+        var art = new ItemArt();
+        var portrait = ItemPictures.Portrait(art, item);
+        var bounds = art.ModelBounds(item);
+        Assert.Equal(bounds, ready.art.ModelBounds(item.id));
         // The camera stands outside the model, in front of it, looking at its middle.
         Assert.False(bounds.Contains(portrait.cameraPosition));
         Assert.True(portrait.cameraPosition.Z < bounds.min.Z);
