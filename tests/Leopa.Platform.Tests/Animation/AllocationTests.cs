@@ -1,3 +1,4 @@
+using Leopa.TestSupport;
 using System.Numerics;
 using Leopa.Platform.Animation;
 
@@ -36,9 +37,7 @@ public class AllocationTests
         }
 
         Run(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Of(() => Run(100));
 
         Assert.True(rig.root.GetComponent<HitCounter>()!.hits > 0);
         Assert.Equal(0L, allocated);

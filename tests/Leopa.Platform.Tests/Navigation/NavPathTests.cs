@@ -1,3 +1,4 @@
+using Leopa.TestSupport;
 using System.Numerics;
 using Leopa.Platform.Navigation;
 using static Leopa.Platform.Tests.Navigation.TerrariumFloor;
@@ -181,10 +182,10 @@ public class NavPathTests
         var path = new NavPath();
         s.CalculatePath(At(0f, -9f), At(0f, 30f), path); // warm up
         s.CalculatePath(At(0f, -9f), At(0f, 20f), path);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.CalculatePath(At(0f, -9f), At(0f, 30f), path);
-        s.CalculatePath(At(0f, -9f), At(0f, 20f), path);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            s.CalculatePath(At(0f, -9f), At(0f, 30f), path);
+            s.CalculatePath(At(0f, -9f), At(0f, 20f), path);
+        }));
     }
 }

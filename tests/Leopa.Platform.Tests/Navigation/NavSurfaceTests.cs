@@ -1,3 +1,4 @@
+using Leopa.TestSupport;
 using System.Numerics;
 using Leopa.Platform.Navigation;
 using static Leopa.Platform.Tests.Navigation.TerrariumFloor;
@@ -116,11 +117,9 @@ public class NavSurfaceTests
         int v = s.Version;
         NavObstacle[] moved = [NavObstacle.Box(2f, 3f, 1f, 1f, 45f), NavObstacle.Circle(0f, 25f, 2f)];
         s.Bake(new NavBakeSettings(), Bounds, 0f, moved); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Bake(new NavBakeSettings(), Bounds, 0f, Furniture);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
-        Assert.Equal(v + 2, s.Version);
+        var bakes = 0;
+        Assert.Equal(0, Allocations.Of(() => { s.Bake(new NavBakeSettings(), Bounds, 0f, Furniture); bakes++; }));
+        Assert.Equal(v + 1 + bakes, s.Version);
         Assert.False(s.IsWalkable(At(0f, 0f)));
         Assert.True(s.IsWalkable(At(0f, 25f)));
     }

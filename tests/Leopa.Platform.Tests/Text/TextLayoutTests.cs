@@ -1,3 +1,4 @@
+using Leopa.TestSupport;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Text;
 
@@ -303,13 +304,14 @@ public class TextLayoutTests
         layout.Layout(balanced, settings with { Width = 780f, FontSize = 40f });
         layout.Layout(text, one);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            layout.Layout(text, settings);
-            layout.Layout(balanced, settings with { Width = 780f, FontSize = 40f });
-            layout.Layout(text, one);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 20; i++)
+            {
+                layout.Layout(text, settings);
+                layout.Layout(balanced, settings with { Width = 780f, FontSize = 40f });
+                layout.Layout(text, one);
+            }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Leopa.TestSupport;
 using System.Numerics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.UI;
@@ -117,9 +118,7 @@ public sealed class DrawListTests
         var version = canvas.drawList.version;
         f.Frame();
         Assert.Equal(version, canvas.drawList.version);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) f.Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => { for (var i = 0; i < 20; i++) f.Frame(); }));
         Assert.Equal(version, canvas.drawList.version);
 
         image.color = Color.blue;
