@@ -49,6 +49,10 @@ public sealed class AppRuntime : IDisposable
     public Log log { get; private set; } = Log.Null;
     /// <summary>Where saves and logs live.</summary>
     public DataDirectories? directories { get; private set; }
+    /// <summary>After the store closed: the rescue file holding changes that could not be saved, else null.</summary>
+    public string? rescueFile { get; private set; }
+    /// <summary>After the store closed: true when some changes could not be saved nor rescued.</summary>
+    public bool lostChanges { get; private set; }
     /// <summary>The options the app started with.</summary>
     public AppOptions options => _settings.options;
 
@@ -90,7 +94,15 @@ public sealed class AppRuntime : IDisposable
             sinks.Add(_fileLog);
             log = new Log(new FanOutSink(sinks));
             log.Info("app", $"Starting; data in {directories.DataDir}, logs in {directories.StateDir}.");
-            _sqlite = SqlitePreferences.Open(Path.Combine(directories.DataDir, "prefs.db"), log, () => _settings.clock.Now);
+            try
+            {
+                _sqlite = SqlitePreferences.Open(directories.DatabasePath, log, SaveStoreOptions.For(directories, () => _settings.clock.Now));
+            }
+            catch (SaveUnavailableException ex)
+            {
+                log.Error("app", ex.Message);
+                throw new StartupException(ex.Message);
+            }
             prefs = _sqlite;
         }
         var seed = o.seed ?? (int)(_settings.clock.Now.Ticks & 0x7FFFFFFF);
@@ -99,6 +111,11 @@ public sealed class AppRuntime : IDisposable
             systemLanguage = SystemLanguage.Detect(o.lang, _settings.environment),
         };
         log.Info("app", $"System language: {world.systemLanguage}.");
+        if (_sqlite != null)
+        {
+            world.SetService(_sqlite.Status);
+            world.AddSystem(new PreferencesRetrySystem(_sqlite));
+        }
         // Fonts are found once per host: a restart keeps the faces already read.
         _settings.fonts ??= Leopa.Platform.Text.FontSet.Discover(log);
         EngineModules.Install(world, _settings.fonts);
@@ -129,7 +146,12 @@ public sealed class AppRuntime : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _sqlite?.Dispose();
+        if (_sqlite != null)
+        {
+            _sqlite.Dispose();
+            rescueFile = _sqlite.RescuedTo;
+            lostChanges = _sqlite.LostAtClose;
+        }
         _sqlite = null;
         _fileLog?.Dispose();
         _fileLog = null;
