@@ -24,6 +24,7 @@ internal static class AppEntry
         try
         {
             if (options.Has("list-reminders")) return ListReminders(options);
+            if (options.exportSave != null || options.importSave != null) return SaveCommands.Run(options);
             return options.headless ? RunHeadless(options) : RunWindowed(options);
         }
         catch (StartupException ex)
@@ -74,6 +75,8 @@ internal static class AppEntry
         // The dump is of the state at exit: after the quit handlers have saved.
         host.Quit();
         Finish(host.runtime, options);
+        var unsaved = SaveCommands.UnsavedAtExit(host.runtime);
+        if (unsaved != 0 && code == 0) return unsaved;
         return code;
     }
 
@@ -93,6 +96,8 @@ internal static class AppEntry
         });
         // The window has closed the app by now: the dump holds what the quit handlers saved.
         if (window is Leopa.Platform.Raylib.RaylibHost host) Finish(host.runtime, options);
+        if (window is Leopa.Platform.Raylib.RaylibHost closed && SaveCommands.UnsavedAtExit(closed.runtime) is var unsaved && unsaved != 0 && exit == 0)
+            return unsaved;
         return exit;
     }
 

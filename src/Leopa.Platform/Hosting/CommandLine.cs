@@ -46,6 +46,8 @@ public static class CommandLine
                     case "--scenario": options.scenario = Next(); break;
                     case "--dump-prefs": options.dumpPrefs = Next(); break;
                     case "--screenshot": options.screenshot = Next(); break;
+                    case "--export-save": options.exportSave = Next(); break;
+                    case "--import-save": options.importSave = Next(); break;
                     default:
                         if (!a.StartsWith("--", StringComparison.Ordinal) || a.Length < 3)
                             throw new FormatException($"Unknown argument '{a}'.");

@@ -307,11 +307,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_writer is null)
+            if (_writer is not null)
             {
-                throw new IOException($"The save {DatabasePath} cannot be read for export right now.");
+                SaveBackups.WriteCopy(_writer.Connection, file);
+                return;
             }
-            SaveBackups.WriteCopy(_writer.Connection, file);
+            using var reader = new SqliteConnection(SaveInspector.ConnectionString(DatabasePath, SqliteOpenMode.ReadOnly, 5));
+            reader.Open();
+            SaveBackups.WriteCopy(reader, file);
         }
     }
 
