@@ -30,6 +30,9 @@ public sealed class SaveStatus
     /// <summary>When the backup restored at this start was taken (local time); null when none was.</summary>
     public DateTime? restoredFrom { get; private set; }
 
+    /// <summary>True when this start found the save damaged and had no good backup to restore.</summary>
+    public bool startedFresh { get; private set; }
+
     /// <summary>Grows by one with every change, so a reader can redraw only then.</summary>
     public int version { get; private set; }
 
@@ -37,6 +40,12 @@ public sealed class SaveStatus
     {
         if (problem == value) return;
         problem = value;
+        version++;
+    }
+
+    internal void SetStartedFresh()
+    {
+        startedFresh = true;
         version++;
     }
 

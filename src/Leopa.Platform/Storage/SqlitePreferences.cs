@@ -104,8 +104,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
         var values = new PreferenceValues();
         SaveBackups.Backup? restored = null;
+        bool damaged = false;
         if (File.Exists(path) && SaveInspector.Judge(path, values) is { } damage)
         {
+            damaged = true;
             DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(path);
             string aside;
             try
@@ -139,6 +141,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (restored is not null)
         {
             prefs.Status.SetRestored(restored.TakenAt);
+        }
+        else if (damaged)
+        {
+            prefs.Status.SetStartedFresh();
         }
         lock (prefs._gate)
         {
