@@ -64,10 +64,8 @@ public sealed class SaveNotice : Behaviour
 
     /// <summary>The line after a damaged save with no usable backup made way for a new game.</summary>
     public static string FreshText(bool japanese) => japanese
-        ? "セーブデータが壊れていて、使えるバックアップもありませんでした
-壊れたファイルは残してあります"
-        : "Your save was damaged and no backup could be used, so a new game began.
-The damaged file was kept.";
+        ? "セーブデータが壊れていて、使えるバックアップもありませんでした\n壊れたファイルは残してあります"
+        : "Your save was damaged and no backup could be used, so a new game began.\nThe damaged file was kept.";
 
     /// <inheritdoc />
     protected override void Update()
