@@ -15,11 +15,12 @@ internal static class SaveInspector
     /// empty), else what is damaged. Throws <see cref="SaveUnavailableException"/> when it cannot
     /// be judged at all.
     /// </summary>
-    public static string? Judge(string path, PreferenceValues values)
+    public static string? Judge(string path, PreferenceValues values, out bool empty)
     {
+        empty = false;
         try
         {
-            Load(path, SqliteOpenMode.ReadOnly, values);
+            empty = Load(path, SqliteOpenMode.ReadOnly, values);
             return null;
         }
         catch (Exception ex) when (IsDamage(ex))
@@ -36,7 +37,7 @@ internal static class SaveInspector
             }
             // Readable bytes that SQLite would not open read-only as they stand: a hot journal to
             // roll back, a WAL index it may not build here. A private copy shows what it would find.
-            return JudgeCopy(path, values, ex);
+            return JudgeCopy(path, values, ex, out empty);
         }
     }
 
@@ -110,8 +111,9 @@ internal static class SaveInspector
         DefaultTimeout = timeoutSeconds,
     }.ToString();
 
-    private static string? JudgeCopy(string path, PreferenceValues values, SqliteException first)
+    private static string? JudgeCopy(string path, PreferenceValues values, SqliteException first, out bool empty)
     {
+        empty = false;
         string dir = Path.Combine(Path.GetTempPath(), "leopa-judge-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -124,7 +126,7 @@ internal static class SaveInspector
                     PrivateFiles.Copy(path + suffix, copy + suffix);
                 }
             }
-            Load(copy, SqliteOpenMode.ReadWrite, values);
+            empty = Load(copy, SqliteOpenMode.ReadWrite, values);
             return null;
         }
         catch (Exception ex) when (IsDamage(ex))

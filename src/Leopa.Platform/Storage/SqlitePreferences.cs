@@ -104,10 +104,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
         var values = new PreferenceValues();
         SaveBackups.Backup? restored = null;
-        bool damaged = false;
-        if (File.Exists(path) && SaveInspector.Judge(path, values) is { } damage)
+        string? damage = null;
+        if (File.Exists(path))
         {
-            damaged = true;
+            damage = SaveInspector.Judge(path, values, out bool empty);
+            // The store writes its tables the moment it makes a file, so an existing file without
+            // them lost its content (truncated to nothing, say); with a backup to go back to, that is damage.
+            if (damage is null && empty && options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0)
+            {
+                damage = "the file holds no tables at all";
+            }
+        }
+        bool damaged = damage is not null;
+        if (damaged)
+        {
             DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(path);
             string aside;
             try

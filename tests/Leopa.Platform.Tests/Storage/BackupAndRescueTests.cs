@@ -105,6 +105,20 @@ public sealed class BackupAndRescueTests : IDisposable
     }
 
     [Fact]
+    public void A_save_truncated_to_nothing_is_damage_when_a_backup_exists()
+    {
+        using (var prefs = Open()) prefs.SetInt("coins", 100);
+        _now = _now.AddHours(1);
+        using (var prefs = Open()) prefs.SetInt("coins", 200);
+        File.WriteAllBytes(DbPath, []);
+
+        using var restored = Open();
+
+        Assert.Equal(100, restored.GetInt("coins"));
+        Assert.NotNull(restored.Status.restoredFrom);
+    }
+
+    [Fact]
     public void With_no_good_backup_a_damaged_save_starts_fresh_and_says_so()
     {
         using (var prefs = SqlitePreferences.Open(DbPath, Log.Null)) prefs.SetInt("coins", 1);
