@@ -58,6 +58,8 @@ internal static class SaveInspector
     public static bool IsDamage(Exception ex) => ex switch
     {
         UnusableDatabaseException => true,
+        // A file shorter than its own header says: cut off, not a failing disk.
+        SqliteException s when s.SqliteExtendedErrorCode == raw.SQLITE_IOERR_SHORT_READ => true,
         // What SQLite says of the content of a file it read; not permissions, locks or the disk.
         SqliteException s => Primary(s) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT
             or raw.SQLITE_ERROR or raw.SQLITE_MISMATCH or raw.SQLITE_TOOBIG or raw.SQLITE_RANGE,
