@@ -22,6 +22,7 @@ internal static class HostileHarness
         {
             ("disk full for seconds", true, FullForSeconds),
             ("disk full past exit", true, FullPastExit),
+            ("disk full past exit, logs on the same disk", true, FullPastExitSharedDisk),
             ("read-only at start, writable while playing", true, ReadOnlyForSeconds),
             ("read-only past exit", true, ReadOnlyPastExit),
             ("locked for seconds", false, LockedForSeconds),
@@ -96,6 +97,12 @@ internal static class HostileHarness
         return env.ReopenAndCheck(rescueExpected: true);
     }
 
+    private static string? FullPastExitSharedDisk(Env env)
+    {
+        env.ShareDisk();
+        return FullPastExit(env);
+    }
+
     private static string? ReadOnlyForSeconds(Env env)
     {
         using (var first = env.Open()) env.Play(first, 150);
@@ -168,6 +175,9 @@ internal static class HostileHarness
         public ScratchDisk? disk { get; private set; }
 
         public string DatabasePath => _dirs.DatabasePath;
+
+        /// <summary>Logs and the rescue file on the data disk too, as with --data-dir.</summary>
+        public void ShareDisk() => _dirs = new DataDirectories(_dirs.DataDir, Path.Combine(_dirs.DataDir, "logs"));
 
         public bool TryMount()
         {

@@ -18,6 +18,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const int ClosingBusyTimeoutMs = 1000;
     private const long RetryIntervalMs = 1000;
     private static readonly TimeSpan BackupInterval = TimeSpan.FromDays(1);
+    private const string ReserveSuffix = ".reserve";
+    private const int ReserveBytes = 256 * 1024;
 
     private static readonly PreferenceKind[] Kinds = { PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String };
 
@@ -167,6 +169,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             if (!prefs._failing)
             {
                 prefs.TakeBackup();
+                prefs.KeepRescueReserve();
             }
         }
         return prefs;
@@ -666,6 +669,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // On a full disk the room set aside at the last good start is what the rescue is written into.
+            if (File.Exists(path + ReserveSuffix)) File.Delete(path + ReserveSuffix);
             RescueFile.Write(path, _clearPending, changes);
             RescuedTo = path;
             _log.Error(Category,
@@ -678,6 +683,38 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _log.Error(Category,
                 $"Closing {DatabasePath} with {pending} preference change(s) unsaved: {reason}; " +
                 $"the rescue file {path} could not be written either ({ex.Message}).");
+        }
+    }
+
+    /// <summary>
+    /// Sets room aside beside the rescue file, so that a disk that fills up while the game runs
+    /// (the logs usually share it with the save) still has space for the rescue at exit.
+    /// </summary>
+    private void KeepRescueReserve()
+    {
+        string? path = _options.rescueFile;
+        if (path is null)
+        {
+            return;
+        }
+        string reserve = path + ReserveSuffix;
+        try
+        {
+            if (File.Exists(reserve) && new FileInfo(reserve).Length == ReserveBytes)
+            {
+                return;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Written out, not just sized: a sparse file would hold no room at all.
+            using var stream = PrivateFiles.Create(reserve);
+            stream.Write(new byte[ReserveBytes]);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(reserve); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            _log.Warn(Category, $"Could not set room aside for a rescue file at {reserve}: {ex.Message}");
         }
     }
 

@@ -175,6 +175,32 @@ public sealed class HostileStorageTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new[] { "100" }, SqliteTestDb.Strings(db, "SELECT CAST(count(*) AS TEXT) FROM string_prefs"));
     }
 
+    [Fact]
+    public void A_disk_that_fills_up_while_playing_still_has_room_for_the_rescue_beside_the_logs()
+    {
+        using var disk = ScratchMount.TryCreate("2m");
+        if (disk is null)
+        {
+            output.WriteLine("skipped: mounting a scratch tmpfs is not allowed here");
+            return;
+        }
+        var dirs = new DataDirectories(disk.Path, disk.File("logs"));
+        var options = SaveStoreOptions.For(dirs, () => new DateTime(2026, 1, 1, 8, 0, 0, DateTimeKind.Local));
+        var prefs = SqlitePreferences.Open(dirs.DatabasePath, new Log(_sink), options);
+        prefs.SetInt("before", 1);
+        disk.Fill();
+        for (int i = 0; i < 50; i++) prefs.SetString($"name{i}", "レオパ" + i);
+        Assert.True(prefs.Status.savingPaused);
+
+        prefs.Dispose();
+
+        Assert.Equal(options.rescueFile, prefs.RescuedTo);
+        disk.Drain();
+        using var reopened = SqlitePreferences.Open(dirs.DatabasePath, Log.Null, options);
+        Assert.Equal("レオパ49", reopened.GetString("name49"));
+        Assert.False(File.Exists(options.rescueFile));
+    }
+
     private static bool RetryUntilSaved(SqlitePreferences prefs)
     {
         // Anything but a lock is tried again once a second.
