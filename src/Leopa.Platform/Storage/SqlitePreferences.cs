@@ -268,7 +268,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _clearPending = true;
             if (_failing)
             {
-                TryRecover(immediate: false);
+                TryRecover(immediate: false, onChange: true);
             }
             else if (!TryFlush(out int code, out string? message))
             {
@@ -374,7 +374,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (_failing)
         {
             _dirty.Add((kind, key));
-            TryRecover(immediate: false);
+            TryRecover(immediate: false, onChange: true);
             return;
         }
         if (!TryWrite(_writer!, kind, key, out int code, out string? message))
@@ -384,11 +384,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Tries to save what is pending; a lock is tried at every call, anything else once a second.</summary>
-    private void TryRecover(bool immediate)
+    /// <summary>
+    /// Tries to save what is pending: at once when closing; on a change while another program
+    /// holds the lock (trying costs nothing then); otherwise at most once a second, so a frame
+    /// never pays for it.
+    /// </summary>
+    private void TryRecover(bool immediate, bool onChange = false)
     {
         int primary = _failCode & 0xFF;
-        bool locked = _writer is not null && primary is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+        bool locked = onChange && _writer is not null && primary is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
         long now = Environment.TickCount64;
         if (!immediate && !locked && now < _nextAttempt)
         {

@@ -47,8 +47,22 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(paused, Notice(app).shownText);
 
         using (var rollback = blocker.CreateCommand()) { rollback.CommandText = "ROLLBACK"; rollback.ExecuteNonQuery(); }
-        app.host.RunFrames(2);
+        // Frames try again about once a second of real time.
+        Assert.True(FramesUntilSaving(app), "saving did not resume once the lock was gone");
+        app.host.RunFrames(1);
         Assert.Equal("", Notice(app).shownText);
+    }
+
+    private static bool FramesUntilSaving(HeadlessApp app)
+    {
+        var status = app.host.world.GetService<SaveStatus>()!;
+        long until = Environment.TickCount64 + 5000;
+        while (status.savingPaused && Environment.TickCount64 < until)
+        {
+            app.host.Frame();
+            Task.Delay(20).Wait();
+        }
+        return !status.savingPaused;
     }
 
     [Theory]

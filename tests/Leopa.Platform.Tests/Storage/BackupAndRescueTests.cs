@@ -198,13 +198,13 @@ public sealed class BackupAndRescueTests : IDisposable
                 Assert.True(second.Status.savingPaused);
                 Assert.True(File.Exists(RescuePath));
                 SqliteTestDb.Exec(blocker, "ROLLBACK");
-                second.Retry();
+                second.SetInt("later", 1);
                 Assert.False(second.Status.savingPaused);
                 Assert.False(File.Exists(RescuePath));
             }
         }
         using var reopened = SqlitePreferences.Open(DbPath, Log.Null);
-        Assert.Equal(new[] { "coins" }, reopened.Snapshot().Ints.Keys);
+        Assert.Equal(new[] { "coins", "later" }, reopened.Snapshot().Ints.Keys);
         Assert.Equal(7, reopened.GetInt("coins"));
     }
 

@@ -106,7 +106,7 @@ public sealed class HostileStorageTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_lock_taken_while_playing_pauses_saving_and_the_next_try_after_it_saves()
+    public void A_lock_taken_while_playing_pauses_saving_and_a_later_try_saves_without_another_change()
     {
         using var prefs = SqlitePreferences.Open(DbPath, new Log(_sink));
         prefs.SetInt("coins", 1);
@@ -119,7 +119,7 @@ public sealed class HostileStorageTests(ITestOutputHelper output) : IDisposable
         }
         int version = prefs.Status.version;
 
-        prefs.Retry();
+        Assert.True(RetryUntilSaved(prefs), "saving did not resume once the lock was gone");
 
         Assert.False(prefs.Status.savingPaused);
         Assert.True(prefs.Status.version > version);
