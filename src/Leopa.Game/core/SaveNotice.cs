@@ -100,7 +100,8 @@ public sealed class SaveNotice : Behaviour
     {
         var strip = UiElements.CreatePanel(Name, root, new Vector2(980f, 132f), new Color(0.16f, 0.10f, 0.06f, 0.86f));
         strip.raycastTarget = false;
-        SceneStyle.Anchor(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -110f));
+        // Below the terrarium's top bar, so the points stay in sight.
+        SceneStyle.Anchor(strip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -300f));
         var text = SceneStyle.Label(Name + "_text", strip.transform, new Vector2(940f, 120f), Vector2.Zero, "", 34, SceneStyle.Cream);
         text.raycastTarget = false;
         _strip = strip.gameObject;

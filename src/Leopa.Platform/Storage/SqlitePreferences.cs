@@ -527,10 +527,24 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         Status.SetProblem((code & 0xFF) switch
         {
             raw.SQLITE_FULL => SaveProblem.DiskFull,
+            // A full disk that fails the WAL index or a write before SQLite can say "full".
+            raw.SQLITE_IOERR when DiskIsFull() => SaveProblem.DiskFull,
             raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_AUTH => SaveProblem.ReadOnly,
             raw.SQLITE_BUSY or raw.SQLITE_LOCKED => SaveProblem.Locked,
             _ => SaveProblem.WriteError,
         });
+    }
+
+    private bool DiskIsFull()
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(DatabasePath)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Copies the newest backup that passes every check into place.</summary>

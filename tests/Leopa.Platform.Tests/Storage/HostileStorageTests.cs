@@ -176,6 +176,26 @@ public sealed class HostileStorageTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_disk_already_full_at_start_is_shown_as_full_and_the_save_is_read()
+    {
+        using var disk = ScratchMount.TryCreate("2m");
+        if (disk is null)
+        {
+            output.WriteLine("skipped: mounting a scratch tmpfs is not allowed here");
+            return;
+        }
+        string path = disk.File("prefs.db");
+        MakeSave(path);
+        disk.Fill();
+
+        using var prefs = SqlitePreferences.Open(path, new Log(_sink));
+
+        Assert.Equal(1234, prefs.GetInt("coins"));
+        Assert.Equal(SaveProblem.DiskFull, prefs.Status.problem);
+        Assert.Empty(Directory.GetFiles(disk.Path, "*corrupt*"));
+    }
+
+    [Fact]
     public void A_disk_that_fills_up_while_playing_still_has_room_for_the_rescue_beside_the_logs()
     {
         using var disk = ScratchMount.TryCreate("2m");
