@@ -89,6 +89,28 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void Changes_unsaved_at_exit_are_rescued_beside_the_logs_and_saved_at_the_next_start()
+    {
+        using (var first = Launch("en", Start)) first.host.RunFrames(3);
+        string? rescue;
+        using (var blocker = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            blocker.Open();
+            using (var begin = blocker.CreateCommand()) { begin.CommandText = "BEGIN EXCLUSIVE"; begin.ExecuteNonQuery(); }
+            using var app = Launch("en", Start.AddHours(1));
+            app.host.RunFrames(3);
+            app.host.world.prefs.SetInt("score_point", 4321);
+            app.host.Quit();
+            rescue = app.host.runtime.rescueFile;
+        }
+
+        Assert.Equal(Path.Combine(_dir, "logs", "prefs-rescue.json"), rescue);
+        using var next = Launch("en", Start.AddHours(2));
+        Assert.Equal(4321, next.host.world.prefs.GetInt("score_point"));
+        Assert.False(File.Exists(rescue));
+    }
+
+    [Fact]
     public void Texts_differ_by_language_and_problem()
     {
         var problems = new[] { SaveProblem.DiskFull, SaveProblem.ReadOnly, SaveProblem.Locked };
