@@ -49,6 +49,8 @@ public sealed class LeopaGame : IGame
                 scenes.LoadScene(next);
             };
         }
+        // Above every scene: tells the player when saving is paused or a backup was restored.
+        core.SaveNotice.Create(world);
         // The art review: not part of the game's own scene flow.
         scenes.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
     }

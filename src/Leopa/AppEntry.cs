@@ -58,7 +58,8 @@ public static class AppEntry
             Say($"--scenario '{Printable.Cut(options.scenario)}' {why}.");
             return 2;
         }
-        if (!options.headless && !options.Has("list-reminders") && DisplayProbe.Problem(environment) is { } noDisplay)
+        if (!options.headless && !options.Has("list-reminders") && options.exportSave == null && options.importSave == null
+            && DisplayProbe.Problem(environment) is { } noDisplay)
         {
             Say(noDisplay);
             return 3;
@@ -66,6 +67,7 @@ public static class AppEntry
         try
         {
             if (options.Has("list-reminders")) return ListReminders(options, output, environment);
+            if (options.exportSave != null || options.importSave != null) return SaveCommands.Run(options, output, Say, environment);
             using var signals = listenForSignals ? QuitSignals.Listen() : new QuitSignals();
             var run = new Launch(options, scenario, output, errors, environment, signals);
             var code = options.headless ? run.Headless() : run.Windowed();
@@ -137,7 +139,7 @@ public static class AppEntry
             var code = Drive(host, resizeWindow: null);
             // The dump is of the state at exit: after the quit handlers have saved.
             host.Quit();
-            return Finish(host.runtime, code);
+            return Unsaved(host.runtime, Finish(host.runtime, code));
         }
 
         public int Windowed()
@@ -155,7 +157,7 @@ public static class AppEntry
                 return scenario == null && options.frames == null ? -1 : 0;
             });
             // The window has closed the app by now: the dump holds what the quit handlers saved.
-            return window is Leopa.Platform.Raylib.RaylibHost host ? Finish(host.runtime, exit) : exit;
+            return window is Leopa.Platform.Raylib.RaylibHost host ? Unsaved(host.runtime, Finish(host.runtime, exit)) : exit;
         }
 
         /// <summary>Runs the scenario or the frame count.</summary>
@@ -168,6 +170,13 @@ public static class AppEntry
             }
             if (options.frames.HasValue) host.RunFrames(options.frames.Value);
             return 0;
+        }
+
+        // Changes the store could not write make an otherwise clean exit non-zero.
+        private int Unsaved(AppRuntime runtime, int code)
+        {
+            var unsaved = SaveCommands.UnsavedAtExit(runtime, m => errors.WriteLine($"{programName}: {m}"));
+            return unsaved != 0 && code == 0 ? unsaved : code;
         }
 
         private int Finish(AppRuntime runtime, int code)

@@ -33,6 +33,8 @@ public static class AppFlags
         Valued("reminders", "on|off", "turn the desktop reminders on or off (remembered)", v => OneOf("--reminders", v, "on", "off")),
         Switch("list-reminders", "print the pending reminders and exit"),
         Valued("notify-only", "DIR", "show a due reminder for the data directory DIR (what the user timer runs)", _ => { }),
+        new() { name = "export-save", value = "FILE", help = "copy the save to FILE (a checked SQLite copy) and exit", apply = (o, v) => o.exportSave = v },
+        new() { name = "import-save", value = "FILE", help = "check FILE and make it the save (the old one is kept as a backup), then exit", apply = (o, v) => o.importSave = v },
     ];
 
     private static Flag Switch(string name, string help) => new() { name = name, help = help };

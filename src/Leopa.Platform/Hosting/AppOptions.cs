@@ -25,6 +25,10 @@ public sealed class AppOptions
     public string? dumpPrefs { get; set; }
     /// <summary>Windowed: save the last frame as PNG before exit.</summary>
     public string? screenshot { get; set; }
+    /// <summary>Write a standalone copy of the save to this file, then exit.</summary>
+    public string? exportSave { get; set; }
+    /// <summary>Check this file in full, then make it the save (the old one kept as a backup), then exit.</summary>
+    public string? importSave { get; set; }
     /// <summary>Flags the engine does not know, for the game and the backends (name without dashes → value or "").</summary>
     public Dictionary<string, string> extra { get; } = new(StringComparer.Ordinal);
 

@@ -53,6 +53,10 @@ public sealed class AppRuntime : IDisposable
     public Log log { get; private set; } = Log.Null;
     /// <summary>Where saves and logs live.</summary>
     public DataDirectories? directories { get; private set; }
+    /// <summary>After the store closed: the rescue file holding changes that could not be saved, else null.</summary>
+    public string? rescueFile { get; private set; }
+    /// <summary>After the store closed: true when some changes could not be saved nor rescued.</summary>
+    public bool lostChanges { get; private set; }
     /// <summary>The options the app started with.</summary>
     public AppOptions options => _settings.options;
 
@@ -96,7 +100,15 @@ public sealed class AppRuntime : IDisposable
             log.Info("app", $"Starting; data in {directories.DataDir}, logs in {directories.StateDir}.");
             if (_lock!.DirectoryLockProblem is { } lockProblem)
                 log.Warn("app", $"Only the lock file keeps a second copy away: {lockProblem}.");
-            _sqlite = SqlitePreferences.Open(directories.DatabasePath, log, () => _settings.clock.Now);
+            try
+            {
+                _sqlite = SqlitePreferences.Open(directories.DatabasePath, log, SaveStoreOptions.For(directories, () => _settings.clock.Now));
+            }
+            catch (SaveUnavailableException ex)
+            {
+                log.Error("app", ex.Message);
+                throw new StartupException(ex.Message);
+            }
             // SQLite creates its files 0644 less the umask; its -wal and -shm copy the database's mode.
             foreach (var suffix in (string[])["", "-wal", "-shm"])
                 if (!PrivateFiles.Restrict(directories.DatabasePath + suffix))
@@ -109,6 +121,11 @@ public sealed class AppRuntime : IDisposable
             systemLanguage = SystemLanguage.Detect(o.lang, _settings.environment),
         };
         log.Info("app", $"System language: {world.systemLanguage}.");
+        if (_sqlite != null)
+        {
+            world.SetService(_sqlite.Status);
+            world.AddSystem(new PreferencesRetrySystem(_sqlite));
+        }
         // Fonts are found once per host: a restart keeps the faces already read.
         _settings.fonts ??= Leopa.Platform.Text.FontSet.Discover(log);
         EngineModules.Install(world, _settings.fonts);
@@ -139,7 +156,12 @@ public sealed class AppRuntime : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _sqlite?.Dispose();
+        if (_sqlite != null)
+        {
+            _sqlite.Dispose();
+            rescueFile = _sqlite.RescuedTo;
+            lostChanges = _sqlite.LostAtClose;
+        }
         _sqlite = null;
         _fileLog?.Dispose();
         _fileLog = null;

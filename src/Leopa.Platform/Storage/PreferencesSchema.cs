@@ -20,6 +20,15 @@ internal static class PreferencesSchema
         (StringTable, "TEXT"),
     };
 
+    // The tables exactly as created; a file whose definitions differ (a lost STRICT or NOT NULL)
+    // could hold values the store would misread.
+    private static readonly string[] Definitions =
+    {
+        $"CREATE TABLE {IntTable} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID",
+        $"CREATE TABLE {FloatTable} (key TEXT NOT NULL PRIMARY KEY, value REAL) STRICT, WITHOUT ROWID",
+        $"CREATE TABLE {StringTable} (key TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) STRICT, WITHOUT ROWID",
+    };
+
     public static string TableOf(PreferenceKind kind) => kind switch
     {
         PreferenceKind.Int => IntTable,
@@ -27,16 +36,19 @@ internal static class PreferencesSchema
         _ => StringTable,
     };
 
-    /// <summary>Fails with <see cref="UnusableDatabaseException"/> when pages are damaged.</summary>
+    /// <summary>
+    /// Fails with <see cref="UnusableDatabaseException"/> when SQLite finds any damage. The full
+    /// check, not the quick one: it also compares every index with its table, and the save is small.
+    /// </summary>
     public static void CheckIntegrity(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
+        command.CommandText = "PRAGMA integrity_check";
         using var reader = command.ExecuteReader();
         var problems = new List<string>();
         while (reader.Read())
         {
-            string line = reader.GetString(0);
+            string line = reader.IsDBNull(0) ? "(null)" : reader.GetString(0);
             if (line != "ok")
             {
                 problems.Add(line);
@@ -71,38 +83,80 @@ internal static class PreferencesSchema
         {
             CheckTable(connection, table, valueType);
         }
+        CheckDefinitions(connection);
         return false;
     }
 
+    /// <summary>
+    /// Loads every entry, refusing any value that would not read back as it was written: a NULL
+    /// where none belongs, a value of the wrong type, an int outside 32 bits, text that is not UTF-8.
+    /// </summary>
     public static void Load(SqliteConnection connection, PreferenceValues values)
     {
         using var command = connection.CreateCommand();
 
-        command.CommandText = $"SELECT key, value FROM {IntTable}";
+        command.CommandText = $"SELECT CAST(key AS BLOB), typeof(key), value, typeof(value) FROM {IntTable}";
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
             {
-                values.Ints[reader.GetString(0)] = unchecked((int)reader.GetInt64(1));
+                string key = Key(reader, IntTable);
+                string type = reader.GetString(3);
+                if (type != "integer")
+                {
+                    throw Bad(IntTable, key, $"holds a value of type {type}");
+                }
+                long value = reader.GetInt64(2);
+                if (value is < int.MinValue or > int.MaxValue)
+                {
+                    throw Bad(IntTable, key, $"holds {value}, outside the range of an int");
+                }
+                values.Ints[key] = (int)value;
             }
         }
 
-        command.CommandText = $"SELECT key, value FROM {FloatTable}";
+        command.CommandText = $"SELECT CAST(key AS BLOB), typeof(key), value, typeof(value) FROM {FloatTable}";
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
             {
-                // SQLite stores NaN as NULL.
-                values.Floats[reader.GetString(0)] = reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
+                string key = Key(reader, FloatTable);
+                string type = reader.GetString(3);
+                float value;
+                if (type == "null")
+                {
+                    // SQLite stores NaN as NULL.
+                    value = float.NaN;
+                }
+                else if (type == "real")
+                {
+                    double d = reader.GetDouble(2);
+                    if (double.IsFinite(d) && Math.Abs(d) > float.MaxValue)
+                    {
+                        throw Bad(FloatTable, key, $"holds {d}, outside the range of a float");
+                    }
+                    value = (float)d;
+                }
+                else
+                {
+                    throw Bad(FloatTable, key, $"holds a value of type {type}");
+                }
+                values.Floats[key] = value;
             }
         }
 
-        command.CommandText = $"SELECT key, value FROM {StringTable}";
+        command.CommandText = $"SELECT CAST(key AS BLOB), typeof(key), CAST(value AS BLOB), typeof(value) FROM {StringTable}";
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
             {
-                values.Strings[reader.GetString(0)] = reader.GetString(1);
+                string key = Key(reader, StringTable);
+                string type = reader.GetString(3);
+                if (type != "text")
+                {
+                    throw Bad(StringTable, key, $"holds a value of type {type}");
+                }
+                values.Strings[key] = Utf8(reader, 2) ?? throw Bad(StringTable, key, "holds text that is not UTF-8");
             }
         }
     }
@@ -113,9 +167,9 @@ internal static class PreferencesSchema
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = $"""
-            CREATE TABLE {IntTable} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID;
-            CREATE TABLE {FloatTable} (key TEXT NOT NULL PRIMARY KEY, value REAL) STRICT, WITHOUT ROWID;
-            CREATE TABLE {StringTable} (key TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) STRICT, WITHOUT ROWID;
+            {Definitions[0]};
+            {Definitions[1]};
+            {Definitions[2]};
             PRAGMA application_id = {ApplicationId};
             PRAGMA user_version = {Version};
             """;
@@ -145,6 +199,57 @@ internal static class PreferencesSchema
                 columns.Count == 0 ? $"table {table} is missing" : $"table {table} has unexpected columns");
         }
     }
+
+    private static void CheckDefinitions(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_schema ORDER BY name";
+        var found = new List<string>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                string sql = reader.IsDBNull(2) ? "" : reader.GetString(2);
+                found.Add(string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)));
+            }
+        }
+        var expected = Definitions.OrderBy(d => d, StringComparer.Ordinal).ToList();
+        if (!found.Order(StringComparer.Ordinal).SequenceEqual(expected, StringComparer.Ordinal))
+        {
+            throw new UnusableDatabaseException("the tables are not defined as this game defines them");
+        }
+    }
+
+    private static string Key(SqliteDataReader reader, string table)
+    {
+        if (reader.GetString(1) != "text")
+        {
+            throw new UnusableDatabaseException($"table {table} holds a key of type {reader.GetString(1)}");
+        }
+        return Utf8(reader, 0) ?? throw new UnusableDatabaseException($"table {table} holds a key that is not UTF-8");
+    }
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static string? Utf8(SqliteDataReader reader, int column)
+    {
+        if (reader.IsDBNull(column))
+        {
+            return null;
+        }
+        byte[] bytes = (byte[])reader.GetValue(column);
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    private static UnusableDatabaseException Bad(string table, string key, string what) =>
+        new($"table {table}: key '{key}' {what}");
 
     private static long Scalar(SqliteConnection connection, string sql)
     {

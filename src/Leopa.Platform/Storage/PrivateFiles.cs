@@ -82,4 +82,25 @@ public static class PrivateFiles
         if (OperatingSystem.IsWindows()) return;
         File.SetUnixFileMode(path, mode);
     }
+
+    /// <summary>Creates <paramref name="path"/> for the user only; an existing directory keeps its mode.</summary>
+    public static void CreateDirectory(string path) => CreateDirectory(path, tightenExisting: false);
+
+    /// <summary>Creates (or truncates) a file readable by its owner only.</summary>
+    public static FileStream Create(string path)
+    {
+        var stream = new FileStream(path, Options(System.IO.FileMode.Create, FileAccess.Write, FileShare.None));
+        // An existing file keeps its mode on truncation; tighten it too.
+        Restrict(path);
+        return stream;
+    }
+
+    /// <summary>Copies a file to a new private file.</summary>
+    public static void Copy(string from, string to)
+    {
+        using var source = new FileStream(from, System.IO.FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var target = Create(to);
+        source.CopyTo(target);
+        target.Flush(flushToDisk: true);
+    }
 }

@@ -1,3 +1,4 @@
+using Leopa.Platform.Time;
 using Leopa.Platform.Diagnostics;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -7,108 +8,172 @@ namespace Leopa.Platform.Storage;
 /// <summary>
 /// Preferences kept in memory and written through to an SQLite database (WAL, synchronous NORMAL)
 /// on every change, so a crash of the game loses nothing that was set. Reads never touch the disk.
-/// A write that fails (disk full, read-only, locked) never throws: the change stays in memory and
-/// is saved with the next change that can be written.
+/// A write that fails (disk full, read-only, locked) never throws: saving pauses, the change stays
+/// in memory, <see cref="Status"/> says so, and it is saved once writing works again (the database
+/// is reopened for writing when it was read-only). What is still unsaved at close goes to the
+/// rescue file and comes back at the next open.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     private const string Category = "Storage";
     private const int ClosingBusyTimeoutMs = 1000;
+    private const long RetryIntervalMs = 1000;
+    private static readonly TimeSpan BackupInterval = TimeSpan.FromDays(1);
+    private const string ReserveSuffix = ".reserve";
+    private const int ReserveBytes = 256 * 1024;
 
     private static readonly PreferenceKind[] Kinds = { PreferenceKind.Int, PreferenceKind.Float, PreferenceKind.String };
 
     private readonly object _gate = new();
     private readonly PreferenceValues _values;
     private readonly Log _log;
-    private readonly SqliteConnection _connection;
-    private readonly sqlite3 _db;
-    private readonly SqliteStatement[] _upserts;
-    private readonly SqliteStatement[] _deletes;
-    private readonly SqliteStatement[] _clears;
-    private readonly SqliteStatement _begin;
-    private readonly SqliteStatement _commit;
-    private readonly SqliteStatement _rollback;
+    private readonly SaveStoreOptions _options;
+    private Writer? _writer;
 
     // Changes that are in memory but not yet on disk; empty unless writing is failing.
     private readonly HashSet<(PreferenceKind Kind, string Key)> _dirty = new();
     private bool _clearPending;
     private bool _failing;
+    private int _failCode;
+    private string? _failMessage;
+    private long _nextAttempt;
+    private DateTime? _nextBackup;
+    // A rescue file merged at open whose changes are not in the database yet.
+    private bool _rescueUncommitted;
     private bool _disposed;
     private byte[] _scratch = new byte[256];
 
-    private SqlitePreferences(string path, Log log, SqliteConnection connection, PreferenceValues values, string version)
+    private SqlitePreferences(string path, Log log, SaveStoreOptions options, PreferenceValues values, Writer? writer)
     {
         DatabasePath = path;
-        LibraryVersion = version;
         _log = log;
-        _connection = connection;
+        _options = options;
         _values = values;
-        _db = connection.Handle!;
-
-        _upserts = Kinds.Select(k => Prepare(
-            $"INSERT INTO {PreferencesSchema.TableOf(k)} (key, value) VALUES (?1, ?2) " +
-            "ON CONFLICT (key) DO UPDATE SET value = excluded.value")).ToArray();
-        _deletes = Kinds.Select(k => Prepare($"DELETE FROM {PreferencesSchema.TableOf(k)} WHERE key = ?1")).ToArray();
-        _clears = Kinds.Select(k => Prepare($"DELETE FROM {PreferencesSchema.TableOf(k)}")).ToArray();
-        _begin = Prepare("BEGIN IMMEDIATE");
-        _commit = Prepare("COMMIT");
-        _rollback = Prepare("ROLLBACK");
+        _writer = writer;
     }
 
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath { get; }
 
-    /// <summary>Version of the SQLite library in use, as <c>sqlite_version()</c> reports it.</summary>
-    public string LibraryVersion { get; }
+    /// <summary>Version of the SQLite library in use.</summary>
+    public string LibraryVersion => raw.sqlite3_libversion().utf8_to_string();
 
-    /// <summary>True while some changes exist only in memory because the last write failed.</summary>
+    /// <summary>Whether saving is paused, and whether this open restored a backup.</summary>
+    public SaveStatus Status { get; } = new();
+
+    /// <summary>True while some changes exist only in memory because writing fails.</summary>
     public bool HasUnsavedChanges
     {
         get { lock (_gate) { return _failing; } }
     }
 
+    /// <summary>After <see cref="Dispose"/>: the rescue file that holds what could not be saved, else null.</summary>
+    public string? RescuedTo { get; private set; }
+
+    /// <summary>After <see cref="Dispose"/>: true when unsaved changes could not even be rescued.</summary>
+    public bool LostAtClose { get; private set; }
+
+    /// <summary>The backup restored at this open, else null.</summary>
+    public SaveBackups.Backup? RestoredBackup { get; private set; }
+
+    /// <summary>Opens the database with no backups and no rescue file (tests, tools).</summary>
+    public static SqlitePreferences Open(string databasePath, Log log, Func<DateTime>? wallClock = null) =>
+        Open(databasePath, log, new SaveStoreOptions { clock = wallClock });
+
     /// <summary>
-    /// Opens (or creates) the database and loads every value. A file that is not a database, is
-    /// damaged or has a foreign schema is renamed to <c>&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c>
-    /// together with its -wal/-shm files, never deleted, and a fresh database starts.
+    /// Opens (or creates) the database and loads every value. A file SQLite finds damaged (or
+    /// whose values would not read back as written) is renamed to
+    /// <c>&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> with its -wal/-shm/-journal files, never
+    /// deleted, and the newest good backup takes its place (a fresh database when there is none).
+    /// A file that cannot be written opens with saving paused. Then changes rescued at the last
+    /// close are merged in, and a backup is taken.
     /// </summary>
-    /// <param name="databasePath">The database file.</param>
-    /// <param name="log">Where problems are reported.</param>
-    /// <param name="wallClock">Local time used to stamp a moved-aside file; without one the
-    /// file's last write time is used.</param>
-    /// <exception cref="IOException">The file is unusable and could not be moved aside, or no
-    /// database can be created at that path.</exception>
-    public static SqlitePreferences Open(string databasePath, Log log, Func<DateTime>? wallClock = null)
+    /// <exception cref="SaveUnavailableException">The save cannot be used for a reason that is not
+    /// damage (permissions, a lock, a directory in its place); nothing was changed.</exception>
+    public static SqlitePreferences Open(string databasePath, Log log, SaveStoreOptions options)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(options);
         string path = Path.GetFullPath(databasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-
-        bool empty = true;
-        if (File.Exists(path))
-        {
-            try
-            {
-                empty = Inspect(path);
-            }
-            catch (Exception ex) when (IsUnusable(ex))
-            {
-                DateTime stamp = wallClock?.Invoke() ?? File.GetLastWriteTime(path);
-                string aside = DatabaseQuarantine.MoveAside(path, stamp);
-                log.Error(Category,
-                    $"The preferences database {path} could not be read ({ex.Message}). " +
-                    $"It was moved aside to {aside} and kept; a fresh database was started at {path}.");
-            }
-        }
-
+        SaveInspector.RefuseDirectories(path);
         try
         {
-            return Connect(path, log, empty);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException($"Cannot create the directory of the save {path}: {ex.Message}", ex);
+        }
+
+        var values = new PreferenceValues();
+        SaveBackups.Backup? restored = null;
+        string? damage = null;
+        if (File.Exists(path))
+        {
+            damage = SaveInspector.Judge(path, values, out bool empty);
+            // The store writes its tables the moment it makes a file, so an existing file without
+            // them lost its content (truncated to nothing, say); with a backup to go back to, that is damage.
+            if (damage is null && empty && options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0)
+            {
+                damage = "the file holds no tables at all";
+            }
+        }
+        bool damaged = damage is not null;
+        if (damaged)
+        {
+            DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(path);
+            string aside;
+            try
+            {
+                aside = DatabaseQuarantine.MoveAside(path, stamp);
+            }
+            catch (IOException ex)
+            {
+                throw new SaveUnavailableException(ex.Message + " Make its directory writable and start again.", ex);
+            }
+            restored = Restore(path, options, values, log);
+            log.Error(Category,
+                $"The preferences database {path} is damaged ({damage}). It was moved aside to {aside} and kept; " +
+                (restored is null
+                    ? $"no good backup was found, so a fresh database was started at {path}."
+                    : $"the backup of {restored.TakenAt:yyyy-MM-dd HH:mm:ss} ({restored.Path}) was restored in its place."));
+        }
+
+        Writer? writer = null;
+        SqliteException? cannotWrite = null;
+        try
+        {
+            writer = Writer.Open(path, log, timeoutSeconds: 1);
         }
         catch (SqliteException ex)
         {
-            throw new IOException($"Cannot open the preferences database {path} for writing: {ex.Message}", ex);
+            cannotWrite = ex;
         }
+
+        var prefs = new SqlitePreferences(path, log, options, values, writer) { RestoredBackup = restored };
+        if (restored is not null)
+        {
+            prefs.Status.SetRestored(restored.TakenAt);
+        }
+        else if (damaged)
+        {
+            prefs.Status.SetStartedFresh();
+        }
+        lock (prefs._gate)
+        {
+            if (cannotWrite is not null)
+            {
+                prefs._nextAttempt = Environment.TickCount64 + RetryIntervalMs;
+                prefs.EnterFailing(cannotWrite.SqliteErrorCode, cannotWrite.Message);
+            }
+            prefs.MergeRescue();
+            if (!prefs._failing)
+            {
+                prefs.TakeBackup();
+                prefs.KeepRescueReserve();
+            }
+        }
+        return prefs;
     }
 
     /// <inheritdoc />
@@ -202,7 +267,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _values.Clear();
             _dirty.Clear();
             _clearPending = true;
-            if (!TryFlush(out int code, out string? message) && !_failing)
+            if (_failing)
+            {
+                TryRecover(immediate: false, onChange: true);
+            }
+            else if (!TryFlush(out int code, out string? message))
             {
                 EnterFailing(code, message);
             }
@@ -215,7 +284,64 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         lock (_gate) { return _values.Snapshot(); }
     }
 
-    /// <summary>Saves what is still unsaved (waiting a little for a lock) and closes the database.</summary>
+    /// <summary>
+    /// Called once a frame: while saving is paused, tries again (at most once a second, reopening
+    /// the database for writing when needed); otherwise takes the daily backup when it is due.
+    /// </summary>
+    public void Retry()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            if (_failing)
+            {
+                TryRecover(immediate: false);
+                return;
+            }
+            if (_nextBackup is not { } due || _options.clock is null)
+            {
+                return;
+            }
+            long now = Environment.TickCount64;
+            if (now < _nextAttempt)
+            {
+                return;
+            }
+            _nextAttempt = now + RetryIntervalMs;
+            if (_options.clock() >= due)
+            {
+                TakeBackup();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes a standalone copy of the save as it is in memory's last saved state to
+    /// <paramref name="file"/> (a backup of the database, not of unsaved changes).
+    /// </summary>
+    public void ExportTo(string file)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_writer is not null)
+            {
+                SaveBackups.WriteCopy(_writer.Connection, file);
+                return;
+            }
+            using var reader = new SqliteConnection(SaveInspector.ConnectionString(DatabasePath, SqliteOpenMode.ReadOnly, 5));
+            reader.Open();
+            SaveBackups.WriteCopy(reader, file);
+        }
+    }
+
+    /// <summary>
+    /// Saves what is still unsaved (waiting a little for a lock) and closes the database. What
+    /// cannot be saved goes to the rescue file (<see cref="RescuedTo"/>).
+    /// </summary>
     public void Dispose()
     {
         lock (_gate)
@@ -228,24 +354,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
             if (_failing)
             {
-                raw.sqlite3_busy_timeout(_db, ClosingBusyTimeoutMs);
-                int pending = _dirty.Count + (_clearPending ? 1 : 0);
-                if (!TryFlush(out int code, out string? message))
+                if (_writer is not null)
                 {
-                    _log.Error(Category,
-                        $"Closing {DatabasePath} with {pending} preference change(s) unsaved: {message} (SQLite {code}).");
+                    raw.sqlite3_busy_timeout(_writer.Db, ClosingBusyTimeoutMs);
+                }
+                int pending = _dirty.Count + (_clearPending ? 1 : 0);
+                TryRecover(immediate: true);
+                if (_failing)
+                {
+                    Rescue(pending);
                 }
             }
-
-            foreach (var statement in _upserts.Concat(_deletes).Concat(_clears))
-            {
-                statement.Dispose();
-            }
-            _begin.Dispose();
-            _commit.Dispose();
-            _rollback.Dispose();
-            // Closing the last connection checkpoints the WAL into the main file.
-            _connection.Dispose();
+            _writer?.Dispose();
+            _writer = null;
         }
     }
 
@@ -254,36 +375,71 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         if (_failing)
         {
             _dirty.Add((kind, key));
-            TryFlush(out _, out _);
+            TryRecover(immediate: false, onChange: true);
             return;
         }
-        if (!TryWrite(kind, key, out int code, out string? message))
+        if (!TryWrite(_writer!, kind, key, out int code, out string? message))
         {
             _dirty.Add((kind, key));
             EnterFailing(code, message);
         }
     }
 
+    /// <summary>
+    /// Tries to save what is pending: at once when closing; on a change while another program
+    /// holds the lock (trying costs nothing then); otherwise at most once a second, so a frame
+    /// never pays for it.
+    /// </summary>
+    private void TryRecover(bool immediate, bool onChange = false)
+    {
+        int primary = _failCode & 0xFF;
+        bool locked = onChange && _writer is not null && primary is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+        long now = Environment.TickCount64;
+        if (!immediate && !locked && now < _nextAttempt)
+        {
+            return;
+        }
+        _nextAttempt = now + RetryIntervalMs;
+        if (_writer is null || primary is raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_IOERR or raw.SQLITE_PERM)
+        {
+            _writer?.Dispose();
+            _writer = null;
+            try
+            {
+                _writer = Writer.Open(DatabasePath, _log, timeoutSeconds: immediate ? 1 : 0);
+            }
+            catch (SqliteException ex)
+            {
+                NoteFailure(ex.SqliteErrorCode, ex.Message);
+                return;
+            }
+        }
+        if (!TryFlush(out int code, out string? message))
+        {
+            NoteFailure(code, message);
+        }
+    }
+
     /// <summary>Writes the in-memory state of one entry: its value, or its absence.</summary>
-    private bool TryWrite(PreferenceKind kind, string key, out int code, out string? message)
+    private bool TryWrite(Writer writer, PreferenceKind kind, string key, out int code, out string? message)
     {
         SqliteStatement statement;
         switch (kind)
         {
             case PreferenceKind.Int when _values.Ints.TryGetValue(key, out int i):
-                statement = _upserts[(int)kind];
+                statement = writer.Upserts[(int)kind];
                 statement.BindInt(2, i);
                 break;
             case PreferenceKind.Float when _values.Floats.TryGetValue(key, out float f):
-                statement = _upserts[(int)kind];
+                statement = writer.Upserts[(int)kind];
                 statement.BindDouble(2, f);
                 break;
             case PreferenceKind.String when _values.Strings.TryGetValue(key, out string? s):
-                statement = _upserts[(int)kind];
+                statement = writer.Upserts[(int)kind];
                 statement.BindText(2, s, ref _scratch);
                 break;
             default:
-                statement = _deletes[(int)kind];
+                statement = writer.Deletes[(int)kind];
                 break;
         }
         statement.BindText(1, key, ref _scratch);
@@ -293,7 +449,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>Writes every pending change in one transaction; all or nothing.</summary>
     private bool TryFlush(out int code, out string? message)
     {
-        if (!_begin.TryRun(out code, out message))
+        var writer = _writer;
+        if (writer is null)
+        {
+            code = _failCode;
+            message = _failMessage;
+            return false;
+        }
+        if (!writer.Begin.TryRun(out code, out message))
         {
             return false;
         }
@@ -301,7 +464,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         bool ok = true;
         if (_clearPending)
         {
-            foreach (var clear in _clears)
+            foreach (var clear in writer.Clears)
             {
                 if (!(ok = clear.TryRun(out code, out message)))
                 {
@@ -313,7 +476,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             foreach (var (kind, key) in _dirty)
             {
-                if (!(ok = TryWrite(kind, key, out code, out message)))
+                if (!(ok = TryWrite(writer, kind, key, out code, out message)))
                 {
                     break;
                 }
@@ -321,21 +484,29 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         if (ok)
         {
-            ok = _commit.TryRun(out code, out message);
+            ok = writer.Commit.TryRun(out code, out message);
         }
         if (!ok)
         {
             // Some errors roll the transaction back by themselves; a second rollback just fails.
-            _rollback.TryRun(out _, out _);
+            writer.Rollback.TryRun(out _, out _);
             return false;
         }
 
         int saved = _dirty.Count + (_clearPending ? 1 : 0);
         _dirty.Clear();
         _clearPending = false;
+        if (_rescueUncommitted)
+        {
+            _rescueUncommitted = false;
+            DeleteRescueFile();
+        }
         if (_failing)
         {
             _failing = false;
+            _failCode = 0;
+            _failMessage = null;
+            Status.SetProblem(SaveProblem.None);
             _log.Info(Category, $"Writing preferences to {DatabasePath} works again; saved {saved} pending change(s).");
         }
         return true;
@@ -344,78 +515,322 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void EnterFailing(int code, string? message)
     {
         _failing = true;
+        NoteFailure(code, message);
         _log.Error(Category,
             $"Cannot write preferences to {DatabasePath}: {message} (SQLite {code}). " +
-            "Changes are kept in memory and will be saved once writing works again.");
+            "Play goes on with saving paused; changes are kept in memory and will be saved once writing works again.");
     }
 
-    private SqliteStatement Prepare(string sql) => SqliteStatement.Prepare(_db, sql);
-
-    private static SqlitePreferences Connect(string path, Log log, bool empty)
+    private void NoteFailure(int code, string? message)
     {
-        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        _failCode = code;
+        _failMessage = message;
+        Status.SetProblem((code & 0xFF) switch
+        {
+            raw.SQLITE_FULL => SaveProblem.DiskFull,
+            // A full disk that fails the WAL index or a write before SQLite can say "full".
+            raw.SQLITE_IOERR when DiskIsFull() => SaveProblem.DiskFull,
+            raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_AUTH => SaveProblem.ReadOnly,
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => SaveProblem.Locked,
+            _ => SaveProblem.WriteError,
+        });
+    }
+
+    private bool DiskIsFull()
+    {
         try
         {
-            connection.Open();
-            string journal = Text(connection, "PRAGMA journal_mode = WAL");
-            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                log.Warn(Category, $"{path} runs in journal mode '{journal}' instead of WAL.");
-            }
-            Text(connection, "PRAGMA synchronous = NORMAL");
-            if (empty)
-            {
-                PreferencesSchema.Create(connection);
-            }
-            var values = new PreferenceValues();
-            PreferencesSchema.Load(connection, values);
-            string version = Text(connection, "SELECT sqlite_version()");
-            // Writes must fail fast while another process holds the lock, never stall a frame.
-            raw.sqlite3_busy_timeout(connection.Handle, 0);
-            return new SqlitePreferences(path, log, connection, values, version);
+            return new DriveInfo(Path.GetDirectoryName(DatabasePath)!).AvailableFreeSpace < 64 * 1024;
         }
-        catch
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            connection.Dispose();
-            throw;
+            return false;
+        }
+    }
+
+    /// <summary>Copies the newest backup that passes every check into place.</summary>
+    private static SaveBackups.Backup? Restore(string path, SaveStoreOptions options, PreferenceValues values, Log log)
+    {
+        if (options.backupDirectory is null)
+        {
+            return null;
+        }
+        foreach (var backup in SaveBackups.List(options.backupDirectory))
+        {
+            var loaded = new PreferenceValues();
+            try
+            {
+                if (SaveInspector.Load(backup.Path, SqliteOpenMode.ReadOnly, loaded))
+                {
+                    continue;
+                }
+                string partial = path + ".restoring";
+                PrivateFiles.Copy(backup.Path, partial);
+                File.Move(partial, path);
+            }
+            catch (Exception ex) when (SaveInspector.IsDamage(ex))
+            {
+                log.Warn(Category, $"The backup {backup.Path} is damaged too ({ex.Message}); it was skipped.");
+                continue;
+            }
+            catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                log.Warn(Category, $"The backup {backup.Path} could not be restored ({ex.Message}); it was skipped.");
+                continue;
+            }
+            values.Clear();
+            foreach (var (k, v) in loaded.Ints) values.Ints[k] = v;
+            foreach (var (k, v) in loaded.Floats) values.Floats[k] = v;
+            foreach (var (k, v) in loaded.Strings) values.Strings[k] = v;
+            return backup;
+        }
+        return null;
+    }
+
+    private void TakeBackup()
+    {
+        if (_options.backupDirectory is null || _writer is null)
+        {
+            return;
+        }
+        DateTime stamp = _options.clock?.Invoke() ?? File.GetLastWriteTime(DatabasePath);
+        try
+        {
+            SaveBackups.Take(_writer.Connection, _options.backupDirectory, stamp);
+            _nextBackup = TimeMath.Add(stamp, BackupInterval);
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Try again in an hour rather than every frame.
+            _nextBackup = TimeMath.Add(stamp, TimeSpan.FromHours(1));
+            _log.Warn(Category, $"Could not take a backup of {DatabasePath} in {_options.backupDirectory}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Applies the changes of the last close that could not be saved, then saves them.</summary>
+    private void MergeRescue()
+    {
+        string? path = _options.rescueFile;
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+        (bool clearAll, List<RescueFile.Change> changes) rescued;
+        try
+        {
+            rescued = RescueFile.Read(path);
+        }
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        {
+            string aside = path + ".unreadable-" + Guid.NewGuid().ToString("N")[..8];
+            try { File.Move(path, aside); }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException) { aside = path; }
+            _log.Error(Category, $"The rescue file {path} could not be read ({ex.Message}); it was kept as {aside}.");
+            return;
+        }
+
+        if (rescued.clearAll)
+        {
+            _values.Clear();
+            _dirty.Clear();
+            _clearPending = true;
+        }
+        foreach (var change in rescued.changes)
+        {
+            switch (change.Value)
+            {
+                case int i: _values.Ints[change.Key] = i; break;
+                case float f: _values.Floats[change.Key] = f; break;
+                case string s: _values.Strings[change.Key] = s; break;
+                default: _values.Remove(change.Kind, change.Key); break;
+            }
+            _dirty.Add((change.Kind, change.Key));
+        }
+        _rescueUncommitted = true;
+        int count = rescued.changes.Count + (rescued.clearAll ? 1 : 0);
+        if (_failing)
+        {
+            _log.Warn(Category, $"Merged {count} change(s) from the rescue file {path}; they will be saved once writing works again.");
+            return;
+        }
+        if (TryFlush(out int code, out string? message))
+        {
+            _log.Info(Category, $"Saved {count} change(s) rescued at the last close from {path}.");
+        }
+        else
+        {
+            EnterFailing(code, message);
+        }
+    }
+
+    private void Rescue(int pending)
+    {
+        string? path = _options.rescueFile;
+        string reason = $"{_failMessage} (SQLite {_failCode})";
+        if (path is null)
+        {
+            LostAtClose = true;
+            _log.Error(Category, $"Closing {DatabasePath} with {pending} preference change(s) unsaved: {reason}.");
+            return;
+        }
+        var changes = new List<RescueFile.Change>(_dirty.Count);
+        foreach (var (kind, key) in _dirty)
+        {
+            object? value = kind switch
+            {
+                PreferenceKind.Int => _values.Ints.TryGetValue(key, out int i) ? i : null,
+                PreferenceKind.Float => _values.Floats.TryGetValue(key, out float f) ? f : null,
+                _ => _values.Strings.TryGetValue(key, out string? s) ? s : null,
+            };
+            changes.Add(new RescueFile.Change(kind, key, value));
+        }
+        changes.Sort((a, b) => a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind) : string.CompareOrdinal(a.Key, b.Key));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // On a full disk the room set aside at the last good start is what the rescue is written into.
+            if (File.Exists(path + ReserveSuffix)) File.Delete(path + ReserveSuffix);
+            RescueFile.Write(path, _clearPending, changes);
+            RescuedTo = path;
+            _log.Error(Category,
+                $"Closing {DatabasePath} with {pending} preference change(s) unsaved: {reason}. " +
+                $"They were written to {path} and will be saved at the next start.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LostAtClose = true;
+            _log.Error(Category,
+                $"Closing {DatabasePath} with {pending} preference change(s) unsaved: {reason}; " +
+                $"the rescue file {path} could not be written either ({ex.Message}).");
         }
     }
 
     /// <summary>
-    /// Judges an existing file through a read-only connection; true when it is empty. A read-write
-    /// connection would already change it (switch it to WAL, replay or delete a stale -wal), and an
-    /// unusable file must be moved aside exactly as it was found.
+    /// Sets room aside beside the rescue file, so that a disk that fills up while the game runs
+    /// (the logs usually share it with the save) still has space for the rescue at exit.
     /// </summary>
-    private static bool Inspect(string path)
+    private void KeepRescueReserve()
     {
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-        connection.Open();
-        PreferencesSchema.CheckIntegrity(connection);
-        return PreferencesSchema.Inspect(connection);
+        string? path = _options.rescueFile;
+        if (path is null)
+        {
+            return;
+        }
+        string reserve = path + ReserveSuffix;
+        try
+        {
+            if (File.Exists(reserve) && new FileInfo(reserve).Length == ReserveBytes)
+            {
+                return;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Written out, not just sized: a sparse file would hold no room at all.
+            using var stream = PrivateFiles.Create(reserve);
+            stream.Write(new byte[ReserveBytes]);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(reserve); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            _log.Warn(Category, $"Could not set room aside for a rescue file at {reserve}: {ex.Message}");
+        }
     }
 
-    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    private void DeleteRescueFile()
     {
-        DataSource = path,
-        Mode = mode,
-        // One long-lived connection; a pooled one would keep the file open after Dispose.
-        Pooling = false,
-        DefaultTimeout = 5,
-    }.ToString();
-
-    private static string Text(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        string path = _options.rescueFile!;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn(Category, $"The rescue file {path} is saved but could not be removed ({ex.Message}); remove it by hand.");
+        }
     }
 
-    private static bool IsUnusable(Exception ex) => ex switch
+    /// <summary>The read-write connection and its prepared statements; replaced when reopened.</summary>
+    private sealed class Writer : IDisposable
     {
-        UnusableDatabaseException => true,
-        SqliteException s => s.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT
-            or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN,
-        _ => false,
-    };
+        private Writer(SqliteConnection connection)
+        {
+            Connection = connection;
+            Db = connection.Handle!;
+            Upserts = Kinds.Select(k => Prepare(
+                $"INSERT INTO {PreferencesSchema.TableOf(k)} (key, value) VALUES (?1, ?2) " +
+                "ON CONFLICT (key) DO UPDATE SET value = excluded.value")).ToArray();
+            Deletes = Kinds.Select(k => Prepare($"DELETE FROM {PreferencesSchema.TableOf(k)} WHERE key = ?1")).ToArray();
+            Clears = Kinds.Select(k => Prepare($"DELETE FROM {PreferencesSchema.TableOf(k)}")).ToArray();
+            Begin = Prepare("BEGIN IMMEDIATE");
+            Commit = Prepare("COMMIT");
+            Rollback = Prepare("ROLLBACK");
+        }
 
+        public SqliteConnection Connection { get; }
+        public sqlite3 Db { get; }
+        public SqliteStatement[] Upserts { get; }
+        public SqliteStatement[] Deletes { get; }
+        public SqliteStatement[] Clears { get; }
+        public SqliteStatement Begin { get; }
+        public SqliteStatement Commit { get; }
+        public SqliteStatement Rollback { get; }
+
+        /// <summary>Opens the file for writing; throws when it cannot be written.</summary>
+        public static Writer Open(string path, Log log, int timeoutSeconds)
+        {
+            bool exists = File.Exists(path);
+            var connection = new SqliteConnection(SaveInspector.ConnectionString(
+                path, exists ? SqliteOpenMode.ReadWrite : SqliteOpenMode.ReadWriteCreate, timeoutSeconds));
+            try
+            {
+                connection.Open();
+                // SQLite quietly opens a write-protected file read-only; writes would then fail forever.
+                if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                {
+                    throw new SqliteException("attempt to write a readonly database", raw.SQLITE_READONLY);
+                }
+                string journal = Text(connection, "PRAGMA journal_mode = WAL");
+                if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+                {
+                    log.Warn(Category, $"{path} runs in journal mode '{journal}' instead of WAL.");
+                }
+                Text(connection, "PRAGMA synchronous = NORMAL");
+                if (Text(connection, "SELECT count(*) FROM sqlite_schema") == "0")
+                {
+                    PreferencesSchema.Create(connection);
+                }
+                // Writes must fail fast while another process holds the lock, never stall a frame.
+                raw.sqlite3_busy_timeout(connection.Handle, 0);
+                return new Writer(connection);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var statement in Upserts.Concat(Deletes).Concat(Clears))
+            {
+                statement.Dispose();
+            }
+            Begin.Dispose();
+            Commit.Dispose();
+            Rollback.Dispose();
+            // Closing the last connection checkpoints the WAL into the main file.
+            Connection.Dispose();
+        }
+
+        private SqliteStatement Prepare(string sql) => SqliteStatement.Prepare(Db, sql);
+
+        private static string Text(SqliteConnection connection, string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        }
+    }
 }

@@ -14,7 +14,28 @@ public sealed class CorruptDatabaseTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string> Breakages => new() { "garbage", "truncated", "foreign schema", "wrong columns" };
+    public static TheoryData<string> Breakages => new()
+    {
+        "garbage", "truncated", "foreign schema", "wrong columns",
+        "int beyond 32 bits", "text that is not UTF-8", "NULL in a loosened table", "a second index",
+    };
+
+    /// <summary>A healthy save, then a raw change made behind the store's back.</summary>
+    private void Tamper(string sql, bool schema = false)
+    {
+        using (var prefs = SqlitePreferences.Open(DbPath, Log.Null))
+        {
+            prefs.SetInt("coins", 10);
+            prefs.SetString("name", "Mochi");
+        }
+        using var db = SqliteTestDb.Open(DbPath);
+        if (schema)
+        {
+            SqliteTestDb.Exec(db, "PRAGMA writable_schema = ON");
+        }
+        SqliteTestDb.Exec(db, sql);
+        SqliteTestDb.Exec(db, "PRAGMA journal_mode = DELETE");
+    }
 
     private void Break(string how)
     {
@@ -42,6 +63,26 @@ public sealed class CorruptDatabaseTests : IDisposable
                 {
                     SqliteTestDb.Exec(db, "CREATE TABLE photos(id INTEGER PRIMARY KEY, data BLOB); INSERT INTO photos VALUES (1, x'00');");
                 }
+                break;
+            case "int beyond 32 bits":
+                // Read back as an int it would silently turn into another number.
+                Tamper("INSERT INTO int_prefs VALUES ('big', 5000000000)");
+                break;
+            case "text that is not UTF-8":
+                Tamper("INSERT INTO string_prefs VALUES ('bad', CAST(x'41ff42' AS TEXT))");
+                break;
+            case "NULL in a loosened table":
+                Tamper("""
+                    UPDATE sqlite_schema SET sql = 'CREATE TABLE string_prefs (key TEXT NOT NULL PRIMARY KEY, value TEXT) STRICT, WITHOUT ROWID'
+                    WHERE name = 'string_prefs';
+                    """, schema: true);
+                using (var db = SqliteTestDb.Open(DbPath))
+                {
+                    SqliteTestDb.Exec(db, "INSERT INTO string_prefs VALUES ('empty', NULL)");
+                }
+                break;
+            case "a second index":
+                Tamper("CREATE INDEX by_value ON int_prefs(value)");
                 break;
             case "wrong columns":
                 using (var db = SqliteTestDb.Open(DbPath))
