@@ -1,12 +1,34 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Leopa.Platform.Input;
+using Leopa.Platform.Scene;
 using Rl = Raylib_cs;
 
 namespace Leopa.Platform.Raylib;
 
-/// <summary>Reads raylib's input once a frame and queues it into a world's input as raw events.</summary>
-internal sealed class RaylibInput
+/// <summary>
+/// Reads raylib's input once a frame and queues it into a world's input as raw events, in frame
+/// pixels. Left-button presses and releases are caught as they happen (GLFW's callback, chained to
+/// raylib's), so a click that begins and ends between two frames is still a click. A press outside
+/// the frame reaches nothing, and neither does its release.
+/// </summary>
+internal sealed unsafe class RaylibInput
 {
+    private struct Edge
+    {
+        public bool down;
+        public Vector2 at;
+    }
+
+    // raylib has one window per process, and so one callback: it reaches the input through this.
+    private static RaylibInput? _listening;
+    private static IntPtr _raylibCallback;
+
+    private readonly Edge[] _edges = new Edge[64];
+    private int _edgeCount;
+    private bool _edgesFromCallback;
+    private bool _pressInFrame;
     private static readonly (Key key, Rl.KeyboardKey rl)[] Keys = BuildKeys();
     // raylib queues at most 16 presses a frame.
     private readonly int[] _pressed = new int[16];
@@ -38,21 +60,75 @@ internal sealed class RaylibInput
         return list.ToArray();
     }
 
-    /// <summary>Queues this frame's events; pointer positions in render pixels from the bottom-left.</summary>
-    public void Poll(InputState input, int renderWidth, int renderHeight)
+    /// <summary>Catches button edges from now on through GLFW, when it can be reached; else they are polled once a frame.</summary>
+    public void Listen()
     {
-        var sw = Math.Max(1, Rl.Raylib.GetScreenWidth());
-        var sh = Math.Max(1, Rl.Raylib.GetScreenHeight());
-        var m = Rl.Raylib.GetMousePosition();
-        // raylib counts y from the top in window points; we count pixels from the bottom.
-        var p = new Vector2(m.X * renderWidth / sw, renderHeight - m.Y * renderHeight / sh);
-        if (p != _lastPointer)
+        if (!NativeGlfw.available || _listening != null) return;
+        _listening = this;
+        _raylibCallback = NativeGlfw.SetMouseButtonCallback(&OnMouseButton);
+        _edgesFromCallback = true;
+    }
+
+    /// <summary>Gives raylib its own callback back.</summary>
+    public void StopListening()
+    {
+        if (_listening != this) return;
+        NativeGlfw.SetMouseButtonCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback);
+        _listening = null;
+        _edgesFromCallback = false;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(IntPtr window, int button, int action, int mods)
+    {
+        // raylib's own state first: its cursor position is the one this press happened at.
+        if (_raylibCallback != IntPtr.Zero)
+            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback)(window, button, action, mods);
+        if (button == 0 && action is 0 or 1) _listening?.Record(action == 1, Rl.Raylib.GetMousePosition());
+    }
+
+    private void Record(bool down, Vector2 at)
+    {
+        // A full buffer keeps the latest state: drop the oldest pair, never the last edge.
+        if (_edgeCount == _edges.Length)
         {
-            input.QueuePointerMove(p);
-            _lastPointer = p;
+            Array.Copy(_edges, 2, _edges, 0, _edgeCount - 2);
+            _edgeCount -= 2;
         }
-        if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)) input.QueuePointerDown(p);
-        if (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left)) input.QueuePointerUp(p);
+        _edges[_edgeCount++] = new Edge { down = down, at = at };
+    }
+
+    /// <summary>Queues this frame's events; pointer positions in frame pixels from the frame's bottom-left.</summary>
+    public void Poll(InputState input, ScreenInfo screen)
+    {
+        if (!_edgesFromCallback)
+        {
+            if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)) Record(true, Rl.Raylib.GetMousePosition());
+            if (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left)) Record(false, Rl.Raylib.GetMousePosition());
+        }
+        for (var i = 0; i < _edgeCount; i++)
+        {
+            var e = _edges[i];
+            var inside = screen.WindowToFrame(ToWindowPixels(e.at, screen), out var at);
+            if (e.down)
+            {
+                // A second press without a release between (a lost release): end the first.
+                if (_pressInFrame) input.QueuePointerUp(at);
+                _pressInFrame = inside;
+                if (!inside) continue;
+                Move(input, at);
+                input.QueuePointerDown(at);
+            }
+            else if (_pressInFrame)
+            {
+                _pressInFrame = false;
+                Move(input, at);
+                input.QueuePointerUp(at);
+            }
+        }
+        _edgeCount = 0;
+        screen.WindowToFrame(ToWindowPixels(Rl.Raylib.GetMousePosition(), screen), out var p);
+        Move(input, p);
 
         var wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
@@ -74,6 +150,20 @@ internal sealed class RaylibInput
             var text = Rl.Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(text)) input.QueueText(text);
         }
+    }
+
+    private void Move(InputState input, Vector2 p)
+    {
+        if (p == _lastPointer) return;
+        input.QueuePointerMove(p);
+        _lastPointer = p;
+    }
+
+    // raylib counts y from the top in window points; we count pixels from the bottom.
+    private static Vector2 ToWindowPixels(Vector2 m, ScreenInfo screen)
+    {
+        float sw = Math.Max(1, Rl.Raylib.GetScreenWidth()), sh = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        return new Vector2(m.X * screen.windowWidth / sw, screen.windowHeight - m.Y * screen.windowHeight / sh);
     }
 
     /// <summary>True when the key went down during the last poll, however briefly.</summary>

@@ -24,6 +24,11 @@ public sealed class HostSettings
     public Leopa.Platform.Text.FontSet? fonts { get; set; }
     /// <summary>Extra log sink (tests read it); the file log is always written when on disk.</summary>
     public ILogSink? extraLogSink { get; init; }
+    /// <summary>
+    /// Called once a launch holds its data directory (with where it is; null in memory), before the
+    /// store opens: a window host opens its window from then on, so a second copy never shows one.
+    /// </summary>
+    public Action<DataDirectories?>? dataDirectoryLocked { get; set; }
 }
 
 /// <summary>
@@ -78,6 +83,7 @@ public sealed class AppRuntime : IDisposable
         {
             prefs = new MemoryPreferences();
             log = new Log(new FanOutSink(sinks));
+            _settings.dataDirectoryLocked?.Invoke(null);
         }
         else
         {
@@ -86,6 +92,7 @@ public sealed class AppRuntime : IDisposable
             directories = DataDirectories.Resolve(o.dataDir, env);
             if (!DataDirectoryLock.TryAcquire(directories.DataDir, out _lock, out var message))
                 throw new StartupException(message);
+            _settings.dataDirectoryLocked?.Invoke(directories);
             _fileLog = new FileLogSink(directories.StateDir, () => _settings.clock.Now);
             sinks.Add(_fileLog);
             log = new Log(new FanOutSink(sinks));
