@@ -15,26 +15,17 @@ namespace Leopa.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibInput
 {
-    private struct Edge
-    {
-        public bool down;
-        public Vector2 at;
-    }
-
     // raylib has one window per process, and so one callback: it reaches the input through this.
     private static RaylibInput? _listening;
     private static IntPtr _raylibCallback;
 
-    private readonly Edge[] _edges = new Edge[64];
-    private int _edgeCount;
-    private bool _edgesFromCallback;
-    private bool _pressInFrame;
     private static readonly (Key key, Rl.KeyboardKey rl)[] Keys = BuildKeys();
     // raylib queues at most 16 presses a frame.
     private readonly int[] _pressed = new int[16];
     private int _pressedCount;
+    private readonly PointerEdges _edges = new();
+    private bool _edgesFromCallback;
     private readonly string[] _ascii = new string[128];
-    private Vector2 _lastPointer = new(float.NaN);
 
     public RaylibInput()
     {
@@ -84,18 +75,7 @@ internal sealed unsafe class RaylibInput
         // raylib's own state first: its cursor position is the one this press happened at.
         if (_raylibCallback != IntPtr.Zero)
             ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback)(window, button, action, mods);
-        if (button == 0 && action is 0 or 1) _listening?.Record(action == 1, Rl.Raylib.GetMousePosition());
-    }
-
-    private void Record(bool down, Vector2 at)
-    {
-        // A full buffer keeps the latest state: drop the oldest pair, never the last edge.
-        if (_edgeCount == _edges.Length)
-        {
-            Array.Copy(_edges, 2, _edges, 0, _edgeCount - 2);
-            _edgeCount -= 2;
-        }
-        _edges[_edgeCount++] = new Edge { down = down, at = at };
+        if (button == 0 && action is 0 or 1) _listening?._edges.Record(action == 1, WindowPixels(Rl.Raylib.GetMousePosition()));
     }
 
     /// <summary>Queues this frame's events; pointer positions in frame pixels from the frame's bottom-left.</summary>
@@ -103,32 +83,10 @@ internal sealed unsafe class RaylibInput
     {
         if (!_edgesFromCallback)
         {
-            if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)) Record(true, Rl.Raylib.GetMousePosition());
-            if (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left)) Record(false, Rl.Raylib.GetMousePosition());
+            if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)) _edges.Record(true, WindowPixels(Rl.Raylib.GetMousePosition()));
+            if (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left)) _edges.Record(false, WindowPixels(Rl.Raylib.GetMousePosition()));
         }
-        for (var i = 0; i < _edgeCount; i++)
-        {
-            var e = _edges[i];
-            var inside = screen.WindowToFrame(ToWindowPixels(e.at, screen), out var at);
-            if (e.down)
-            {
-                // A second press without a release between (a lost release): end the first.
-                if (_pressInFrame) input.QueuePointerUp(at);
-                _pressInFrame = inside;
-                if (!inside) continue;
-                Move(input, at);
-                input.QueuePointerDown(at);
-            }
-            else if (_pressInFrame)
-            {
-                _pressInFrame = false;
-                Move(input, at);
-                input.QueuePointerUp(at);
-            }
-        }
-        _edgeCount = 0;
-        screen.WindowToFrame(ToWindowPixels(Rl.Raylib.GetMousePosition(), screen), out var p);
-        Move(input, p);
+        _edges.Flush(input, screen, WindowPixels(Rl.Raylib.GetMousePosition()));
 
         var wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
@@ -152,18 +110,12 @@ internal sealed unsafe class RaylibInput
         }
     }
 
-    private void Move(InputState input, Vector2 p)
-    {
-        if (p == _lastPointer) return;
-        input.QueuePointerMove(p);
-        _lastPointer = p;
-    }
-
     // raylib counts y from the top in window points; we count pixels from the bottom.
-    private static Vector2 ToWindowPixels(Vector2 m, ScreenInfo screen)
+    private static Vector2 WindowPixels(Vector2 m)
     {
         float sw = Math.Max(1, Rl.Raylib.GetScreenWidth()), sh = Math.Max(1, Rl.Raylib.GetScreenHeight());
-        return new Vector2(m.X * screen.windowWidth / sw, screen.windowHeight - m.Y * screen.windowHeight / sh);
+        float rw = Math.Max(1, Rl.Raylib.GetRenderWidth()), rh = Math.Max(1, Rl.Raylib.GetRenderHeight());
+        return new Vector2(m.X * rw / sw, rh - m.Y * rh / sh);
     }
 
     /// <summary>True when the key went down during the last poll, however briefly.</summary>
