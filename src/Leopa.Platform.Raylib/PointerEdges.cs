@@ -60,7 +60,12 @@ internal sealed class PointerEdges
                 input.QueuePointerUp(at);
             }
         }
+        // The world takes one press or release a frame and the moves after it with it: a move to
+        // where the pointer is now waits until the clicks before it are through, or it would carry
+        // a quick click's release away from where it was let go.
+        var clicked = _count > 0;
         _count = 0;
+        if (clicked || input.hasQueuedEvents) return;
         screen.WindowToFrame(pointerNow, out var p);
         Move(input, p);
     }
