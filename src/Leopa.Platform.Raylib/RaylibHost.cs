@@ -44,6 +44,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private double _visibilityAt = double.NegativeInfinity;
     private bool _focused;
     private bool _firstFrameLogged;
+    private int _rate = -1;
+    private double _rateSince;
+    private int _framesAtRate;
     // The last placement read while the window was a normal window: saved when the app closes full
     // screen or minimised, where the window manager reports a position of its own (an iconic
     // window's is far off the screen).
@@ -327,7 +330,22 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             return;
         }
         var fps = _windowSettings.FrameRate(w.targetFrameRate, _focused);
+        _framesAtRate++;
+        if ((unseen ? -2 : fps) != _rate) RateChanged(fps, unseen);
         WaitUntil(_frameStart + (unseen ? hiddenFrameSeconds : fps > 0 ? 1.0 / fps : 0.0));
+    }
+
+    // The log says when the pace changes, and how many frames a second the last pace managed.
+    private void RateChanged(int fps, bool unseen)
+    {
+        var now = _timer.Seconds;
+        var span = now - _rateSince;
+        var managed = span > 0.5 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the last {span:0.0} s ran {_framesAtRate / span:0.0} frames a second") : "";
+        var pace = unseen ? "Not drawing (nobody can see the window)" : fps > 0 ? $"Drawing at {fps} fps" : "Drawing as fast as it goes";
+        _runtime.log.Info("window", pace + (!unseen && !_focused ? " while unfocused" : "") + managed + ".");
+        _rate = unseen ? -2 : fps;
+        _rateSince = now;
+        _framesAtRate = 0;
     }
 
     // Sleeps on window events until the next frame is due; an event wakes the wait, which goes back
