@@ -48,7 +48,7 @@ shot() {
     mkdir -p "$data/logs"
     echo "$placement" >"$data/logs/window.json"
     [ "$scene" = gallery ] && args=(--gallery) || args=(--scene "$scene")
-    dotnet "$game" --data-dir "$data" "${args[@]}" --frames 400 --screenshot "$out/$scene-$shape.png" >"$work/out.txt" 2>&1 &
+    dotnet "$game" --data-dir "$data" "${args[@]}" --frames 240 --screenshot "$out/$scene-$shape.png" >"$work/out.txt" 2>&1 &
     local pid=$!
     if [ "$full" = yes ]; then
         local win=

@@ -110,7 +110,15 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         using var locked = new ManualResetEventSlim();
         DataDirectories? dirs = null;
         settings.dataDirectoryLocked = d => { dirs = d; locked.Set(); };
-        var start = new StartThread(settings, locked);
+        // The fonts (a look-up through fontconfig and a large file) are found beside the store's opening.
+        if (settings.fonts == null) settings.findFonts = EarlyFonts();
+        using var sized = new ManualResetEventSlim();
+        var windowSize = (width: 0, height: 0);
+        var start = new StartThread(settings, locked, runtime =>
+        {
+            // The first frame's layout and glyphs are made here too, once the window's size is known.
+            if (sized.Wait(TimeSpan.FromSeconds(5))) Prepare(runtime.world, windowSize.width, windowSize.height);
+        });
         locked.Wait();
         start.ThrowIfFailedBeforeLock();
         var stateDir = dirs?.StateDir;
@@ -121,6 +129,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         {
             var moved = OpenWindow(stateDir);
             windowOpen = true;
+            windowSize = (Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+            sized.Set();
             renderer = new SceneRenderer();
             runtime = start.Join();
             if (moved != null) runtime.log.Info("window", moved);
@@ -139,6 +149,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         }
         finally
         {
+            // A start still waiting for the window's size goes on without it.
+            sized.Set();
             if (host != null)
             {
                 host.Quit();
@@ -159,6 +171,28 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         }
     }
 
+    // Looks for the fonts on a thread of its own from now on; its log lines join the launch's log.
+    private static Func<Leopa.Platform.Diagnostics.Log, Leopa.Platform.Text.FontSet> EarlyFonts()
+    {
+        var lines = new Leopa.Platform.Diagnostics.MemoryLogSink();
+        var found = Task.Factory.StartNew(() => Leopa.Platform.Text.FontSet.Discover(new Leopa.Platform.Diagnostics.Log(lines)),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return log =>
+        {
+            var fonts = found.GetAwaiter().GetResult();
+            foreach (var (level, category, message) in lines.Lines) log.Write(level, category, message);
+            return fonts;
+        };
+    }
+
+    // The frame's size and the interface's layout and draw lists (glyphs included) for a window of
+    // width×height, so the first frame has only to draw.
+    private static void Prepare(World world, int width, int height)
+    {
+        world.screen.SetWindow(width, height);
+        Leopa.Platform.UI.UiEventSystem.Get(world)?.UpdateCanvases();
+    }
+
     /// <summary>Starts the app on its own thread and hands it (or what it threw) to the window's.</summary>
     private sealed class StartThread
     {
@@ -166,13 +200,14 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         private AppRuntime? _runtime;
         private volatile System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
 
-        public StartThread(HostSettings settings, ManualResetEventSlim locked)
+        public StartThread(HostSettings settings, ManualResetEventSlim locked, Action<AppRuntime> then)
         {
             _thread = new Thread(() =>
             {
                 try
                 {
                     _runtime = AppRuntime.Start(settings);
+                    then(_runtime);
                 }
                 catch (Exception ex)
                 {
@@ -340,7 +375,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     {
         var now = _timer.Seconds;
         var span = now - _rateSince;
-        var managed = span > 0.5 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the last {span:0.0} s ran {_framesAtRate / span:0.0} frames a second") : "";
+        var managed = span > 0.5 && _rate != -1 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the last {span:0.0} s ran {_framesAtRate / span:0.0} frames a second") : "";
         var pace = unseen ? "Not drawing (nobody can see the window)" : fps > 0 ? $"Drawing at {fps} fps" : "Drawing as fast as it goes";
         _runtime.log.Info("window", pace + (!unseen && !_focused ? " while unfocused" : "") + managed + ".");
         _rate = unseen ? -2 : fps;

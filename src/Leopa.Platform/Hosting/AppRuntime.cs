@@ -29,6 +29,8 @@ public sealed class HostSettings
     /// store opens: a window host opens its window from then on, so a second copy never shows one.
     /// </summary>
     public Action<DataDirectories?>? dataDirectoryLocked { get; set; }
+    /// <summary>Finds the fonts when <see cref="fonts"/> is not set (a host that looked for them early hands them over); null looks now.</summary>
+    public Func<Log, Leopa.Platform.Text.FontSet>? findFonts { get; set; }
 }
 
 /// <summary>
@@ -107,7 +109,7 @@ public sealed class AppRuntime : IDisposable
         };
         log.Info("app", $"System language: {world.systemLanguage}.");
         // Fonts are found once per host: a restart keeps the faces already read.
-        _settings.fonts ??= Leopa.Platform.Text.FontSet.Discover(log);
+        _settings.fonts ??= _settings.findFonts?.Invoke(log) ?? Leopa.Platform.Text.FontSet.Discover(log);
         EngineModules.Install(world, _settings.fonts);
         foreach (var setup in _settings.worldSetup) setup(world, this);
         game = _settings.gameFactory();
