@@ -6,9 +6,9 @@ using Leopa.Platform.Diagnostics;
 namespace Leopa.Platform.Raylib;
 
 /// <summary>
-/// The few GLFW calls raylib does not pass on: the mouse-button callback (so a click whose press
-/// and release fall between two frames is still seen), waiting for events with a timeout, and the
-/// window's visibility. raylib links GLFW in without exporting it, so the functions are found
+/// The few GLFW calls raylib does not pass on: the mouse-button and key callbacks (so a click
+/// whose press and release fall between two frames is still seen, and a shortcut keeps the
+/// modifiers it was pressed with), waiting for events with a timeout, and the window's visibility. raylib links GLFW in without exporting it, so the functions are found
 /// through the library's symbol table, relative to an exported raylib function. Where that fails
 /// (another build of the library, another system) every call reports itself unavailable and the
 /// host falls back on raylib's own polling.
@@ -19,6 +19,7 @@ internal static unsafe class NativeGlfw
 
     private static delegate* unmanaged[Cdecl]<IntPtr> _getCurrentContext;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setMouseButtonCallback;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setKeyCallback;
     private static delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
     private static delegate* unmanaged[Cdecl]<void> _postEmptyEvent;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int> _getWindowAttrib;
@@ -36,12 +37,13 @@ internal static unsafe class NativeGlfw
             var handle = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
             var path = LoadedPath("raylib");
             if (path == null) return Unavailable(log, "library file not found");
-            var symbols = ElfSymbols.Read(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetWindowAttrib"]);
-            if (symbols.Count < 6) return Unavailable(log, "symbols missing");
+            var symbols = ElfSymbols.Read(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetWindowAttrib"]);
+            if (symbols.Count < 7) return Unavailable(log, "symbols missing");
             var anchor = NativeLibrary.GetExport(handle, "InitWindow");
             IntPtr At(string name) => checked(anchor + (nint)((long)symbols[name] - (long)symbols["InitWindow"]));
             _getCurrentContext = (delegate* unmanaged[Cdecl]<IntPtr>)At("glfwGetCurrentContext");
             _setMouseButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)At("glfwSetMouseButtonCallback");
+            _setKeyCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)At("glfwSetKeyCallback");
             _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At("glfwWaitEventsTimeout");
             _postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)At("glfwPostEmptyEvent");
             _getWindowAttrib = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)At("glfwGetWindowAttrib");
@@ -80,6 +82,10 @@ internal static unsafe class NativeGlfw
     /// <summary>Installs callback as the window's mouse-button callback; returns the one it replaces (raylib's).</summary>
     public static IntPtr SetMouseButtonCallback(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> callback) =>
         available ? _setMouseButtonCallback(_getCurrentContext(), (IntPtr)callback) : IntPtr.Zero;
+
+    /// <summary>Installs callback as the window's key callback; returns the one it replaces (raylib's).</summary>
+    public static IntPtr SetKeyCallback(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> callback) =>
+        available ? _setKeyCallback(_getCurrentContext(), (IntPtr)callback) : IntPtr.Zero;
 
     /// <summary>Sleeps until a window event arrives or seconds pass, handling the events (raylib's callbacks fill its state).</summary>
     public static void WaitEvents(double seconds)

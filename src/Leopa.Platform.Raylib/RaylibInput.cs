@@ -18,6 +18,8 @@ internal sealed unsafe class RaylibInput
     // raylib has one window per process, and so one callback: it reaches the input through this.
     private static RaylibInput? _listening;
     private static IntPtr _raylibCallback;
+    private static IntPtr _raylibKeyCallback;
+    private bool _pasteKeyed;
 
     private static readonly (Key key, Rl.KeyboardKey rl)[] Keys = BuildKeys();
     // raylib queues at most 16 presses a frame.
@@ -57,6 +59,7 @@ internal sealed unsafe class RaylibInput
         if (!NativeGlfw.available || _listening != null) return;
         _listening = this;
         _raylibCallback = NativeGlfw.SetMouseButtonCallback(&OnMouseButton);
+        _raylibKeyCallback = NativeGlfw.SetKeyCallback(&OnKey);
         _edgesFromCallback = true;
     }
 
@@ -65,6 +68,7 @@ internal sealed unsafe class RaylibInput
     {
         if (_listening != this) return;
         NativeGlfw.SetMouseButtonCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback);
+        NativeGlfw.SetKeyCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKeyCallback);
         _listening = null;
         _edgesFromCallback = false;
     }
@@ -76,6 +80,16 @@ internal sealed unsafe class RaylibInput
         if (_raylibCallback != IntPtr.Zero)
             ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback)(window, button, action, mods);
         if (button == 0 && action is 0 or 1) _listening?._edges.Record(action == 1, WindowPixels(Rl.Raylib.GetMousePosition()));
+    }
+
+    // Ctrl+V is read from the press itself: by the next frame both keys may be up again.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (_raylibKeyCallback != IntPtr.Zero)
+            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKeyCallback)(window, key, scancode, action, mods);
+        const int press = 1, control = 0x2;
+        if (key == (int)Rl.KeyboardKey.V && action == press && (mods & control) != 0 && _listening != null) _listening._pasteKeyed = true;
     }
 
     /// <summary>Queues this frame's events; pointer positions in frame pixels from the frame's bottom-left.</summary>
@@ -103,7 +117,9 @@ internal sealed unsafe class RaylibInput
         }
 
         var ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
-        if (ctrl && WasPressed(Rl.KeyboardKey.V))
+        var paste = _pasteKeyed || (!_edgesFromCallback && ctrl && WasPressed(Rl.KeyboardKey.V));
+        _pasteKeyed = false;
+        if (paste)
         {
             var text = Rl.Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(text)) input.QueueText(text);
