@@ -31,13 +31,15 @@ public sealed class ArtPrefetch : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        // The first update comes before the first frame is drawn: the screen goes up first.
+        // The first update comes before the first frame is drawn: the screen goes up first, then
+        // the textures are painted.
+        var warmup = ArtWarmup.Start(world);
         if (!_shown)
         {
             _shown = true;
             return;
         }
-        var warmup = ArtWarmup.Start(world);
+        warmup.StartTextures();
         if (warmup.modelsReady) warmup.FinishModels();
         if (warmup.isReady) warmup.Finish();
         _requests ??= ArtWarmup.PictureRequests(world);

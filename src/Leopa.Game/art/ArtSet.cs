@@ -35,7 +35,8 @@ public sealed class ArtSet
     {
         var set = world.GetService<ArtSet>();
         if (set != null) return set;
-        ArtWarmup.Finish(world);
+        // The set comes with the warm-up's models: no need to wait for its textures too.
+        ArtWarmup.FinishModels(world);
         set = world.GetService<ArtSet>();
         if (set != null) return set;
         world.SetService(set = new ArtSet());

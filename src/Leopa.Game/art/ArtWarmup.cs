@@ -15,19 +15,35 @@ public sealed class ArtWarmup : WorldSystem
     private ArtBatch? _batch;
     private Task? _models;
     private Task? _textures;
+    private bool _standIns;
 
-    /// <summary>Starts the warm-up of a world unless it already ran or is running.</summary>
-    public static ArtWarmup Start(World world)
+    /// <summary>
+    /// Starts the warm-up of a world unless it already ran or is running. With
+    /// <paramref name="texturesLater"/> only the models start now (the first screen needs no more,
+    /// and the window opens faster without every core painting): the textures follow at
+    /// <see cref="StartTextures"/>, or when something waits for them.
+    /// </summary>
+    public static ArtWarmup Start(World world, bool texturesLater = false)
     {
         var w = world.GetOrAddSystem<ArtWarmup>();
         if (w._batch == null && !w.isInstalled)
         {
-            bool standIns = world.GetService<IPortraitRenderer>() == null;
+            // Decided now: the window host registers its renderer before the game configures the world.
+            w._standIns = world.GetService<IPortraitRenderer>() == null;
             var batch = w._batch = ArtBatch.Create();
             w._models = Task.Run(batch.BuildModels);
-            w._textures = Task.Run(() => batch.BuildTextures(standIns));
+            if (!texturesLater) w.StartTextures();
         }
         return w;
+    }
+
+    /// <summary>Starts painting the textures in the background, unless they are under way or done.</summary>
+    public void StartTextures()
+    {
+        if (_textures != null || _batch == null) return;
+        var batch = _batch;
+        var standIns = _standIns;
+        _textures = Task.Run(() => batch.BuildTextures(standIns));
     }
 
     /// <summary>Whether the models are built (installed or waiting to be): pictures can be requested.</summary>
@@ -58,6 +74,7 @@ public sealed class ArtWarmup : WorldSystem
     {
         if (isInstalled || _batch == null) return false;
         bool models = FinishModels();
+        StartTextures();
         isInstalled = true;
         bool textures = Hand(_textures!, _batch.InstallTextures);
         _batch = null;
@@ -66,6 +83,15 @@ public sealed class ArtWarmup : WorldSystem
 
     /// <summary>Finishes a world's pending warm-up, if any; true if results were just installed.</summary>
     internal static bool Finish(World world) => world.GetSystem<ArtWarmup>()?.Finish() ?? false;
+
+    /// <summary>Hands over a world's models (waiting for them if need be), not its textures; true if they were just installed.</summary>
+    internal static bool FinishModels(World world) => world.GetSystem<ArtWarmup>()?.FinishModels() ?? false;
+
+    /// <summary>
+    /// Hands over a world's warm-up only if all of it is done; true if results were just installed.
+    /// For lookups that can make their piece at once rather than wait for the whole set.
+    /// </summary>
+    internal static bool FinishIfReady(World world) => world.GetSystem<ArtWarmup>() is { isReady: true } w && w.Finish();
 
     /// <summary>
     /// Every picture the shop and panels show, as one request each, in the order they can be made:

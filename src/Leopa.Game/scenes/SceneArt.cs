@@ -18,11 +18,14 @@ namespace Leopa.Game.scenes;
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>Starts building the world's art set in the background, unless it is built or under way.</summary>
+    /// <summary>
+    /// Starts building the world's art set in the background, unless it is built or under way: the
+    /// models now, the textures once the first screen is up (the picture prefetch starts them).
+    /// </summary>
     public static void Begin(World w)
     {
         if (w.GetService<ArtSet>() != null) return;
-        ArtWarmup.Start(w);
+        ArtWarmup.Start(w, texturesLater: true);
     }
 
     /// <summary>True when the art set can be had without waiting.</summary>
