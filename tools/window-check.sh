@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Drives the real game window under Xvfb with a window manager (openbox) and checks, from the
 # game's log and the X server, that every window event is handled: minimise/restore, focus,
-# resize, move, F11 twice, Esc (must not quit), clicks, typing and paste, close through the
-# window manager (exit 0 through the quit path), and that the next start restores the window.
+# resize, move, F11 twice (full screen shows the portrait frame with the backdrop beside it),
+# Esc (must not quit), clicks, typing and paste, close through the window manager (exit 0 through
+# the quit path), and that the next start restores the window.
 #
 # A manual check for developers; CI does not run it. Takes about two minutes.
 # Needs: dotnet, Xvfb, openbox, xdotool, wmctrl, xwininfo/xmessage (x11-utils), xclip, ImageMagick.
@@ -146,6 +147,12 @@ activate
 mark; xdotool key F11
 check "F11: logged 'Full screen on.'" logged "[window] Full screen on."
 check "F11: the window covers the screen" geometry_is 1600x1200+0+0
+sleep 1
+# The portrait frame is centred: the backdrop beside it is one quiet colour, the frame is not.
+pixel() { import -window root -crop "1x1+$1+$2" -depth 8 txt:- 2>/dev/null | awk 'NR==2{print $3}'; }
+edge=$(pixel 40 600); across=$(pixel 1560 600); inside=$(pixel 800 600)
+check "F11: the backdrop beside the frame is the same on both sides ($edge, $across)" sh -c '[ -n "$0" ] && [ "$0" = "$1" ]' "$edge" "$across"
+check "F11: the frame differs from the backdrop ($inside)" sh -c '[ -n "$0" ] && [ "$0" != "$1" ]' "$inside" "$edge"
 mark; xdotool key F11
 check "F11 again: logged 'Full screen off.'" logged "[window] Full screen off."
 check "F11 again: the window is back at 450x800+120+70" geometry_is 450x800+120+70

@@ -4,6 +4,7 @@ using Leopa.Platform.Raylib.Audio;
 using Leopa.Platform.Raylib.Rendering;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
+using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 using Rl = Raylib_cs;
 
@@ -11,46 +12,75 @@ namespace Leopa.Platform.Raylib;
 
 /// <summary>
 /// The desktop window: one frame is input → <see cref="World.RunFrame"/> → cameras, overlays and the
-/// fader → <see cref="World.EndFrame"/>. Frame time comes from a monotonic timer; the wall clock is
-/// the offset clock, so time keeps flowing while the window is minimised.
+/// fader → <see cref="World.EndFrame"/>, then a wait for the next frame that still takes window
+/// events. Frame time comes from a monotonic timer; the wall clock is the offset clock, so time
+/// keeps flowing while the window is minimised. The scenes see a frame of their composed shape
+/// (portrait 9:16) centred in the window, with a quiet backdrop around it. Minimised or hidden,
+/// nothing is drawn and the loop sleeps on window events between slow frames; unfocused, it
+/// draws at <see cref="WindowSettings.unfocusedFps"/> unless told to keep full speed.
 /// </summary>
 public sealed unsafe class RaylibHost : IAppHost, IDisposable
 {
     /// <summary>Portraits rendered per frame at most, so a long list does not stall start-up.</summary>
     public const int portraitsPerFrame = 2;
+    /// <summary>Seconds between frames while nobody can see the window: timers still run, nothing is drawn.</summary>
+    public const double hiddenFrameSeconds = 0.25;
+    /// <summary>The colour around the frame when the window is not of the frame's shape.</summary>
+    public static readonly Leopa.Platform.Rendering.Color backdrop = new(0.13f, 0.105f, 0.095f);
 
     private readonly HostSettings _settings;
     private readonly OffsetClock _clock;
     private readonly IRaylibOverlay[] _overlays;
     private readonly RaylibInput _input = new();
-    private readonly MonotonicTimer _timer = new();
+    private readonly MonotonicTimer _timer;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioBackend _audio;
+    private readonly WindowSettings _windowSettings;
     private AppRuntime _runtime;
     private double _lastTime;
+    private double _frameStart;
     private bool _minimized;
+    private bool _hidden;
+    private double _visibilityAt = double.NegativeInfinity;
     private bool _focused;
-    private int _fps = -1;
+    private bool _firstFrameLogged;
+    private int _rate = -1;
+    private double _rateSince;
+    private int _framesAtRate;
     // The last placement read while the window was a normal window: saved when the app closes full
     // screen or minimised, where the window manager reports a position of its own (an iconic
     // window's is far off the screen).
     private readonly WindowPlacement _windowed = new();
     private double _windowedAt = double.NegativeInfinity;
 
-    private RaylibHost(HostSettings settings, OffsetClock clock, AppRuntime runtime, IReadOnlyList<IRaylibOverlay> overlays)
+    private RaylibHost(HostSettings settings, OffsetClock clock, AppRuntime runtime, IReadOnlyList<IRaylibOverlay> overlays,
+        SceneRenderer renderer, RaylibAudioBackend audio, MonotonicTimer timer)
     {
         _settings = settings;
         _clock = clock;
         _runtime = runtime;
+        _timer = timer;
         // Stable: overlays of equal order keep the order they were given in.
         _overlays = overlays.Select((o, i) => (o, i)).OrderBy(static t => t.o.order).ThenBy(static t => t.i).Select(static t => t.o).ToArray();
-        _renderer = new SceneRenderer();
-        _audio = RaylibAudioBackend.Create(runtime.log);
+        _renderer = renderer;
+        _audio = audio;
         runtime.world.SetService<IAudioBackend>(_audio);
-        runtime.world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(_renderer, runtime.log));
+        _windowSettings = WindowSettings.Load(runtime.directories?.StateDir, settings.options.extra.GetValueOrDefault("unfocused"), runtime.log);
         _minimized = Rl.Raylib.IsWindowMinimized();
         _focused = Rl.Raylib.IsWindowFocused();
-        _lastTime = _timer.Seconds;
+        _lastTime = _frameStart = _timer.Seconds;
+        _input.Listen();
+    }
+
+    /// <summary>
+    /// Registers what the window gives every world before the game configures it: the portrait
+    /// renderer (the art decides at start-up whether shop pictures are rendered or drawn). The
+    /// renderer comes from <paramref name="renderer"/> once the window is open.
+    /// </summary>
+    public static void AddWindowServices(HostSettings settings, Func<SceneRenderer?> renderer)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.worldSetup.Add((world, runtime) => world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(renderer, runtime.log)));
     }
 
     /// <inheritdoc />
@@ -70,14 +100,43 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     /// </summary>
     public static int Run(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive, IReadOnlyList<IRaylibOverlay> overlays)
     {
-        // The runtime first: a second instance fails before any window flashes up.
-        var runtime = AppRuntime.Start(settings);
-        var stateDir = runtime.directories?.StateDir;
-        OpenWindow(stateDir, runtime.log);
+        ArgumentNullException.ThrowIfNull(settings);
+        var timer = new MonotonicTimer();
+        SceneRenderer? renderer = null;
+        AddWindowServices(settings, () => renderer);
+        // The app starts on a thread of its own while the window opens: the store, the world and
+        // the first scene need no window, and the window (a GL context) only wants the main thread.
+        // The window waits for the data directory's lock, so a second copy fails before one shows.
+        using var locked = new ManualResetEventSlim();
+        DataDirectories? dirs = null;
+        settings.dataDirectoryLocked = d => { dirs = d; locked.Set(); };
+        // The fonts (a look-up through fontconfig and a large file) are found beside the store's opening.
+        if (settings.fonts == null) settings.findFonts = EarlyFonts();
+        using var sized = new ManualResetEventSlim();
+        var windowSize = (width: 0, height: 0);
+        var start = new StartThread(settings, locked, runtime =>
+        {
+            // The first frame's layout and glyphs are made here too, once the window's size is known.
+            if (sized.Wait(TimeSpan.FromSeconds(5))) Prepare(runtime.world, windowSize.width, windowSize.height);
+        });
+        locked.Wait();
+        start.ThrowIfFailedBeforeLock();
+        var stateDir = dirs?.StateDir;
+        var windowOpen = false;
+        AppRuntime? runtime = null;
         RaylibHost? host = null;
         try
         {
-            host = new RaylibHost(settings, clock, runtime, overlays);
+            var moved = OpenWindow(stateDir);
+            windowOpen = true;
+            windowSize = (Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+            sized.Set();
+            renderer = new SceneRenderer();
+            runtime = start.Join();
+            if (moved != null) runtime.log.Info("window", moved);
+            NativeGlfw.Resolve(runtime.log);
+            var audio = RaylibAudioBackend.Create(runtime.log);
+            host = new RaylibHost(settings, clock, runtime, overlays, renderer, audio, timer);
             var code = drive(host, runtime);
             if (code == -1)
             {
@@ -90,6 +149,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         }
         finally
         {
+            // A start still waiting for the window's size goes on without it.
+            sized.Set();
             if (host != null)
             {
                 host.Quit();
@@ -97,19 +158,101 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             }
             else
             {
-                runtime.Close();
+                // Opening the window failed, or the app did after its lock: let the start end first.
+                runtime ??= start.JoinQuietly();
+                runtime?.Close();
+                if (renderer != null) renderer.Dispose();
             }
-            SavePlacement(stateDir, runtime.log, host?._windowed is { isUsable: true } w ? w : null);
-            Rl.Raylib.CloseWindow();
+            if (windowOpen)
+            {
+                if (runtime != null) SavePlacement(stateDir, runtime.log, host?._windowed is { isUsable: true } w ? w : null);
+                Rl.Raylib.CloseWindow();
+            }
         }
     }
 
-    private static void OpenWindow(string? stateDir, Leopa.Platform.Diagnostics.Log log)
+    // Looks for the fonts on a thread of its own from now on; its log lines join the launch's log.
+    private static Func<Leopa.Platform.Diagnostics.Log, Leopa.Platform.Text.FontSet> EarlyFonts()
     {
+        var lines = new Leopa.Platform.Diagnostics.MemoryLogSink();
+        var found = Task.Factory.StartNew(() => Leopa.Platform.Text.FontSet.Discover(new Leopa.Platform.Diagnostics.Log(lines)),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return log =>
+        {
+            var fonts = found.GetAwaiter().GetResult();
+            foreach (var (level, category, message) in lines.Lines) log.Write(level, category, message);
+            return fonts;
+        };
+    }
+
+    // The frame's size and the interface's layout and draw lists (glyphs included) for a window of
+    // width×height, so the first frame has only to draw.
+    private static void Prepare(World world, int width, int height)
+    {
+        world.screen.SetWindow(width, height);
+        Leopa.Platform.UI.UiEventSystem.Get(world)?.UpdateCanvases();
+    }
+
+    /// <summary>Starts the app on its own thread and hands it (or what it threw) to the window's.</summary>
+    private sealed class StartThread
+    {
+        private readonly Thread _thread;
+        private AppRuntime? _runtime;
+        private volatile System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
+
+        public StartThread(HostSettings settings, ManualResetEventSlim locked, Action<AppRuntime> then)
+        {
+            _thread = new Thread(() =>
+            {
+                try
+                {
+                    _runtime = AppRuntime.Start(settings);
+                    then(_runtime);
+                }
+                catch (Exception ex)
+                {
+                    _error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex);
+                }
+                finally
+                {
+                    // A start that fails before it holds the lock still lets the window thread on.
+                    locked.Set();
+                }
+            }) { Name = "start-up", IsBackground = true };
+            _thread.Start();
+        }
+
+        /// <summary>When the start has failed already (before the lock, say), throws what it threw.</summary>
+        public void ThrowIfFailedBeforeLock()
+        {
+            if (_error == null) return;
+            _thread.Join();
+            _error.Throw();
+        }
+
+        public AppRuntime Join()
+        {
+            _thread.Join();
+            _error?.Throw();
+            return _runtime!;
+        }
+
+        public AppRuntime? JoinQuietly()
+        {
+            _thread.Join();
+            return _runtime;
+        }
+    }
+
+    /// <summary>Opens the window where it was last time (or centred); returns a line for the log when it had to move it.</summary>
+    private static string? OpenWindow(string? stateDir)
+    {
+        string? moved = null;
+        var saved = WindowPlacement.Load(stateDir);
         // Our own log file tells what matters; the console stays quiet unless something is badly wrong.
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
-        Rl.Raylib.InitWindow(540, 960, "Leopa");
+        Rl.Raylib.InitWindow(saved?.width ?? 540, saved?.height ?? 960, "Leopa");
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);
         var monitors = new (int x, int y, int width, int height)[Rl.Raylib.GetMonitorCount()];
@@ -119,7 +262,6 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             monitors[i] = ((int)at.X, (int)at.Y, Rl.Raylib.GetMonitorWidth(i), Rl.Raylib.GetMonitorHeight(i));
         }
         var current = Rl.Raylib.GetCurrentMonitor();
-        var saved = WindowPlacement.Load(stateDir);
         WindowPlacement placement;
         if (saved == null)
         {
@@ -128,10 +270,12 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         else
         {
             placement = saved.FitTo(monitors, current);
-            if (!placement.SameAs(saved)) log.Info("window", $"The saved window ({saved}) is off the screen now; placed at {placement}.");
+            if (!placement.SameAs(saved)) moved = $"The saved window ({saved}) is off the screen now; placed at {placement}.";
         }
-        Rl.Raylib.SetWindowSize(placement.width, placement.height);
+        if (placement.width != Rl.Raylib.GetScreenWidth() || placement.height != Rl.Raylib.GetScreenHeight())
+            Rl.Raylib.SetWindowSize(placement.width, placement.height);
         Rl.Raylib.SetWindowPosition(placement.x, placement.y);
+        return moved;
     }
 
     private static void ReadPlacement(WindowPlacement into)
@@ -171,7 +315,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         while (!isClosed) Frame();
     }
 
-    /// <summary>One whole frame.</summary>
+    /// <summary>One whole frame, then the wait until the next one is due.</summary>
     public void Frame()
     {
         if (isClosed) return;
@@ -187,47 +331,90 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             return;
         }
         var w = world;
-        int width = Math.Max(1, Rl.Raylib.GetRenderWidth()), height = Math.Max(1, Rl.Raylib.GetRenderHeight());
-        _input.Poll(w.input, width, height);
+        _frameStart = _timer.Seconds;
         WindowEvents(w);
         // Full screen takes effect at once, so the size is read after the events.
-        width = Math.Max(1, Rl.Raylib.GetRenderWidth());
-        height = Math.Max(1, Rl.Raylib.GetRenderHeight());
-        w.screen.width = width;
-        w.screen.height = height;
+        w.screen.SetWindow(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+        _input.Poll(w.input, w.screen);
 
         var now = _timer.Seconds;
         frameDelta = (float)Math.Clamp(now - _lastTime, 0.0, 1.0);
         _lastTime = now;
         w.RunFrame(frameDelta);
         _audio.Update();
-        // Off-screen work goes before the frame so the window's target is untouched.
-        w.GetSystem<PortraitService>()?.Process(portraitsPerFrame);
-
-        Rl.Raylib.BeginDrawing();
-        // Nobody sees a minimised window; drawing it only burns the CPU (the renderer is software on some machines).
-        if (_minimized) Rl.Raylib.ClearBackground(Rl.Color.Black);
-        else Draw(w, width, height);
-        Rl.Raylib.EndDrawing();
-
-        w.EndFrame();
-        if (w.targetFrameRate != _fps)
+        var unseen = _minimized || _hidden;
+        if (unseen)
         {
-            _fps = w.targetFrameRate;
-            Rl.Raylib.SetTargetFPS(_fps);
+            // Nobody sees the window: nothing is drawn, and the events come in through the wait.
+            w.EndFrame();
+            Rl.Raylib.PollInputEvents();
         }
-        if (w.quitRequested) Quit();
+        else
+        {
+            // Off-screen work goes before the frame so the window's target is untouched; the first
+            // frame goes up before any of it.
+            if (_firstFrameLogged) w.GetSystem<PortraitService>()?.Process(portraitsPerFrame);
+            Rl.Raylib.BeginDrawing();
+            Draw(w);
+            Rl.Raylib.EndDrawing();
+            w.EndFrame();
+            if (!_firstFrameLogged)
+            {
+                _firstFrameLogged = true;
+                _runtime.log.Info("window", $"First frame drawn: scene '{w.sceneManager.activeSceneName}'.");
+            }
+        }
+        if (w.quitRequested)
+        {
+            Quit();
+            return;
+        }
+        var fps = _windowSettings.FrameRate(w.targetFrameRate, _focused);
+        _framesAtRate++;
+        if ((unseen ? -2 : fps) != _rate) RateChanged(fps, unseen);
+        WaitUntil(_frameStart + (unseen ? hiddenFrameSeconds : fps > 0 ? 1.0 / fps : 0.0));
     }
 
-    private void Draw(World w, int width, int height)
+    // The log says when the pace changes, and how many frames a second the last pace managed.
+    private void RateChanged(int fps, bool unseen)
     {
-        _renderer.Render(w, width, height);
+        var now = _timer.Seconds;
+        var span = now - _rateSince;
+        var managed = span > 0.5 && _rate != -1 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; the last {span:0.0} s ran {_framesAtRate / span:0.0} frames a second") : "";
+        var pace = unseen ? "Not drawing (nobody can see the window)" : fps > 0 ? $"Drawing at {fps} fps" : "Drawing as fast as it goes";
+        _runtime.log.Info("window", pace + (!unseen && !_focused ? " while unfocused" : "") + managed + ".");
+        _rate = unseen ? -2 : fps;
+        _rateSince = now;
+        _framesAtRate = 0;
+    }
+
+    // Sleeps on window events until the next frame is due; an event wakes the wait, which goes back
+    // to sleep for the rest (the callbacks have stored what came in).
+    private void WaitUntil(double due)
+    {
+        for (var guard = 0; guard < 1000; guard++)
+        {
+            var left = due - _timer.Seconds;
+            if (left <= 0.0005) return;
+            if (NativeGlfw.available) NativeGlfw.WaitEvents(left);
+            else Rl.Raylib.WaitTime(Math.Min(left, 0.02));
+            // Something to act on at once: a close, or the window coming back into view.
+            if (Rl.Raylib.WindowShouldClose() || (_minimized && !Rl.Raylib.IsWindowMinimized())) return;
+        }
+    }
+
+    private void Draw(World w)
+    {
+        var s = w.screen;
+        var framed = s.width != s.windowWidth || s.height != s.windowHeight;
+        if (framed) Rl.Raylib.ClearBackground(SceneRenderer.ToRl(backdrop));
+        _renderer.Render(w, s.windowWidth, s.windowHeight);
         for (var i = 0; i < _overlays.Length; i++) _overlays[i].Draw(w);
         var fader = w.sceneManager.fader;
         if (fader.alpha > 0f)
         {
             var c = fader.color;
-            Rl.Raylib.DrawRectangle(0, 0, width, height, SceneRenderer.ToRl(c.WithAlpha(c.a * fader.alpha)));
+            Rl.Raylib.DrawRectangle(s.frameX, s.windowHeight - s.frameY - s.height, s.width, s.height, SceneRenderer.ToRl(c.WithAlpha(c.a * fader.alpha)));
         }
     }
 
@@ -243,12 +430,27 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         if (full != w.screen.fullScreen) log.Info("window", full ? "Full screen on." : "Full screen off.");
         w.screen.fullScreen = full;
         var minimized = Rl.Raylib.IsWindowMinimized();
+        // Whether the window is mapped at all (another desktop, say) is a round trip: a few times a second.
+        var now = _timer.Seconds;
+        var hidden = _hidden;
+        if (minimized) hidden = false;
+        else if (now - _visibilityAt >= hiddenFrameSeconds * 0.8)
+        {
+            hidden = !NativeGlfw.IsVisible();
+            _visibilityAt = now;
+        }
+        var wasUnseen = _minimized || _hidden;
         if (minimized != _minimized)
         {
             _minimized = minimized;
             log.Info("window", minimized ? "Minimised." : "Restored.");
-            w.SendApplicationPause(minimized);
         }
+        if (hidden != _hidden)
+        {
+            _hidden = hidden;
+            log.Info("window", hidden ? "Hidden." : "Shown.");
+        }
+        if (wasUnseen != (_minimized || _hidden)) w.SendApplicationPause(!wasUnseen);
         var focused = Rl.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -259,7 +461,6 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         var resized = Rl.Raylib.IsWindowResized();
         if (resized) log.Info("window", $"Resized to {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}.");
         // Moves raise no event, and reading the position is a round trip to the display server: once a second.
-        var now = _timer.Seconds;
         if (!full && !minimized && (resized || now - _windowedAt >= 1.0))
         {
             ReadPlacement(_windowed);
@@ -273,10 +474,10 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        int width = Math.Max(1, Rl.Raylib.GetRenderWidth()), height = Math.Max(1, Rl.Raylib.GetRenderHeight());
+        world.screen.SetWindow(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
         // The back buffer is undefined after a swap, so draw the frame again and read it before swapping.
         Rl.Raylib.BeginDrawing();
-        Draw(world, width, height);
+        Draw(world);
         var image = Rl.Raylib.LoadImageFromScreen();
         Rl.Raylib.ExportImage(image, full);
         Rl.Raylib.UnloadImage(image);
@@ -297,9 +498,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     {
         if (!isClosed) _runtime.Close();
         _clock.Advance(closedFor);
+        // The window's services come with the world set-up; the sound device stays the same.
         _runtime = AppRuntime.Start(_settings);
         _runtime.world.SetService<IAudioBackend>(_audio);
-        _runtime.world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(_renderer, _runtime.log));
         isClosed = false;
         _lastTime = _timer.Seconds;
     }
@@ -315,6 +516,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        _input.StopListening();
         _renderer.Dispose();
         _audio.Dispose();
         foreach (var o in _overlays)

@@ -1,18 +1,33 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Leopa.Platform.Input;
+using Leopa.Platform.Scene;
 using Rl = Raylib_cs;
 
 namespace Leopa.Platform.Raylib;
 
-/// <summary>Reads raylib's input once a frame and queues it into a world's input as raw events.</summary>
-internal sealed class RaylibInput
+/// <summary>
+/// Reads raylib's input once a frame and queues it into a world's input as raw events, in frame
+/// pixels. Left-button presses and releases are caught as they happen (GLFW's callback, chained to
+/// raylib's), so a click that begins and ends between two frames is still a click. A press outside
+/// the frame reaches nothing, and neither does its release.
+/// </summary>
+internal sealed unsafe class RaylibInput
 {
+    // raylib has one window per process, and so one callback: it reaches the input through this.
+    private static RaylibInput? _listening;
+    private static IntPtr _raylibCallback;
+    private static IntPtr _raylibKeyCallback;
+    private bool _pasteKeyed;
+
     private static readonly (Key key, Rl.KeyboardKey rl)[] Keys = BuildKeys();
     // raylib queues at most 16 presses a frame.
     private readonly int[] _pressed = new int[16];
     private int _pressedCount;
+    private readonly PointerEdges _edges = new();
+    private bool _edgesFromCallback;
     private readonly string[] _ascii = new string[128];
-    private Vector2 _lastPointer = new(float.NaN);
 
     public RaylibInput()
     {
@@ -38,21 +53,54 @@ internal sealed class RaylibInput
         return list.ToArray();
     }
 
-    /// <summary>Queues this frame's events; pointer positions in render pixels from the bottom-left.</summary>
-    public void Poll(InputState input, int renderWidth, int renderHeight)
+    /// <summary>Catches button edges from now on through GLFW, when it can be reached; else they are polled once a frame.</summary>
+    public void Listen()
     {
-        var sw = Math.Max(1, Rl.Raylib.GetScreenWidth());
-        var sh = Math.Max(1, Rl.Raylib.GetScreenHeight());
-        var m = Rl.Raylib.GetMousePosition();
-        // raylib counts y from the top in window points; we count pixels from the bottom.
-        var p = new Vector2(m.X * renderWidth / sw, renderHeight - m.Y * renderHeight / sh);
-        if (p != _lastPointer)
+        if (!NativeGlfw.available || _listening != null) return;
+        _listening = this;
+        _raylibCallback = NativeGlfw.SetMouseButtonCallback(&OnMouseButton);
+        _raylibKeyCallback = NativeGlfw.SetKeyCallback(&OnKey);
+        _edgesFromCallback = true;
+    }
+
+    /// <summary>Gives raylib its own callback back.</summary>
+    public void StopListening()
+    {
+        if (_listening != this) return;
+        NativeGlfw.SetMouseButtonCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback);
+        NativeGlfw.SetKeyCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKeyCallback);
+        _listening = null;
+        _edgesFromCallback = false;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(IntPtr window, int button, int action, int mods)
+    {
+        // raylib's own state first: its cursor position is the one this press happened at.
+        if (_raylibCallback != IntPtr.Zero)
+            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback)(window, button, action, mods);
+        if (button == 0 && action is 0 or 1) _listening?._edges.Record(action == 1, WindowPixels(Rl.Raylib.GetMousePosition()));
+    }
+
+    // Ctrl+V is read from the press itself: by the next frame both keys may be up again.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (_raylibKeyCallback != IntPtr.Zero)
+            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKeyCallback)(window, key, scancode, action, mods);
+        const int press = 1, control = 0x2;
+        if (key == (int)Rl.KeyboardKey.V && action == press && (mods & control) != 0 && _listening != null) _listening._pasteKeyed = true;
+    }
+
+    /// <summary>Queues this frame's events; pointer positions in frame pixels from the frame's bottom-left.</summary>
+    public void Poll(InputState input, ScreenInfo screen)
+    {
+        if (!_edgesFromCallback)
         {
-            input.QueuePointerMove(p);
-            _lastPointer = p;
+            if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)) _edges.Record(true, WindowPixels(Rl.Raylib.GetMousePosition()));
+            if (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left)) _edges.Record(false, WindowPixels(Rl.Raylib.GetMousePosition()));
         }
-        if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)) input.QueuePointerDown(p);
-        if (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left)) input.QueuePointerUp(p);
+        _edges.Flush(input, screen, WindowPixels(Rl.Raylib.GetMousePosition()));
 
         var wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
@@ -69,11 +117,21 @@ internal sealed class RaylibInput
         }
 
         var ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
-        if (ctrl && WasPressed(Rl.KeyboardKey.V))
+        var paste = _pasteKeyed || (!_edgesFromCallback && ctrl && WasPressed(Rl.KeyboardKey.V));
+        _pasteKeyed = false;
+        if (paste)
         {
             var text = Rl.Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(text)) input.QueueText(text);
         }
+    }
+
+    // raylib counts y from the top in window points; we count pixels from the bottom.
+    private static Vector2 WindowPixels(Vector2 m)
+    {
+        float sw = Math.Max(1, Rl.Raylib.GetScreenWidth()), sh = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        float rw = Math.Max(1, Rl.Raylib.GetRenderWidth()), rh = Math.Max(1, Rl.Raylib.GetRenderHeight());
+        return new Vector2(m.X * rw / sw, rh - m.Y * rh / sh);
     }
 
     /// <summary>True when the key went down during the last poll, however briefly.</summary>

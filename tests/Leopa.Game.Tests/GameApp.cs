@@ -67,7 +67,10 @@ internal sealed class GameApp : IDisposable
     /// </summary>
     public void WaitForArt()
     {
-        Assert.True(SpinWait.SpinUntil(() => Leopa.Game.art.ArtWarmup.Start(world).isReady, TimeSpan.FromSeconds(60)), "the art never finished building");
+        var warmup = Leopa.Game.art.ArtWarmup.Start(world);
+        // The textures wait for the first screen; a test that waits here has no screen to wait for.
+        warmup.StartTextures();
+        Assert.True(SpinWait.SpinUntil(() => warmup.isReady, TimeSpan.FromSeconds(60)), "the art never finished building");
         host.RunFrames(2);
     }
 

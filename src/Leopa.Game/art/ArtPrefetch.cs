@@ -4,9 +4,10 @@ using Leopa.Platform.Scene;
 namespace Leopa.Game.art;
 
 /// <summary>
-/// Put on a long-lived object at start-up: starts the art warm-up and requests every shop and
-/// panel picture as soon as the library has what it needs, a few per frame (each request paints a
-/// placeholder, so no frame should pay for them all). Switches itself off when all are requested.
+/// Put on a long-lived object at start-up: starts the art warm-up and, from the second frame on
+/// (the first one shows the screen as soon as it can), requests every shop and panel picture as
+/// soon as what it needs is built, a few per frame (each request paints a placeholder, so no frame
+/// should pay for them all). Switches itself off when all are requested.
 /// </summary>
 public sealed class ArtPrefetch : Behaviour
 {
@@ -25,9 +26,19 @@ public sealed class ArtPrefetch : Behaviour
     /// <inheritdoc />
     protected override void Awake() => ArtWarmup.Start(world);
 
+    private bool _shown;
+
     /// <inheritdoc />
     protected override void Update()
     {
+        // The first update comes before the first frame is drawn: the screen goes up first, then
+        // the textures are painted.
+        if (!_shown)
+        {
+            _shown = true;
+            return;
+        }
+        ArtWarmup.Start(world).StartTextures();
         var library = ArtLibrary.Of(world);
         _requests ??= ArtWarmup.PictureRequests(world);
         int spent = 0;

@@ -16,9 +16,15 @@ public sealed class ArtWarmup : WorldSystem
     private ArtBatch? _batch;
     private Task? _models;
     private Task? _textures;
+    private bool _standIns;
 
-    /// <summary>Starts the warm-up of a world unless it already ran or is running.</summary>
-    public static ArtWarmup Start(World world)
+    /// <summary>
+    /// Starts the warm-up of a world unless it already ran or is running. With
+    /// <paramref name="texturesLater"/> only the models start now (the first screen needs no more,
+    /// and the window opens faster without every core painting): the textures follow at
+    /// <see cref="StartTextures"/>, or when something waits for them.
+    /// </summary>
+    public static ArtWarmup Start(World world, bool texturesLater = false)
     {
         var w = world.GetOrAddSystem<ArtWarmup>();
         if (w._batch == null && !w.isInstalled)
@@ -26,15 +32,25 @@ public sealed class ArtWarmup : WorldSystem
             // What the hand-over fills must exist before it runs among the world's systems.
             ArtLibrary.Of(world);
             ui.UiKit.Of(world);
-            bool standIns = world.GetService<IPortraitRenderer>() == null;
+            // Decided now: the window host registers its renderer before the game configures the world.
+            w._standIns = world.GetService<IPortraitRenderer>() == null;
             var batch = w._batch = ArtBatch.Create();
             w._models = Task.Run(batch.BuildModels);
-            w._textures = Task.Run(() => batch.BuildTextures(standIns));
+            if (!texturesLater) w.StartTextures();
         }
         return w;
     }
 
-    /// <summary>Whether the models are built (handed over or waiting to be).</summary>
+    /// <summary>Starts painting the textures in the background, unless they are under way or done.</summary>
+    public void StartTextures()
+    {
+        if (_textures != null || _batch == null) return;
+        var batch = _batch;
+        var standIns = _standIns;
+        _textures = Task.Run(() => batch.BuildTextures(standIns));
+    }
+
+    /// <summary>Whether the models are built (installed or waiting to be): pictures can be requested.</summary>
     public bool modelsReady => modelsInstalled || _models?.IsCompleted == true;
 
     /// <summary>Whether all the background work is done.</summary>
@@ -65,6 +81,7 @@ public sealed class ArtWarmup : WorldSystem
     {
         if (isInstalled || _batch == null) return false;
         bool models = FinishModels();
+        StartTextures();
         isInstalled = true;
         bool textures = Hand(_textures!, _batch.InstallTextures);
         _batch = null;
@@ -76,12 +93,23 @@ public sealed class ArtWarmup : WorldSystem
     {
         if (isInstalled || _batch == null) return false;
         bool any = !modelsInstalled && _models!.IsCompleted && FinishModels();
-        if (modelsInstalled && _textures!.IsCompleted) any |= Finish();
+        // Textures held back for a fast first frame start once the models are in at the latest.
+        if (modelsInstalled) StartTextures();
+        if (modelsInstalled && _textures?.IsCompleted == true) any |= Finish();
         return any;
     }
 
     /// <summary>Hands over a world's finished work, if any, without waiting; true if results went over now.</summary>
     internal static bool Finish(World world) => world.GetSystem<ArtWarmup>()?.HandOver() ?? false;
+
+    /// <summary>Hands over a world's models (waiting for them if need be), not its textures; true if they were just installed.</summary>
+    internal static bool FinishModels(World world) => world.GetSystem<ArtWarmup>()?.FinishModels() ?? false;
+
+    /// <summary>
+    /// Hands over a world's warm-up only if all of it is done; true if results were just installed.
+    /// For lookups that can make their piece at once rather than wait for the whole set.
+    /// </summary>
+    internal static bool FinishIfReady(World world) => world.GetSystem<ArtWarmup>() is { isReady: true } w && w.Finish();
 
     /// <summary>
     /// Every picture the shop and panels show, as one request each, in the order they can be made:

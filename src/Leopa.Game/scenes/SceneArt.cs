@@ -18,8 +18,12 @@ namespace Leopa.Game.scenes;
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>Starts building the world's art in the background, unless it is built or under way.</summary>
-    public static void Begin(World w) => ArtWarmup.Start(w);
+    /// <summary>
+    /// Starts building the world's art in the background, unless it is built or under way: the
+    /// models now, the textures once the first screen is up (the picture prefetch starts them, or
+    /// the hand-over of the models at the latest).
+    /// </summary>
+    public static void Begin(World w) => ArtWarmup.Start(w, texturesLater: true);
 
     /// <summary>True when the library has what <paramref name="needs"/> names.</summary>
     public static bool IsReady(World w, ArtNeeds needs = ArtNeeds.Models) => ArtLibrary.Of(w).Has(needs);

@@ -38,11 +38,13 @@ public static class TittleScreen
         board.receiveShadows = true;
 
         // Quick textures of its own: the title must come up at once, before the tank's surfaces are painted.
-        SceneArt.DisplayTank(w, "title_tank", new Vector3(5.8f, 2.8f, 3.8f), new Vector3(0f, 0.02f, 0.4f),
-            SceneProps.SandTexture(5), SceneProps.StoneWall(11), 3f);
-        // The furniture and the pets join as soon as the library has them, a moment after the first frame.
+        var sand = SceneProps.SandTexture(5);
+        var stone = SceneProps.StoneWall(11);
+        // The tank, its furniture and the pets join as soon as the library has the models, a moment
+        // after the first frame: the screen itself waits for none of it.
         SceneArt.WhenReady(w, ArtNeeds.Models, afterFirstFrame: true, build: () =>
         {
+            SceneArt.DisplayTank(w, "title_tank", new Vector3(5.8f, 2.8f, 3.8f), new Vector3(0f, 0.02f, 0.4f), sand, stone, 3f);
             SceneArt.Item(w, ItemCatalogue.Shelter[4], new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);
             SceneArt.Item(w, ItemCatalogue.Stone[7], new Vector3(-1.55f, 0.02f, 1.55f), 20f, 1.1f);
             SceneArt.Item(w, ItemCatalogue.Object[3], new Vector3(-0.2f, 0.02f, 1.75f), 8f, 2.2f);

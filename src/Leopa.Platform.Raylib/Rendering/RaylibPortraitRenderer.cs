@@ -13,11 +13,15 @@ public sealed unsafe class RaylibPortraitRenderer : IPortraitRenderer
 {
     private const int Supersample = 2;
     private const int MaxTarget = 4096;
-    private readonly SceneRenderer _renderer;
+    private readonly Func<SceneRenderer?> _renderer;
     private readonly PortraitStage _stage;
 
-    /// <summary>Renders through renderer; the stage logs to log. Needs an open window.</summary>
-    public RaylibPortraitRenderer(SceneRenderer renderer, Log log)
+    /// <summary>
+    /// Renders through the renderer that <paramref name="renderer"/> hands out; the stage logs to log.
+    /// It can be registered before the window opens (the art decides at start-up whether pictures
+    /// will be rendered); rendering needs the window and its renderer.
+    /// </summary>
+    public RaylibPortraitRenderer(Func<SceneRenderer?> renderer, Log log)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         _renderer = renderer;
@@ -31,6 +35,7 @@ public sealed unsafe class RaylibPortraitRenderer : IPortraitRenderer
     public void Render(PortraitJob job)
     {
         ArgumentNullException.ThrowIfNull(job);
+        var renderer = _renderer() ?? throw new InvalidOperationException("the window is not open yet");
         var factor = job.size * Supersample <= MaxTarget ? Supersample : 1;
         var pixels = job.size * factor;
         try
@@ -41,7 +46,7 @@ public sealed unsafe class RaylibPortraitRenderer : IPortraitRenderer
             try
             {
                 Rl.Raylib.BeginTextureMode(target);
-                _renderer.RenderCamera(_stage.world, _stage.camera, pixels, pixels);
+                renderer.RenderCamera(_stage.world, _stage.camera, pixels, pixels);
                 Rl.Raylib.EndTextureMode();
                 ReadBack(target.Texture, pixels, factor, job.texture.pixels);
             }

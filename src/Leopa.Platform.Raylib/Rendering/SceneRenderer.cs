@@ -51,9 +51,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The z mirror: our camera space (x right, y up, z forward) to OpenGL eye space (z towards the viewer).</summary>
     public static Matrix4x4 ViewMatrix(Camera camera) => camera.worldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    /// <summary>Draws every enabled camera of the world in depth order into a render target of the given size.</summary>
+    /// <summary>
+    /// Draws every enabled camera of the world in depth order into a render target of the given
+    /// size; the cameras' rectangles lie in the world's frame, placed in the target at its offset.
+    /// </summary>
     public void Render(World world, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(world);
         drawnMeshes = 0;
         var registry = world.GetSystem<RenderRegistry>();
         var cameras = registry?.cameras;
@@ -68,7 +72,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var cam = cameras[i];
             if (!cam.isActiveAndEnabled) continue;
             var r = cam.pixelRect;
-            RenderCamera(registry, cam, (int)MathF.Round(r.x), (int)MathF.Round(r.y), (int)MathF.Round(r.width), (int)MathF.Round(r.height));
+            RenderCamera(registry, cam, (int)MathF.Round(r.x) + world.screen.frameX, (int)MathF.Round(r.y) + world.screen.frameY,
+                (int)MathF.Round(r.width), (int)MathF.Round(r.height));
         }
         Rl.Rlgl.Viewport(0, 0, width, height);
     }

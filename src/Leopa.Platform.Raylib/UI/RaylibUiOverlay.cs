@@ -9,8 +9,9 @@ namespace Leopa.Platform.Raylib.UI;
 
 /// <summary>
 /// Draws every canvas's draw list with rlgl quads. Textures upload once and again only when their
-/// version moves on; glyph atlas pages upload their dirty rectangle. Screen points are bottom-left
-/// origin, raylib's top-left, so y flips here. Allocates nothing per frame once warm.
+/// version moves on; glyph atlas pages upload their dirty rectangle. Screen points are frame pixels
+/// from the frame's bottom-left; raylib counts from the window's top-left, so they are moved to the
+/// frame's place and y flips here. Allocates nothing per frame once warm.
 /// </summary>
 public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
 {
@@ -32,7 +33,9 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
     {
         var events = UiEventSystem.Get(world);
         if (events == null) return;
-        var screenHeight = world.screen.height;
+        // Window y of frame y = 0, and frame x = 0.
+        var screen = world.screen;
+        var origin = new System.Numerics.Vector2(screen.frameX, screen.windowHeight - screen.frameY);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var canvases = events.canvasesInDrawOrder;
@@ -43,14 +46,14 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
             canvas.builder.UpdateIfStale();
             var list = canvas.builder.drawList;
             if (list.atlas != null) SyncAtlas(list.atlas);
-            DrawList(list, screenHeight);
+            DrawList(list, origin);
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawList(UiDrawList list, int screenHeight)
+    private void DrawList(UiDrawList list, System.Numerics.Vector2 origin)
     {
         var quads = list.quads;
         foreach (ref readonly var b in list.batches)
@@ -58,7 +61,7 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
             if (b.clipped)
             {
                 var r = b.clipRect;
-                Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.xMin), (int)MathF.Floor(screenHeight - r.yMax),
+                Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(origin.X + r.xMin), (int)MathF.Floor(origin.Y - r.yMax),
                     (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
             }
             var id = b.kind switch
@@ -79,10 +82,10 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
                     var (cr, cg, cb, ca) = q.color.ToBytes();
                     Rlgl.Color4ub(cr, cg, cb, ca);
                     // raylib's quad order: top-left, bottom-left, bottom-right, top-right.
-                    Vertex(q.p3, q.uv3, screenHeight);
-                    Vertex(q.p0, q.uv0, screenHeight);
-                    Vertex(q.p1, q.uv1, screenHeight);
-                    Vertex(q.p2, q.uv2, screenHeight);
+                    Vertex(q.p3, q.uv3, origin);
+                    Vertex(q.p0, q.uv0, origin);
+                    Vertex(q.p1, q.uv1, origin);
+                    Vertex(q.p2, q.uv2, origin);
                 }
                 Rlgl.End();
             }
@@ -90,10 +93,10 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
         }
     }
 
-    private static void Vertex(System.Numerics.Vector2 p, System.Numerics.Vector2 uv, int screenHeight)
+    private static void Vertex(System.Numerics.Vector2 p, System.Numerics.Vector2 uv, System.Numerics.Vector2 origin)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+        Rlgl.Vertex2f(origin.X + p.X, origin.Y - p.Y);
     }
 
     private RTexture TextureFor(LTexture texture)

@@ -28,6 +28,13 @@ public sealed class HostSettings
     public string appName { get; set; } = "app";
     /// <summary>Quit requests from the operating system (SIGTERM, SIGINT); the hosts honour them at a frame boundary.</summary>
     public QuitSignals? quitSignals { get; set; }
+    /// <summary>
+    /// Called once a launch holds its data directory (with where it is; null in memory), before the
+    /// store opens: a window host opens its window from then on, so a second copy never shows one.
+    /// </summary>
+    public Action<DataDirectories?>? dataDirectoryLocked { get; set; }
+    /// <summary>Finds the fonts when <see cref="fonts"/> is not set (a host that looked for them early hands them over); null looks now.</summary>
+    public Func<Log, Leopa.Platform.Text.FontSet>? findFonts { get; set; }
 }
 
 /// <summary>
@@ -86,6 +93,7 @@ public sealed class AppRuntime : IDisposable
         {
             prefs = new MemoryPreferences();
             log = new Log(new FanOutSink(sinks));
+            _settings.dataDirectoryLocked?.Invoke(null);
         }
         else
         {
@@ -94,6 +102,7 @@ public sealed class AppRuntime : IDisposable
             directories = DataDirectories.Resolve(_settings.appName, o.dataDir, env);
             if (!DataDirectoryLock.TryAcquire(directories.DataDir, DataDirectoryLock.FileNameFor(_settings.appName), out _lock, out var message))
                 throw new StartupException(message);
+            _settings.dataDirectoryLocked?.Invoke(directories);
             _fileLog = new FileLogSink(directories.StateDir, () => _settings.clock.Now, fileName: FileLogSink.FileNameFor(_settings.appName));
             sinks.Add(_fileLog);
             log = new Log(new FanOutSink(sinks));
@@ -127,7 +136,7 @@ public sealed class AppRuntime : IDisposable
             world.AddSystem(new PreferencesRetrySystem(_sqlite));
         }
         // Fonts are found once per host: a restart keeps the faces already read.
-        _settings.fonts ??= Leopa.Platform.Text.FontSet.Discover(log);
+        _settings.fonts ??= _settings.findFonts?.Invoke(log) ?? Leopa.Platform.Text.FontSet.Discover(log);
         EngineModules.Install(world, _settings.fonts);
         foreach (var setup in _settings.worldSetup) setup(world, this);
         game = _settings.gameFactory();

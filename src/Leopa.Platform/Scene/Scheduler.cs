@@ -5,7 +5,9 @@ namespace Leopa.Platform.Scene;
 
 /// <summary>
 /// Deferred calls by method name and timed routines of one world. Calls survive their object
-/// going inactive and die with their component; routines stop with either.
+/// going inactive and die with their component; routines stop with either. A delay begun by a
+/// call or routine that was due counts from when that was due, not from the frame that ran it, so
+/// chains of delays keep real time at any frame rate.
 /// </summary>
 public sealed class Scheduler
 {
@@ -26,6 +28,11 @@ public sealed class Scheduler
     private readonly List<Coroutine> _routines = new();
     private readonly List<Coroutine> _routineBuffer = new();
     private long _order;
+    // The game time a running deferred call or woken routine was due at; NaN outside them.
+    private double _dueBase = double.NaN;
+
+    // When a delay begun now starts counting.
+    private double Now => double.IsNaN(_dueBase) ? _world.time.timeAsDouble : Math.Min(_dueBase, _world.time.timeAsDouble);
 
     // Game time sums float frame times; a call due "now" must not slip a frame on rounding.
     private const double DueTolerance = 1e-5;
@@ -69,7 +76,7 @@ public sealed class Scheduler
         _pending.Add(new Pending
         {
             owner = owner, method = method, call = call,
-            due = _world.time.timeAsDouble + Math.Max(0f, delay),
+            due = Now + Math.Max(0f, delay),
             repeat = repeat, order = _order++,
         });
     }
@@ -152,12 +159,21 @@ public sealed class Scheduler
             ref var p = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pending)[index];
             if (p.cancelled) continue;
             if (p.owner.isGone) { p.cancelled = true; continue; }
+            var due = p.due;
             if (p.repeat > 0f) p.due += p.repeat;
             else p.cancelled = true;
             var owner = p.owner;
             var call = p.call;
             var method = p.method;
-            _world.SafeCall(owner, method, call);
+            _dueBase = due;
+            try
+            {
+                _world.SafeCall(owner, method, call);
+            }
+            finally
+            {
+                _dueBase = double.NaN;
+            }
         }
         _pending.RemoveAll(static p => p.cancelled || p.owner.isGone);
     }
@@ -178,7 +194,15 @@ public sealed class Scheduler
                 co.waitingFor = null;
             }
             else if (co.resumeFrame > frame || co.wakeTime > now + DueTolerance) continue;
-            Step(co);
+            _dueBase = co.wakeTime > 0 ? co.wakeTime : double.NaN;
+            try
+            {
+                Step(co);
+            }
+            finally
+            {
+                _dueBase = double.NaN;
+            }
         }
         _routines.RemoveAll(static c => c.isDone);
     }
@@ -213,7 +237,7 @@ public sealed class Scheduler
                     return;
                 case WaitForSeconds w:
                     co.resumeFrame = _world.time.frameCount + 1;
-                    co.wakeTime = _world.time.timeAsDouble + w.seconds;
+                    co.wakeTime = Now + w.seconds;
                     return;
                 case IEnumerator nested:
                     co.stack.Push(nested);

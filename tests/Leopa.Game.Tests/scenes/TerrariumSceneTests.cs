@@ -61,10 +61,15 @@ public class TerrariumSceneTests
 
 public class SceneryTests
 {
+    // The title's scenery joins once the background build has its models; headless frames take no time.
+    private static void WaitForTheModels(GameApp game) =>
+        Assert.True(SpinWait.SpinUntil(() => Leopa.Game.art.ArtWarmup.Start(game.world).modelsReady, TimeSpan.FromSeconds(60)), "the models were never built");
+
     [Fact]
     public void The_title_geckos_are_real_animated_models_the_game_cannot_mistake_for_pets()
     {
         using var game = new GameApp(inMemory: true);
+        WaitForTheModels(game);
         game.host.RunFrames(10);
         game.WaitForArt();
         var geckos = game.world.FindGameObjectsWithTag("Untagged").Where(g => g.name == "gecko").ToList();
@@ -85,6 +90,7 @@ public class SceneryTests
     public void One_art_set_serves_every_scene_of_a_world()
     {
         using var game = new GameApp(inMemory: true);
+        WaitForTheModels(game);
         game.host.RunFrames(10);
         game.WaitForArt();
         var set = ArtLibrary.Of(game.world).set;

@@ -67,8 +67,9 @@ public sealed class UiKit : WorldSystem
     private Texture2D Get(string key, Func<Texture2D> make)
     {
         if (_textures.TryGetValue(key, out var t)) return t;
-        // A warm-up still painting in the background has it, or soon will.
-        if (ArtWarmup.Finish(world) && _textures.TryGetValue(key, out t)) return t;
+        // A finished warm-up has it; one still painting the whole set is not waited for, as a kit
+        // piece is quick to paint here (the warm-up's copy is dropped when it hands over).
+        if (ArtWarmup.FinishIfReady(world) && _textures.TryGetValue(key, out t)) return t;
         _textures[key] = t = make();
         return t;
     }

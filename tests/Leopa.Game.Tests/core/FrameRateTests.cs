@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Globalization;
+using Leopa.Game.core;
+using Leopa.Game.scenes;
+using Leopa.Platform.Hosting;
+using Leopa.Platform.Scene;
+using Leopa.Platform.Text;
+using Leopa.Platform.Time;
+
+namespace Leopa.Game.Tests.core;
+
+/// <summary>
+/// An hour in the terrarium at the window's rates — 60 fps focused, 15 unfocused (and frames of
+/// 70 ms, when those run long: they do not divide a second), 4 while hidden — must come out the
+/// same: timers count game time, never frames.
+/// </summary>
+public class FrameRateTests
+{
+    private static readonly DateTime Start = new(2024, 3, 1, 9, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The kinds of delay the game's timers are made of, each counting seconds.</summary>
+    public sealed class Delays : Behaviour
+    {
+        public int repeating, rearmed, chained, minutes;
+        public score? store;
+
+        protected override void Start()
+        {
+            InvokeRepeating(nameof(tick), 1f, 1f);
+            Invoke(nameof(again), 1f);
+            StartCoroutine(Chain());
+            StartCoroutine(Minutes());
+        }
+
+        public void tick() => repeating++;
+
+        // A one-shot call that schedules itself again, like a blinking light.
+        public void again()
+        {
+            rearmed++;
+            Invoke(nameof(again), 1f);
+        }
+
+        // The point chain's shape: pay, wait a second, start a fresh routine.
+        private IEnumerator Chain()
+        {
+            chained++;
+            store!.score_point += 1;
+            yield return new WaitForSeconds(1f);
+            StartCoroutine(Chain());
+        }
+
+        private IEnumerator Minutes()
+        {
+            while (true)
+            {
+                yield return new WaitForSeconds(60f);
+                minutes++;
+            }
+        }
+    }
+
+    private static string AnHourAt(float frame)
+    {
+        var settings = new HostSettings
+        {
+            options = new AppOptions { lang = "en", seed = 3, headless = true },
+            gameFactory = () => new LeopaGame { openScene = TerrariumScene.Name },
+            clock = new ManualClock(Start),
+            inMemoryPreferences = true,
+            fonts = FontSet.BuiltIn(),
+        };
+        using var host = new HeadlessHost(settings, frame);
+        Assert.True(host.RunUntil(() => host.world.sceneManager.activeSceneName == TerrariumScene.Name, (int)(100 / frame)));
+        host.Wait(1f);
+        var storeObject = host.world.FindWithTag("score")!;
+        var store = storeObject.GetComponent<score>()!;
+        store.score_point = 0;
+        var from = host.clock.Now;
+        var probe = storeObject.AddComponent<Delays>(d => d.store = store);
+        // Half a second past the hour, so that no count ends on a frame's rounding.
+        host.Wait(3600.5f);
+        // The label shows what the chain paid; pausing writes the resume stamps.
+        var label = host.world.FindObjectOfType<score_label>()!.label_s!.text;
+        host.world.SendApplicationPause(true);
+        Assert.True(SavedTime.TryParse(host.world.prefs.GetString(SaveKeys.Pet(SaveKeys.Pet(4), SaveKeys.PetField.resume_time)), out var stamp));
+        var seconds = (int)(stamp - from).TotalSeconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"repeating {probe.repeating}, re-armed {probe.rearmed}, chained {probe.chained}, minutes {probe.minutes}, label {label}, stamp +{seconds} s");
+    }
+
+    [Fact]
+    public void An_hour_at_any_of_the_windows_frame_rates_gives_the_same_counts_stamps_and_label()
+    {
+        var rates = new[] { 1f / 60f, 1f / 15f, 0.07f, 0.25f };
+        var results = new string[rates.Length];
+        Parallel.For(0, rates.Length, i => results[i] = AnHourAt(rates[i]));
+        // The chain also pays as it starts.
+        const string expected = "repeating 3600, re-armed 3600, chained 3601, minutes 60, label 3601, stamp +3600 s";
+        Assert.True(results.All(r => r == expected), string.Join(" / ", results));
+    }
+}
