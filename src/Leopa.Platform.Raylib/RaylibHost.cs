@@ -73,7 +73,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         // The runtime first: a second instance fails before any window flashes up.
         var runtime = AppRuntime.Start(settings);
         var stateDir = runtime.directories?.StateDir;
-        OpenWindow(stateDir, runtime.log);
+        OpenWindow(stateDir, runtime.log, settings);
         RaylibHost? host = null;
         try
         {
@@ -104,12 +104,14 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         }
     }
 
-    private static void OpenWindow(string? stateDir, Leopa.Platform.Diagnostics.Log log)
+    private static void OpenWindow(string? stateDir, Leopa.Platform.Diagnostics.Log log, HostSettings settings)
     {
         // Our own log file tells what matters; the console stays quiet unless something is badly wrong.
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
-        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
+        var msaa = Multisampling.Wanted(settings.options, stateDir, settings.environment);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0) | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
         Rl.Raylib.InitWindow(540, 960, "Leopa");
+        Multisampling.Opened(settings.options, stateDir, msaa, log);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);
         var monitors = new (int x, int y, int width, int height)[Rl.Raylib.GetMonitorCount()];
