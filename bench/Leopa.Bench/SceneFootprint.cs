@@ -99,6 +99,11 @@ public static class SceneFootprint
         for (var i = 0; i < Warmup; i++) host.Frame();
         host.world.targetFrameRate = 0;
         for (var i = 0; i < 30; i++) host.Frame();
+        // A first window still catches one-off work (tiered compilation's call counting, lazy
+        // set-up); the steady state is the second.
+        var first = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++) host.Frame();
+        var firstAllocated = GC.GetAllocatedBytesForCurrentThread() - first;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var cpu = new List<double>(Frames);
         for (var i = 0; i < Frames; i++)
@@ -109,6 +114,16 @@ public static class SceneFootprint
         }
         // The list's own growth happened before the window (capacity given).
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The 3D view alone, to tell the renderer's share of any allocation from the rest of the frame.
+        var w = host.world;
+        var renderBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            Rl.Raylib.BeginDrawing();
+            host.renderer.Render(w, w.screen.width, w.screen.height);
+            Rl.Raylib.EndDrawing();
+        }
+        var renderAllocated = GC.GetAllocatedBytesForCurrentThread() - renderBefore;
         var stats = host.renderer.stats;
         var ui = 0;
         var events = UiEventSystem.Get(host.world);
@@ -121,7 +136,7 @@ public static class SceneFootprint
         var (released, uploaded, readBacks) = host.renderer.textureMemory;
         Console.WriteLine($"scene {host.world.sceneManager.activeSceneName}: {stats}; interface batches {ui}; textures uploaded {uploaded / 1048576.0:0.0} MB, CPU copies released {released / 1048576.0:0.0} MB, read back {readBacks}; merged meshes rebuilt {host.renderer.batchRebuilds}");
         Console.WriteLine(FormattableString.Invariant(
-            $"RESULT peakMB={Status("VmHWM") / 1024.0:0.0} rssMB={Status("VmRSS") / 1024.0:0.0} heapMB={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} draws={stats.drawCalls} uiBatches={ui} bytesPerFrame={(double)allocated / Frames:0.0} cpuMs={cpu[cpu.Count / 2]:0.000}"));
+            $"RESULT peakMB={Status("VmHWM") / 1024.0:0.0} rssMB={Status("VmRSS") / 1024.0:0.0} heapMB={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} draws={stats.drawCalls} uiBatches={ui} firstBytesPerFrame={(double)firstAllocated / Frames:0.0} bytesPerFrame={(double)allocated / Frames:0.0} renderBytesPerFrame={(double)renderAllocated / Frames:0.0} cpuMs={cpu[cpu.Count / 2]:0.000}"));
         return 0;
     }
 

@@ -137,8 +137,9 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
             {
                 // A page goes up in bands, so the staging buffer stays a band (a whole 2048² RGBA
                 // page would keep 16 MB of managed memory alive for the rest of the session).
-                var id = Rlgl.LoadTexture(null, page.Size, page.Size, PixelFormat.UncompressedR8G8B8A8, 1);
-                var t = new RTexture { Id = id, Width = page.Size, Height = page.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // Grey and alpha, shown as white with that alpha: half the GL memory of RGBA.
+                var id = Rlgl.LoadTexture(null, page.Size, page.Size, PixelFormat.UncompressedGrayAlpha, 1);
+                var t = new RTexture { Id = id, Width = page.Size, Height = page.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
                 for (var y = 0; y < page.Size; y += StagingRows)
                 {
                     var band = new PixelRect(0, y, page.Size, Math.Min(StagingRows, page.Size - y));
@@ -163,9 +164,19 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
 
     private void Stage(AtlasPage page, PixelRect area)
     {
-        var bytes = area.Width * area.Height * 4;
+        var bytes = area.Width * area.Height * 2;
         if (_staging.Length < bytes) _staging = new byte[bytes];
-        page.CopyToRgba(area, _staging);
+        var d = 0;
+        for (var y = area.Y; y < area.Bottom; y++)
+        {
+            var row = page.From(area.X, y)[..area.Width];
+            for (var x = 0; x < row.Length; x++)
+            {
+                _staging[d] = 255;
+                _staging[d + 1] = row[x];
+                d += 2;
+            }
+        }
     }
 
     /// <summary>Frees every uploaded texture; call while the window is still open.</summary>
