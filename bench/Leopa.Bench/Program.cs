@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Leopa.Bench;
 
 if (args.Length > 0 && args[0] == "render") return RenderBenchmarks.Run();
+if (args.Length > 0 && args[0] == "terrarium") return TerrariumBenchmark.Run(args);
 if (args.Length > 0 && args[0] == "scenes") return SceneFootprint.Run(args);
 if (args.Length > 0 && args[0] == "--art-cold") return ArtCold.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(RenderBenchmarks).Assembly).Run(args);
