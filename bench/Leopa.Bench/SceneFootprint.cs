@@ -104,15 +104,16 @@ public static class SceneFootprint
         var first = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++) host.Frame();
         var firstAllocated = GC.GetAllocatedBytesForCurrentThread() - first;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Its first call builds the P/Invoke stub, which allocates: not the frame's doing.
+        ThreadCpu();
         var cpu = new List<double>(Frames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
         {
             var t0 = ThreadCpu();
             host.Frame();
             cpu.Add((ThreadCpu() - t0) * 1000.0);
         }
-        // The list's own growth happened before the window (capacity given).
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         // The 3D view alone, to tell the renderer's share of any allocation from the rest of the frame.
         var w = host.world;
@@ -124,6 +125,30 @@ public static class SceneFootprint
             Rl.Raylib.EndDrawing();
         }
         var renderAllocated = GC.GetAllocatedBytesForCurrentThread() - renderBefore;
+        // And the world's frame alone (game and engine logic, no drawing).
+        var logicBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            w.RunFrame(1f / 60f);
+            w.EndFrame();
+        }
+        var logicAllocated = GC.GetAllocatedBytesForCurrentThread() - logicBefore;
+        long uiAllocated = 0;
+        using (var overlay = new Leopa.Platform.Raylib.UI.RaylibUiOverlay())
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                var uiBefore = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < Frames; i++)
+                {
+                    Rl.Raylib.BeginDrawing();
+                    overlay.Draw(w);
+                    w.GetSystem<Leopa.Platform.Rendering.PortraitService>()?.Process(RaylibHost.portraitsPerFrame);
+                    Rl.Raylib.EndDrawing();
+                }
+                uiAllocated = GC.GetAllocatedBytesForCurrentThread() - uiBefore;
+            }
+        }
         var stats = host.renderer.stats;
         var ui = 0;
         var events = UiEventSystem.Get(host.world);
@@ -136,7 +161,7 @@ public static class SceneFootprint
         var (released, uploaded, readBacks) = host.renderer.textureMemory;
         Console.WriteLine($"scene {host.world.sceneManager.activeSceneName}: {stats}; interface batches {ui}; textures uploaded {uploaded / 1048576.0:0.0} MB, CPU copies released {released / 1048576.0:0.0} MB, read back {readBacks}; merged meshes rebuilt {host.renderer.batchRebuilds}");
         Console.WriteLine(FormattableString.Invariant(
-            $"RESULT peakMB={Status("VmHWM") / 1024.0:0.0} rssMB={Status("VmRSS") / 1024.0:0.0} heapMB={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} draws={stats.drawCalls} uiBatches={ui} firstBytesPerFrame={(double)firstAllocated / Frames:0.0} bytesPerFrame={(double)allocated / Frames:0.0} renderBytesPerFrame={(double)renderAllocated / Frames:0.0} cpuMs={cpu[cpu.Count / 2]:0.000}"));
+            $"RESULT peakMB={Status("VmHWM") / 1024.0:0.0} rssMB={Status("VmRSS") / 1024.0:0.0} heapMB={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} draws={stats.drawCalls} uiBatches={ui} firstBytesPerFrame={(double)firstAllocated / Frames:0.0} bytesPerFrame={(double)allocated / Frames:0.0} renderBytesPerFrame={(double)renderAllocated / Frames:0.0} logicBytesPerFrame={(double)logicAllocated / Frames:0.0} uiBytesPerFrame={(double)uiAllocated / Frames:0.0} cpuMs={cpu[cpu.Count / 2]:0.000}"));
         return 0;
     }
 

@@ -22,6 +22,20 @@ internal sealed unsafe class PartBatches : IDisposable
     private const int ForgetAfter = 600;
 
     private readonly Dictionary<(Material material, int layer), Group> _groups = new();
+    private readonly Func<List<Mesh>, int, int, int, Rl.Mesh> _upload;
+    private readonly Action<Rl.Mesh> _unload;
+
+    /// <summary>Batches that upload to GL.</summary>
+    public PartBatches() : this(Upload, Rl.Raylib.UnloadMesh)
+    {
+    }
+
+    /// <summary>Batches with their own upload (meshes, first part, part count, vertex count), for tests.</summary>
+    internal PartBatches(Func<List<Mesh>, int, int, int, Rl.Mesh> upload, Action<Rl.Mesh> unload)
+    {
+        _upload = upload;
+        _unload = unload;
+    }
     private readonly List<Group> _live = new();
     private readonly List<Group> _idle = new();
     private int _stamp;
@@ -180,7 +194,7 @@ internal sealed unsafe class PartBatches : IDisposable
                 count++;
             }
             var c = new Chunk { start = start, count = count };
-            c.mesh = Upload(g.builtMeshes, start, count, vertices);
+            c.mesh = _upload(g.builtMeshes, start, count, vertices);
             g.chunks.Add(c);
             start += count;
         }
@@ -246,9 +260,9 @@ internal sealed unsafe class PartBatches : IDisposable
         return m;
     }
 
-    private static void Free(Group g)
+    private void Free(Group g)
     {
-        for (var i = 0; i < g.chunks.Count; i++) Rl.Raylib.UnloadMesh(g.chunks[i].mesh);
+        for (var i = 0; i < g.chunks.Count; i++) _unload(g.chunks[i].mesh);
         g.chunks.Clear();
         g.built.Clear();
         g.builtMeshes.Clear();
