@@ -161,7 +161,7 @@ public static class SceneFootprint
         var (released, uploaded, readBacks) = host.renderer.textureMemory;
         Console.WriteLine($"scene {host.world.sceneManager.activeSceneName}: {stats}; interface batches {ui}; textures uploaded {uploaded / 1048576.0:0.0} MB, CPU copies released {released / 1048576.0:0.0} MB, read back {readBacks}; merged meshes rebuilt {host.renderer.batchRebuilds}");
         Console.WriteLine(FormattableString.Invariant(
-            $"RESULT peakMB={Status("VmHWM") / 1024.0:0.0} rssMB={Status("VmRSS") / 1024.0:0.0} heapMB={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} draws={stats.drawCalls} uiBatches={ui} firstBytesPerFrame={(double)firstAllocated / Frames:0.0} bytesPerFrame={(double)allocated / Frames:0.0} renderBytesPerFrame={(double)renderAllocated / Frames:0.0} logicBytesPerFrame={(double)logicAllocated / Frames:0.0} uiBytesPerFrame={(double)uiAllocated / Frames:0.0} cpuMs={cpu[cpu.Count / 2]:0.000}"));
+            $"RESULT peakMB={Status("VmHWM") / 1024.0:0.0} rssMB={Status("VmRSS") / 1024.0:0.0} heapMB={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} committedMB={GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} draws={stats.drawCalls} uiBatches={ui} firstBytesPerFrame={(double)firstAllocated / Frames:0.0} bytesPerFrame={(double)allocated / Frames:0.0} renderBytesPerFrame={(double)renderAllocated / Frames:0.0} logicBytesPerFrame={(double)logicAllocated / Frames:0.0} uiBytesPerFrame={(double)uiAllocated / Frames:0.0} cpuMs={cpu[cpu.Count / 2]:0.000}"));
         return 0;
     }
 

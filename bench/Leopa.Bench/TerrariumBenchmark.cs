@@ -88,6 +88,8 @@ public static class TerrariumBenchmark
         Console.WriteLine($"  bare: median {mb:0.00} ms, p95 {pb:0.00} ms");
         Console.WriteLine($"  ratio (median): {ratio:0.00}x, (p95): {po / pb:0.00}x");
         Console.WriteLine($"  allocated: first window {first} bytes, steady {allocated} bytes over {AllocFrames} frames ({perFrame:0.0} B/frame)");
+        var smaps = Environment.GetEnvironmentVariable("LEOPA_SMAPS");
+        if (!string.IsNullOrEmpty(smaps)) File.Copy("/proc/self/smaps", smaps, true);
         Console.WriteLine($"  process peak RSS {SceneFootprint.Status("VmHWM") / 1024.0:0} MB (both sides' GL data in one process)");
         var ok = ratio <= RatioBudget && cpu <= CpuBudgetMs && allocated == 0;
         Console.WriteLine(ok ? "  gates: pass" : $"  gates: FAIL (ratio ≤ {RatioBudget}, CPU ≤ {CpuBudgetMs} ms, 0 B/frame)");
