@@ -15,11 +15,13 @@ pid=$!
 sleep "$wait_s"
 if ! kill -0 "$pid" 2>/dev/null; then echo "launch-check: the game exited early" >&2; wait "$pid"; exit 1; fi
 import -window root "$out"
-# Close it as the window manager would; fall back to a signal to our own child only.
-if command -v xdotool >/dev/null 2>&1 && wid=$(xdotool search --sync --onlyvisible --pid "$pid" 2>/dev/null | head -1) && [ -n "$wid" ]; then
-  xdotool windowclose "$wid" 2>/dev/null || kill "$pid"
-else
-  kill "$pid"
+# Close it as the window manager would (a graceful close needs one running, e.g. openbox);
+# otherwise stop our own child.
+if command -v xdotool >/dev/null 2>&1 && command -v wmctrl >/dev/null 2>&1 \
+   && wid=$(xdotool search --onlyvisible --pid "$pid" 2>/dev/null | head -1) && [ -n "$wid" ] \
+   && wmctrl -i -c "$wid" 2>/dev/null; then
+  for _ in $(seq 50); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
 fi
+kill -0 "$pid" 2>/dev/null && kill "$pid"
 wait "$pid" || true
 echo "screenshot: $out"
