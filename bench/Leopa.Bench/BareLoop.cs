@@ -17,7 +17,7 @@ namespace Leopa.Bench;
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
-    private readonly GpuCache _cache = new();
+    private readonly GpuCache _cache = new() { releasePixels = false };
     private readonly LitShader _shader = new();
     private readonly Rl.Mesh[] _meshes = new Rl.Mesh[RenderBenchmarks.Meshes];
     private readonly Matrix4x4[] _models = new Matrix4x4[RenderBenchmarks.Meshes];

@@ -5,6 +5,8 @@ using Leopa.Bench;
 if (args.Length > 0 && args[0] == "bare-window") return LaunchBench.BareWindow();
 if (args.Length > 0 && args[0] == "launch") return LaunchBench.Run(args);
 if (args.Length > 0 && args[0] == "render") return RenderBenchmarks.Run();
+if (args.Length > 0 && args[0] == "terrarium") return TerrariumBenchmark.Run(args);
+if (args.Length > 0 && args[0] == "scenes") return SceneFootprint.Run(args);
 if (args.Length > 0 && args[0] == "--art-cold") return ArtCold.Run(args);
 return Benchmarks(args);
 

@@ -127,13 +127,15 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         RaylibHost? host = null;
         try
         {
-            var moved = OpenWindow(stateDir);
+            var moved = OpenWindow(stateDir, settings, out var msaa);
             windowOpen = true;
             windowSize = (Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
             sized.Set();
             renderer = new SceneRenderer();
             runtime = start.Join();
             if (moved != null) runtime.log.Info("window", moved);
+            // Still the window's thread: a wrong guess at the samples is turned off in its GL context.
+            Multisampling.Opened(settings.options, stateDir, msaa, runtime.log);
             NativeGlfw.Resolve(runtime.log);
             var audio = RaylibAudioBackend.Create(runtime.log);
             host = new RaylibHost(settings, clock, runtime, overlays, renderer, audio, timer);
@@ -245,13 +247,14 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     }
 
     /// <summary>Opens the window where it was last time (or centred); returns a line for the log when it had to move it.</summary>
-    private static string? OpenWindow(string? stateDir)
+    private static string? OpenWindow(string? stateDir, HostSettings settings, out bool msaa)
     {
         string? moved = null;
         var saved = WindowPlacement.Load(stateDir);
         // Our own log file tells what matters; the console stays quiet unless something is badly wrong.
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
-        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
+        msaa = Multisampling.Wanted(settings.options, stateDir, settings.environment);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0) | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
         Rl.Raylib.InitWindow(saved?.width ?? 540, saved?.height ?? 960, "Leopa");
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);

@@ -22,12 +22,26 @@ internal sealed class GpuTexture
 /// <summary>
 /// Uploads meshes and textures once and again only when their version moves on. Triangles are
 /// re-wound on upload: our front faces wind clockwise on screen, OpenGL's counter-clockwise, and the
-/// z mirror in the view matrix leaves the on-screen winding as it was.
+/// z mirror in the view matrix leaves the on-screen winding as it was. A texture's CPU copy is
+/// released after upload (unless it keeps it); a later read gets it back from GL on this thread.
 /// </summary>
-internal sealed unsafe class GpuCache : IDisposable
+internal sealed unsafe class GpuCache : IDisposable, ITexturePixelSource
 {
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTexture> _textures = new();
+    private readonly int _glThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>Whether textures give up their CPU copy after upload (off for caches that must not read back).</summary>
+    public bool releasePixels { get; init; } = true;
+
+    /// <summary>Bytes of CPU pixels released after upload so far.</summary>
+    public long releasedBytes { get; private set; }
+
+    /// <summary>Bytes of texture data held by GL for this cache.</summary>
+    public long uploadedTextureBytes { get; private set; }
+
+    /// <summary>Textures read back from GL because something needed their pixels again.</summary>
+    public int readBacks { get; private set; }
 
     public Rl.Mesh Get(Mesh mesh)
     {
@@ -53,6 +67,7 @@ internal sealed unsafe class GpuCache : IDisposable
             fixed (byte* p = texture.pixels) Rl.Raylib.UpdateTexture(g.texture, p);
             ApplySampling(g.texture, texture);
             g.version = texture.version;
+            Release(texture);
             return g.texture;
         }
         Rl.Texture2D tex;
@@ -65,7 +80,37 @@ internal sealed unsafe class GpuCache : IDisposable
         var fresh = new GpuTexture { owner = this, texture = tex, version = texture.version };
         _textures.Add(fresh);
         texture.gpuHandle = fresh;
+        uploadedTextureBytes += (long)texture.width * texture.height * 4;
+        Release(texture);
         return tex;
+    }
+
+    private void Release(Texture2D texture)
+    {
+        if (releasePixels) releasedBytes += texture.ReleasePixels(this);
+    }
+
+    /// <inheritdoc />
+    public byte[] ReadPixels(Texture2D texture)
+    {
+        if (Environment.CurrentManagedThreadId != _glThread)
+            throw new InvalidOperationException($"texture '{texture.name}' was released after upload and can only be read back on the render thread; set keepPixels before it is drawn");
+        if (texture.gpuHandle is not GpuTexture { owner: not null } g || g.owner != this)
+            throw new InvalidOperationException($"texture '{texture.name}' is not uploaded here");
+        var image = Rl.Raylib.LoadImageFromTexture(g.texture);
+        try
+        {
+            if (image.Data == null) throw new InvalidOperationException($"texture '{texture.name}': read-back failed");
+            if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            // GL hands rows back in the order they went up, which is ours.
+            var bytes = new ReadOnlySpan<byte>(image.Data, texture.width * texture.height * 4).ToArray();
+            readBacks++;
+            return bytes;
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
     }
 
     private static void ApplySampling(Rl.Texture2D tex, Texture2D texture)
@@ -119,7 +164,21 @@ internal sealed unsafe class GpuCache : IDisposable
             }
         }
         Rl.Raylib.UploadMesh(ref m, false);
+        DropCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Frees raylib's CPU copy of an uploaded mesh: drawing reads only the GL buffers. The index
+    /// array stays, since drawing checks it to choose indexed drawing (and it is the smallest).
+    /// </summary>
+    public static void DropCpuCopy(ref Rl.Mesh m)
+    {
+        Rl.Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Rl.Raylib.MemFree(m.Normals); m.Normals = null;
+        Rl.Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Rl.Raylib.MemFree(m.TexCoords2); m.TexCoords2 = null;
+        Rl.Raylib.MemFree(m.Colors); m.Colors = null;
     }
 
     public void Dispose()

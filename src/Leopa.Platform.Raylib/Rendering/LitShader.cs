@@ -32,6 +32,36 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Merged parts: each vertex names its part, whose world matrix (three rows) and normal matrix
+    // arrive as uniform arrays; the model matrix is the identity.
+    private static readonly string PartsVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        uniform vec4 parts[{{PartBatches.MaxParts * 3}}];
+        uniform vec4 partNormals[{{PartBatches.MaxParts * 3}}];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            int k = int(vertexTexCoord2.x + 0.5) * 3;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(parts[k], p), dot(parts[k + 1], p), dot(parts[k + 2], p));
+            fragPosition = world;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(vec3(dot(partNormals[k].xyz, vertexNormal), dot(partNormals[k + 1].xyz, vertexNormal), dot(partNormals[k + 2].xyz, vertexNormal)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -74,11 +104,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly Rl.Shader shader;
     public Rl.Material material;
-    public readonly int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locRim, locFogParams, locFogColor, locUv;
+    public readonly int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locViewPos, locRim, locFogParams, locFogColor, locUv, locParts, locPartNormals;
 
-    public LitShader()
+    /// <summary>The one-mesh shader, or with parts the merged-parts one.</summary>
+    public LitShader(bool parts = false)
     {
-        shader = Rl.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        shader = Rl.Raylib.LoadShaderFromMemory(parts ? PartsVertex : Vertex, Fragment);
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader;
         locLightDir = Rl.Raylib.GetShaderLocation(shader, "lightDir");
@@ -91,6 +122,8 @@ internal sealed unsafe class LitShader : IDisposable
         locFogParams = Rl.Raylib.GetShaderLocation(shader, "fogParams");
         locFogColor = Rl.Raylib.GetShaderLocation(shader, "fogColor");
         locUv = Rl.Raylib.GetShaderLocation(shader, "uvTransform");
+        locParts = parts ? Rl.Raylib.GetShaderLocation(shader, "parts") : -1;
+        locPartNormals = parts ? Rl.Raylib.GetShaderLocation(shader, "partNormals") : -1;
     }
 
     public bool isReady => shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault();
@@ -100,6 +133,11 @@ internal sealed unsafe class LitShader : IDisposable
     public void Set(int loc, System.Numerics.Vector3 value) => Rl.Raylib.SetShaderValue(shader, loc, &value, Rl.ShaderUniformDataType.Vec3);
 
     public void Set(int loc, System.Numerics.Vector4 value) => Rl.Raylib.SetShaderValue(shader, loc, &value, Rl.ShaderUniformDataType.Vec4);
+
+    public void Set(int loc, System.Numerics.Vector4[] values, int count)
+    {
+        fixed (System.Numerics.Vector4* p = values) Rl.Raylib.SetShaderValueV(shader, loc, p, Rl.ShaderUniformDataType.Vec4, count);
+    }
 
     public void Dispose()
     {

@@ -12,17 +12,20 @@ namespace Leopa.Platform.Raylib.Rendering;
 /// Draws a world's cameras with OpenGL through raylib. Our world is left-handed and OpenGL's eye
 /// space right-handed, so the view matrix ends with a z mirror (see <see cref="ViewMatrix"/>);
 /// models and normals stay in our world space and the shader lights them there.
-/// Order per camera: opaque meshes, blob shadows, transparent meshes back to front, trails, particles.
+/// Order per camera: opaque meshes (merged where they share a material, see <see cref="PartBatches"/>),
+/// blob shadows, transparent meshes back to front, trails, particles.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuCache _cache = new();
     private readonly LitShader _shader;
+    private readonly LitShader _partsShader;
+    private readonly PartBatches _batches = new();
+    private RenderRegistry? _batchedRegistry;
     private readonly Texture2D _softCircle = TextureKit.SoftCircle(64, Color.white, 0.15f);
     private readonly Texture2D _white = TextureKit.Solid(2, 2, Color.white);
     private readonly List<BlobShadow> _shadows = new();
     private Sortable[] _transparent = new Sortable[64];
-    private readonly DepthComparer _comparer = new();
     private int _lastDoubleSided = -1;
     private Vector3 _lastEmission = new(-1);
     private float _lastUnlit = -1f;
@@ -34,19 +37,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         public MeshRenderer renderer;
     }
 
-    private sealed class DepthComparer : IComparer<Sortable>
-    {
-        public int Compare(Sortable a, Sortable b) => b.depth.CompareTo(a.depth);
-    }
-
     /// <summary>Creates the renderer; needs an open window (a GL context).</summary>
     public SceneRenderer()
     {
         _shader = new LitShader();
+        _partsShader = new LitShader(parts: true);
     }
 
-    /// <summary>Meshes drawn in the last frame (all cameras).</summary>
+    /// <summary>Renderers drawn in the last frame (all cameras), merged ones counted one by one.</summary>
     public int drawnMeshes { get; private set; }
+
+    /// <summary>What the last frame cost in GL draw calls, by kind (all cameras).</summary>
+    public RenderStats stats => _stats;
+
+    private RenderStats _stats;
+
+    /// <summary>Merge opaque renderers that share a material into one draw (on by default).</summary>
+    public bool batching { get; set; } = true;
+
+    /// <summary>Bytes of texture pixels given up on the CPU after upload, and textures read back since.</summary>
+    public (long releasedBytes, long uploadedBytes, int readBacks) textureMemory => (_cache.releasedBytes, _cache.uploadedTextureBytes, _cache.readBacks);
+
+    /// <summary>Merged meshes rebuilt so far (each rebuild allocates; a steady frame has none).</summary>
+    public int batchRebuilds => _batches.rebuilds;
 
     /// <summary>The z mirror: our camera space (x right, y up, z forward) to OpenGL eye space (z towards the viewer).</summary>
     public static Matrix4x4 ViewMatrix(Camera camera) => camera.worldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -59,6 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         drawnMeshes = 0;
+        _stats = default;
         var registry = world.GetSystem<RenderRegistry>();
         var cameras = registry?.cameras;
         if (registry == null || cameras == null || cameras.Count == 0)
@@ -67,13 +81,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         BlobShadows.Collect(registry, _shadows);
+        if (registry != _batchedRegistry)
+        {
+            _batches.Reset();
+            _batchedRegistry = registry;
+        }
+        if (batching) _batches.Collect(registry.renderers);
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (!cam.isActiveAndEnabled) continue;
             var r = cam.pixelRect;
             RenderCamera(registry, cam, (int)MathF.Round(r.x) + world.screen.frameX, (int)MathF.Round(r.y) + world.screen.frameY,
-                (int)MathF.Round(r.width), (int)MathF.Round(r.height));
+                (int)MathF.Round(r.width), (int)MathF.Round(r.height), batching);
         }
         Rl.Rlgl.Viewport(0, 0, width, height);
     }
@@ -90,11 +110,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = world.GetSystem<RenderRegistry>();
         if (registry == null || width <= 0 || height <= 0) return;
         BlobShadows.Collect(registry, _shadows);
-        RenderCamera(registry, camera, 0, 0, width, height);
+        // One-off pictures: merging would cost more than it saves.
+        RenderCamera(registry, camera, 0, 0, width, height, false);
         Rl.Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void RenderCamera(RenderRegistry registry, Camera cam, int x, int y, int w, int h)
+    private void RenderCamera(RenderRegistry registry, Camera cam, int x, int y, int w, int h, bool batched)
     {
         if (w <= 0 || h <= 0) return;
 
@@ -140,12 +161,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.transform.position;
         var camFwd = cam.transform.forward;
 
+        if (batched) DrawBatches(frustum, mask);
+        var stamp = batched ? _batches.stamp : int.MinValue;
+
         var nTransparent = 0;
         var renderers = registry.renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
-            if (mr.mesh == null || (mask & (1 << mr.gameObject.layer)) == 0) continue;
+            if (mr.mesh == null || mr.batchStamp == stamp || (mask & (1 << mr.gameObject.layer)) == 0) continue;
             var b = mr.bounds;
             if (!frustum.Intersects(b)) continue;
             if (mr.material.transparent)
@@ -161,7 +185,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (nTransparent > 0)
         {
-            Array.Sort(_transparent, 0, nTransparent, _comparer);
+            SortFarFirst(_transparent, nTransparent);
             Rl.Rlgl.DisableDepthMask();
             for (var i = 0; i < nTransparent; i++)
             {
@@ -179,19 +203,66 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
     }
 
+    // Stable and allocation-free (Array.Sort with a comparer allocates a delegate each call); the
+    // list is a handful of glass panes and decals, nearly sorted from the last frame.
+    private static void SortFarFirst(Sortable[] items, int n)
+    {
+        for (var i = 1; i < n; i++)
+        {
+            var x = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].depth < x.depth) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = x;
+        }
+    }
+
+    private void DrawBatches(Frustum frustum, int mask)
+    {
+        var groups = _batches.groups;
+        if (groups.Count == 0) return;
+        var sh = _partsShader;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if ((mask & (1 << g.layer)) == 0 || !frustum.Intersects(g.bounds)) continue;
+            var mat = g.material;
+            sh.material.Maps[0].Texture = _cache.Get(mat.mainTexture ?? _white);
+            sh.material.Maps[0].Color = ToRl(mat.color);
+            sh.Set(sh.locEmission, new Vector3(mat.emission.r, mat.emission.g, mat.emission.b));
+            sh.Set(sh.locUnlit, mat.unlit ? 1f : 0f);
+            sh.Set(sh.locUv, new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y));
+            SetDoubleSided(mat.doubleSided);
+            for (var c = 0; c < g.chunks.Count; c++)
+            {
+                var chunk = g.chunks[c];
+                PartBatches.WriteParts(g, chunk);
+                sh.Set(sh.locParts, chunk.parts, chunk.count * 3);
+                sh.Set(sh.locPartNormals, chunk.normals, chunk.count * 3);
+                Rl.Raylib.DrawMesh(chunk.mesh, sh.material, Matrix4x4.Identity);
+                _stats.mergedDraws++;
+                _stats.mergedParts += chunk.count;
+                drawnMeshes += chunk.count;
+            }
+        }
+    }
+
     private void SetFrameUniforms(RenderRegistry registry, Camera cam)
     {
         var s = registry.settings;
         var light = registry.mainLight;
         var dir = light?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var lc = light != null ? light.color * light.intensity : Color.white;
-        _shader.Set(_shader.locLightDir, dir);
-        _shader.Set(_shader.locLightColor, new Vector3(lc.r, lc.g, lc.b));
-        _shader.Set(_shader.locAmbient, new Vector3(s.ambientColor.r, s.ambientColor.g, s.ambientColor.b));
-        _shader.Set(_shader.locViewPos, cam.transform.position);
-        _shader.Set(_shader.locRim, s.rimStrength);
-        _shader.Set(_shader.locFogParams, new Vector4(s.fog ? 1f : 0f, s.fogStart, s.fogEnd, 0f));
-        _shader.Set(_shader.locFogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
+        for (var k = 0; k < 2; k++)
+        {
+            var sh = k == 0 ? _shader : _partsShader;
+            sh.Set(sh.locLightDir, dir);
+            sh.Set(sh.locLightColor, new Vector3(lc.r, lc.g, lc.b));
+            sh.Set(sh.locAmbient, new Vector3(s.ambientColor.r, s.ambientColor.g, s.ambientColor.b));
+            sh.Set(sh.locViewPos, cam.transform.position);
+            sh.Set(sh.locRim, s.rimStrength);
+            sh.Set(sh.locFogParams, new Vector4(s.fog ? 1f : 0f, s.fogStart, s.fogEnd, 0f));
+            sh.Set(sh.locFogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
+        }
         _lastEmission = new Vector3(-1);
         _lastUnlit = -1f;
         _lastUv = new Vector4(-1);
@@ -219,6 +290,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rl.Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         if (mirrored) Rl.Rlgl.SetCullFace(1);
         drawnMeshes++;
+        _stats.meshDraws++;
     }
 
     private void SetDoubleSided(bool on)
@@ -256,6 +328,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.End();
         Rl.Rlgl.SetTexture(0);
         Rl.Rlgl.DrawRenderBatchActive();
+        _stats.immediateDraws++;
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
         _lastDoubleSided = 0;
@@ -293,6 +366,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Rl.Rlgl.End();
             Rl.Rlgl.SetTexture(0);
+            _stats.immediateDraws++;
         }
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -338,6 +412,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Rl.Rlgl.End();
             Rl.Rlgl.SetTexture(0);
+            _stats.immediateDraws++;
         }
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -371,7 +446,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        _batches.Dispose();
         _cache.Dispose();
         _shader.Dispose();
+        _partsShader.Dispose();
     }
 }

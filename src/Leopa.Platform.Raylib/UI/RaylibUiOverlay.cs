@@ -16,6 +16,7 @@ namespace Leopa.Platform.Raylib.UI;
 public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
 {
     private const int QuadsPerChunk = 1024;
+    private const int StagingRows = 128;
 
     private readonly Dictionary<LTexture, (RTexture texture, int version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<RTexture> _pages = new();
@@ -137,11 +138,18 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
             var page = pages[i];
             if (i == _pages.Count)
             {
-                var whole = new PixelRect(0, 0, page.Size, page.Size);
-                Stage(page, whole);
-                uint id;
-                fixed (byte* data = _staging) id = Rlgl.LoadTexture(data, page.Size, page.Size, PixelFormat.UncompressedR8G8B8A8, 1);
-                var t = new RTexture { Id = id, Width = page.Size, Height = page.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // A page goes up in bands, so the staging buffer stays a band (a whole 2048² RGBA
+                // page would keep 16 MB of managed memory alive for the rest of the session).
+                // Grey and alpha, shown as white with that alpha: half the GL memory of RGBA.
+                var id = Rlgl.LoadTexture(null, page.Size, page.Size, PixelFormat.UncompressedGrayAlpha, 1);
+                var t = new RTexture { Id = id, Width = page.Size, Height = page.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                for (var y = 0; y < page.Size; y += StagingRows)
+                {
+                    var band = new PixelRect(0, y, page.Size, Math.Min(StagingRows, page.Size - y));
+                    Stage(page, band);
+                    fixed (byte* data = _staging)
+                        Raylib_cs.Raylib.UpdateTextureRec(t, new Rectangle(band.X, band.Y, band.Width, band.Height), data);
+                }
                 Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
                 Raylib_cs.Raylib.SetTextureWrap(t, Raylib_cs.TextureWrap.Clamp);
                 _pages.Add(t);
@@ -159,9 +167,19 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
 
     private void Stage(AtlasPage page, PixelRect area)
     {
-        var bytes = area.Width * area.Height * 4;
+        var bytes = area.Width * area.Height * 2;
         if (_staging.Length < bytes) _staging = new byte[bytes];
-        page.CopyToRgba(area, _staging);
+        var d = 0;
+        for (var y = area.Y; y < area.Bottom; y++)
+        {
+            var row = page.From(area.X, y)[..area.Width];
+            for (var x = 0; x < row.Length; x++)
+            {
+                _staging[d] = 255;
+                _staging[d + 1] = row[x];
+                d += 2;
+            }
+        }
     }
 
     /// <summary>Frees every uploaded texture; call while the window is still open.</summary>

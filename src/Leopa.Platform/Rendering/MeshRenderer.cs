@@ -46,6 +46,9 @@ public sealed class MeshRenderer : Behaviour, IColorTarget
         set => _materials[0].color = value;
     }
 
+    /// <summary>The renderer's batching pass marks renderers it draws merged with others.</summary>
+    internal int batchStamp;
+
     /// <summary>True while some camera sees this renderer (updated after LateUpdate).</summary>
     public bool isVisible { get; internal set; }
 

@@ -1,19 +1,23 @@
-using System.Runtime.InteropServices;
+using System.IO.MemoryMappedFiles;
 using System.Text;
 using Leopa.Platform.Diagnostics;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Leopa.Platform.Text;
 
-/// <summary>A TrueType/OpenType face (or one face of a collection) read fully into pinned memory.</summary>
+/// <summary>
+/// A TrueType/OpenType face (or one face of a collection), memory-mapped: a CJK collection is
+/// tens of megabytes, of which only the tables and glyphs in use are ever paged in, and those
+/// pages are the file's own, shared with every other program using the font.
+/// </summary>
 internal sealed unsafe class TrueTypeFace : IGlyphSource
 {
-    // stbtt keeps a raw pointer into the data, so the array lives on the pinned heap for the face's lifetime.
-    private readonly byte[] _data;
+    // stbtt keeps a raw pointer into the data, so the mapping lives as long as the face.
+    private readonly MemoryMappedViewAccessor _data;
     private readonly stbtt_fontinfo _info;
     private readonly float _emScale;
 
-    private TrueTypeFace(byte[] data, stbtt_fontinfo info, FontFace source)
+    private TrueTypeFace(MemoryMappedViewAccessor data, stbtt_fontinfo info, FontFace source)
     {
         _data = data;
         _info = info;
@@ -41,23 +45,27 @@ internal sealed unsafe class TrueTypeFace : IGlyphSource
     /// <summary>Loads the face; null (and a warning) when the file is unreadable or not a font.</summary>
     public static TrueTypeFace? Load(FontFace face, Log log)
     {
-        byte[] data;
+        MemoryMappedViewAccessor data;
         try
         {
-            using var stream = File.OpenRead(face.Path);
-            data = GC.AllocateUninitializedArray<byte>(checked((int)stream.Length), pinned: true);
-            stream.ReadExactly(data);
+            if (new FileInfo(face.Path).Length < 12) throw new IOException("too short to be a font");
+            using var file = MemoryMappedFile.CreateFromFile(face.Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            data = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Warn("text", $"cannot read font '{face.Path}': {e.Message}");
             return null;
         }
 
-        var ptr = (byte*)Marshal.UnsafeAddrOfPinnedArrayElement(data, 0);
-        var count = data.Length >= 12 ? stbtt_GetNumberOfFonts(ptr) : 0;
+        byte* ptr = null;
+        data.SafeMemoryMappedViewHandle.AcquirePointer(ref ptr);
+        ptr += data.PointerOffset;
+        var count = stbtt_GetNumberOfFonts(ptr);
         if (count <= 0 || face.Index < 0 || face.Index >= count)
         {
+            data.SafeMemoryMappedViewHandle.ReleasePointer();
+            data.Dispose();
             log.Warn("text", $"'{face.Path}' has no face {face.Index} (it holds {Math.Max(count, 0)})");
             return null;
         }
@@ -65,6 +73,8 @@ internal sealed unsafe class TrueTypeFace : IGlyphSource
         var info = new stbtt_fontinfo();
         if (offset < 0 || stbtt_InitFont(info, ptr, offset) == 0)
         {
+            data.SafeMemoryMappedViewHandle.ReleasePointer();
+            data.Dispose();
             log.Warn("text", $"'{face.Path}' face {face.Index} is not a font stbtt can read");
             return null;
         }

@@ -3,12 +3,16 @@ using System.Numerics;
 namespace Leopa.Platform.Rendering;
 
 /// <summary>
-/// An 8-bit RGBA image held on the CPU. Rows are stored bottom-up: row 0 is the bottom of the
-/// image, so texture coordinate v = 0 reads row 0. The renderer caches its upload in
-/// <see cref="gpuHandle"/> until <see cref="version"/> moves on.
+/// An 8-bit RGBA image. Rows are stored bottom-up: row 0 is the bottom of the image, so texture
+/// coordinate v = 0 reads row 0. The renderer caches its upload in <see cref="gpuHandle"/> until
+/// <see cref="version"/> moves on, and then lets go of the CPU copy unless <see cref="keepPixels"/>
+/// is set: most textures are painted once and only the GPU needs them. Reading or writing
+/// <see cref="pixels"/> after that reads the upload back once and keeps the copy from then on.
 /// </summary>
 public sealed class Texture2D
 {
+    private byte[]? _pixels;
+    private ITexturePixelSource? _source;
     private FilterMode _filter = FilterMode.Bilinear;
     private TextureWrap _wrap = TextureWrap.Repeat;
     private string _name;
@@ -19,7 +23,7 @@ public sealed class Texture2D
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
         _name = name;
     }
 
@@ -29,8 +33,21 @@ public sealed class Texture2D
     /// <summary>Height in texels.</summary>
     public int height { get; }
 
-    /// <summary>RGBA bytes, bottom row first. After writing to it directly call <see cref="MarkChanged"/>.</summary>
-    public byte[] pixels { get; }
+    /// <summary>
+    /// RGBA bytes, bottom row first. After writing to it directly call <see cref="MarkChanged"/>.
+    /// If the renderer has released them, this reads them back from the upload (on the thread
+    /// that renders) and keeps them.
+    /// </summary>
+    public byte[] pixels => _pixels ?? Restore();
+
+    /// <summary>Keeps the CPU copy after upload (set for textures that are rewritten or read often).</summary>
+    public bool keepPixels { get; set; }
+
+    /// <summary>Whether the CPU copy is held right now (false once the renderer has released it).</summary>
+    public bool hasPixels => _pixels != null;
+
+    /// <summary>Bytes of the CPU copy held right now.</summary>
+    public int residentBytes => _pixels?.Length ?? 0;
 
     /// <summary>Sampling between texels.</summary>
     public FilterMode filter { get => _filter; set { _filter = value; MarkChanged(); } }
@@ -49,6 +66,32 @@ public sealed class Texture2D
 
     /// <summary>Records a change made directly to <see cref="pixels"/>.</summary>
     public void MarkChanged() => version++;
+
+    /// <summary>
+    /// Lets go of the CPU copy once <paramref name="source"/> can hand it back; the renderer calls
+    /// this right after uploading. Returns the bytes released (0 when kept).
+    /// </summary>
+    public int ReleasePixels(ITexturePixelSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (keepPixels || _pixels == null) return 0;
+        var n = _pixels.Length;
+        _pixels = null;
+        _source = source;
+        return n;
+    }
+
+    private byte[] Restore()
+    {
+        var source = _source ?? throw new InvalidOperationException($"texture '{_name}' has no pixels and nothing to read them back from");
+        var bytes = source.ReadPixels(this);
+        if (bytes.Length != width * height * 4) throw new InvalidOperationException($"texture '{_name}': read back {bytes.Length} bytes, expected {width * height * 4}");
+        // Something reads this texture after upload, so it keeps its copy from now on.
+        keepPixels = true;
+        _pixels = bytes;
+        _source = null;
+        return bytes;
+    }
 
     /// <summary>Writes one texel (x from the left, y from the bottom); out-of-range writes are ignored.</summary>
     public void SetPixel(int x, int y, Color color)
