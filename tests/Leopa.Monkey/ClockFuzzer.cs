@@ -1,0 +1,346 @@
+using System.Globalization;
+using Leopa.Game.core;
+using Leopa.Game.scenes;
+using Leopa.Platform.Services;
+using Leopa.Platform.Time;
+
+namespace Leopa.Monkey;
+
+/// <summary>What a clock rule sees after one step of a sequence.</summary>
+public sealed record ClockView(GameSession session, string line, string verb, DateTime now, int pointsBefore, int tutorialBefore);
+
+/// <summary>
+/// A rule of the tank's real-time clocks, checked after every step of every clock sequence. A
+/// timer that lands adds its rule to <see cref="ClockRules.Create"/>.
+/// </summary>
+public interface IClockRule
+{
+    string name { get; }
+    string? Check(ClockView v);
+}
+
+/// <summary>The list of clock rules: one place to add the next one.</summary>
+public static class ClockRules
+{
+    public static List<IClockRule> Create() =>
+    [
+        new ResumeStampsAtPause(),
+        new RemindersFromFocus(),
+        new ClockNeverTakesPoints(),
+        new TimerFlags(),
+    ];
+}
+
+/// <summary>A pause stamps all eight pet names with the moment of the pause.</summary>
+public sealed class ResumeStampsAtPause : IClockRule
+{
+    public string name => "resume-stamps";
+
+    public string? Check(ClockView v)
+    {
+        if (v.line != "pause" || v.session.store == null) return null;
+        var expected = SavedTime.ToText(v.now);
+        for (var n = 1; n <= 8; n++)
+        {
+            var key = ScoreKeys.PetName(n) + "resume_time";
+            var text = v.session.world.prefs.GetString(key);
+            if (text != expected) return $"after a pause at {v.now:yyyy-MM-dd HH:mm:ss} '{key}' is '{text}', expected '{expected}'";
+        }
+        return null;
+    }
+}
+
+/// <summary>Every focus change leaves exactly the three reminders, one, three and five days from now.</summary>
+public sealed class RemindersFromFocus : IClockRule
+{
+    public string name => "reminders";
+
+    private static readonly double[] Days = [86400, 259200, 432000];
+
+    public string? Check(ClockView v)
+    {
+        if (v.verb != "focus") return null;
+        if (v.session.world.GetService<INotificationService>() is not Leopa.Services.DesktopNotificationService service || !service.enabled) return null;
+        var pending = service.pending;
+        if (pending.Count != Days.Length) return $"{pending.Count} reminders pending after a focus change, expected {Days.Length}";
+        for (var i = 0; i < Days.Length; i++)
+        {
+            var due = v.now.AddSeconds(Days[i]);
+            if (pending[i].fireTime != due || pending[i].channelId != "channelId")
+                return $"reminder {i + 1} is due {pending[i].fireTime:yyyy-MM-dd HH:mm:ss} on '{pending[i].channelId}', expected {due:yyyy-MM-dd HH:mm:ss}";
+        }
+        return null;
+    }
+}
+
+/// <summary>Moving the clock never takes points away (only the unfinished-tutorial reset may clear them).</summary>
+public sealed class ClockNeverTakesPoints : IClockRule
+{
+    public string name => "clock-keeps-points";
+
+    public string? Check(ClockView v)
+    {
+        var s = v.session.store;
+        if (s == null || v.tutorialBefore == 0 || s.tutorial == 0) return null;
+        return s.score_point < v.pointsBefore ? $"'{v.line}' took the balance from {v.pointsBefore} to {s.score_point}" : null;
+    }
+}
+
+/// <summary>Each timer's running flag, once saved, is 0 or 1 and the rewarded videos left stay within the allowance.</summary>
+public sealed class TimerFlags : IClockRule
+{
+    public string name => "timer-flags";
+
+    private static readonly string[] Flags =
+    [
+        TittleScene.Hosts.manpuku + "t_timer_on_m", TittleScene.Hosts.yogore + "t_timer_on_m",
+        TittleScene.Hosts.esa + "esa_timer_kidou", TittleScene.Hosts.esa_game + "esa_timer_kidou", TittleScene.Hosts.unko + "esa_timer_kidou",
+    ];
+
+    public string? Check(ClockView v)
+    {
+        var prefs = v.session.world.prefs;
+        foreach (var key in Flags)
+            if (prefs.HasKey(key) && prefs.GetInt(key) is not (0 or 1) and var x) return $"'{key}' is {x}";
+        var left = TittleScene.Hosts.douga + "douga_nokori";
+        var store = v.session.store;
+        if (store != null && prefs.HasKey(left) && prefs.GetInt(left) is var n && (n < 0 || n > store.douga_nokori))
+            return $"'{left}' is {n}, the allowance is {store.douga_nokori}";
+        return null;
+    }
+}
+
+/// <summary>Figures of a clock run.</summary>
+public sealed class ClockReport
+{
+    private readonly Lock _gate = new();
+    public long sequences, operations, restarts, dstChanges;
+    public List<Failure> failures { get; } = new();
+
+    public void Add(long ops, long restartCount, long dst)
+    {
+        lock (_gate)
+        {
+            sequences++;
+            operations += ops;
+            restarts += restartCount;
+            dstChanges += dst;
+        }
+    }
+
+    public void Add(Failure f)
+    {
+        lock (_gate) failures.Add(f);
+    }
+}
+
+/// <summary>
+/// The clock fuzzer: random sequences of clock jumps back and forth (seconds to years), daylight
+/// saving changes in a named zone and long absences between restarts, over the running tank,
+/// with the clock rules and every invariant checked after each step.
+/// </summary>
+public sealed class ClockFuzzer
+{
+    /// <summary>The zone whose daylight-saving changes the device clock goes through.</summary>
+    public const string ZoneName = "Europe/Berlin";
+
+    private static readonly Lazy<TimeZoneInfo> Zone = new(FindZone);
+    private static readonly Lazy<List<(DateTime utc, TimeSpan before, TimeSpan after)>> Transitions = new(FindTransitions);
+
+    /// <summary>Makes the clock rules of a run.</summary>
+    public Func<List<IClockRule>> rules { get; init; } = ClockRules.Create;
+    /// <summary>Makes the invariants of a run.</summary>
+    public Func<List<IInvariant>> invariants { get; init; } = Invariants.Create;
+
+    private static TimeZoneInfo FindZone()
+    {
+        try
+        {
+            return TimeZoneInfo.FindSystemTimeZoneById(ZoneName);
+        }
+        catch (Exception ex) when (ex is TimeZoneNotFoundException or InvalidTimeZoneException)
+        {
+            // No zone database: the same rules written out (last Sunday of March 02:00 → 03:00, October 03:00 → 02:00).
+            var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday));
+            return TimeZoneInfo.CreateCustomTimeZone(ZoneName, TimeSpan.FromHours(1), ZoneName, "CET", "CEST", [rule]);
+        }
+    }
+
+    private static List<(DateTime, TimeSpan, TimeSpan)> FindTransitions()
+    {
+        var zone = Zone.Value;
+        var list = new List<(DateTime, TimeSpan, TimeSpan)>();
+        var t = new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var end = new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var prev = zone.GetUtcOffset(t);
+        for (; t < end; t = t.AddHours(1))
+        {
+            var o = zone.GetUtcOffset(t);
+            if (o == prev) continue;
+            list.Add((t, prev, o));
+            prev = o;
+        }
+        return list;
+    }
+
+    /// <summary>The sequence a seed gives: its episode and its steps, one event per clock operation.</summary>
+    public (Episode episode, List<MonkeyEvent> events, int restarts, int dst) SequenceFor(int seed)
+    {
+        var r = new RandomSource(seed ^ 0xC10C);
+        var zone = Zone.Value;
+        var utc = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(r.Range(0, 15 * 365) * 86400.0 + r.Range(0, 86400));
+        var local = DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, zone), DateTimeKind.Local);
+        var episode = new Episode(seed, r.value < 0.3f ? "ja" : "en", local, r.value < 0.7f ? "main_s" : null, null);
+        var events = new List<MonkeyEvent>();
+        if (r.value < 0.6f) events.Add(new MonkeyEvent(["set-pref tutorial int 100", "restart"]));
+        events.Add(new MonkeyEvent([episode.scene == null ? "click start" : "frames 1", "frames 20"]));
+        // The app's local clock, tracked to place the zone's changes; frames move it by 1/60 s each.
+        var now = local;
+        void Frames(List<string> lines, int n)
+        {
+            lines.Add(MonkeyGenerator.Line("frames", n));
+            now = now.AddSeconds(n / 60.0);
+        }
+        int restarts = 0, dst = 0;
+        var ops = r.Range(5, 13);
+        for (var i = 0; i < ops; i++)
+        {
+            var lines = new List<string>();
+            var roll = r.Range(0, 100);
+            if (roll < 35)
+            {
+                var span = Jump(r, back: r.value < 0.3f, now);
+                lines.Add(Advance(span));
+                now += span;
+            }
+            else if (roll < 55 && NextTransition(now) is { } tr)
+            {
+                // Just before the change, a moment of play, then the change itself.
+                var before = tr.localBefore.AddSeconds(-30) - now;
+                lines.Add(Advance(before));
+                now += before;
+                Frames(lines, 60);
+                var shift = tr.shift;
+                lines.Add(Advance(shift));
+                now += shift;
+                dst++;
+            }
+            else if (roll < 75)
+            {
+                var span = Jump(r, back: r.value < 0.1f, now, minSeconds: 60);
+                lines.Add(MonkeyGenerator.Line("restart", Seconds(span)));
+                now += span;
+                restarts++;
+            }
+            else if (roll < 88)
+            {
+                var span = Jump(r, back: r.value < 0.2f, now);
+                lines.Add("pause");
+                lines.Add(Advance(span));
+                now += span;
+                lines.Add("resume");
+            }
+            else
+            {
+                var span = Jump(r, back: r.value < 0.2f, now);
+                lines.Add("focus off");
+                lines.Add(Advance(span));
+                now += span;
+                lines.Add("focus on");
+            }
+            Frames(lines, r.Range(1, 91));
+            events.Add(new MonkeyEvent(lines));
+        }
+        return (episode, events, restarts, dst);
+    }
+
+    // Log-uniform from a second to five years, kept inside 1995–2150 so every stamp stays a plain date.
+    private static TimeSpan Jump(RandomSource r, bool back, DateTime now, int minSeconds = 1)
+    {
+        var seconds = (long)Math.Exp(r.Range((float)Math.Log(minSeconds), (float)Math.Log(5 * 365 * 86400.0)));
+        var span = TimeSpan.FromSeconds(back ? -seconds : seconds);
+        var to = now + span;
+        if (to.Year < 1995 || to.Year > 2150) span = -span;
+        return span;
+    }
+
+    private static string Seconds(TimeSpan span) => ((long)span.TotalSeconds).ToString(CultureInfo.InvariantCulture) + "s";
+
+    private static string Advance(TimeSpan span) => "advance " + Seconds(span);
+
+    /// <summary>The zone's next change after a local time: where it happens on the local clock and which way it jumps.</summary>
+    private static (DateTime localBefore, TimeSpan shift)? NextTransition(DateTime local)
+    {
+        var list = Transitions.Value;
+        foreach (var (utc, before, after) in list)
+        {
+            var localBefore = DateTime.SpecifyKind(utc + before, DateTimeKind.Local);
+            if (localBefore > local.AddMinutes(1)) return (localBefore, after - before);
+        }
+        return null;
+    }
+
+    /// <summary>Runs steps on a fresh run with the invariants and the clock rules; the first violation, if any.</summary>
+    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events) => Play(episode, events).violation;
+
+    private (Violation? violation, GameSession session) Play(Episode episode, IEnumerable<MonkeyEvent> events, bool keep = false)
+    {
+        var session = new GameSession(episode, invariants());
+        var ruleSet = rules();
+        try
+        {
+            foreach (var e in events)
+                foreach (var line in e.lines)
+                {
+                    var store = session.store;
+                    var points = store?.score_point ?? 0;
+                    var tutorial = store?.tutorial ?? 0;
+                    session.Run(line);
+                    if (session.violation != null) return (session.violation, session);
+                    if (session.ended) return (null, session);
+                    var words = Leopa.Platform.Hosting.ScenarioRunner.Tokenize(line);
+                    var view = new ClockView(session, line, words.Count > 0 ? words[0] : "", session.host.clock.Now, points, tutorial);
+                    foreach (var rule in ruleSet)
+                        if (rule.Check(view) is { } problem) return (new Violation(rule.name, problem), session);
+                }
+            return (null, session);
+        }
+        finally
+        {
+            if (!keep) session.Dispose();
+        }
+    }
+
+    /// <summary>Runs <paramref name="count"/> sequences from a master seed.</summary>
+    public ClockReport Run(int seed, int count, int workers, TextWriter? progress = null)
+    {
+        var report = new ClockReport();
+        var next = -1;
+        var monkey = new Monkey();
+        var threads = new List<Thread>();
+        for (var t = 0; t < Math.Max(1, workers); t++)
+        {
+            var th = new Thread(() =>
+            {
+                int i;
+                while ((i = Interlocked.Increment(ref next)) < count)
+                {
+                    var s = unchecked(seed * 104729 + i);
+                    var (episode, events, restarts, dst) = SequenceFor(s);
+                    var violation = Replay(episode, events);
+                    report.Add(events.Count, restarts, dst);
+                    if (violation == null) continue;
+                    progress?.WriteLine($"clock: seed {s} broke '{violation.invariant}': {violation.message}");
+                    var small = monkey.Shrink(events, c => Replay(episode, c)?.invariant == violation.invariant);
+                    report.Add(new Failure(episode, Replay(episode, small) ?? violation, small, events.Count, "clock"));
+                }
+            }, 4 << 20) { IsBackground = true, Name = "clock " + t };
+            threads.Add(th);
+            th.Start();
+        }
+        foreach (var th in threads) th.Join();
+        return report;
+    }
+}
