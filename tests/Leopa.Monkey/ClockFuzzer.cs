@@ -117,11 +117,11 @@ public sealed class ClockReport
     public long sequences, operations, restarts, dstChanges;
     public List<Failure> failures { get; } = new();
 
-    public void Add(long ops, long restartCount, long dst)
+    public void Add(long sequenceCount, long ops, long restartCount, long dst)
     {
         lock (_gate)
         {
-            sequences++;
+            sequences += sequenceCount;
             operations += ops;
             restarts += restartCount;
             dstChanges += dst;
@@ -185,8 +185,11 @@ public sealed class ClockFuzzer
         return list;
     }
 
-    /// <summary>The sequence a seed gives: its episode and its steps, one event per clock operation.</summary>
-    public (Episode episode, List<MonkeyEvent> events, int restarts, int dst) SequenceFor(int seed)
+    /// <summary>
+    /// The run a seed gives: its episode and <paramref name="sequences"/> clock sequences played one
+    /// after another on it, one event per clock operation.
+    /// </summary>
+    public static (Episode episode, List<MonkeyEvent> events, int restarts, int dst) SequencesFor(int seed, int sequences)
     {
         var r = new RandomSource(seed ^ 0xC10C);
         var zone = Zone.Value;
@@ -204,54 +207,59 @@ public sealed class ClockFuzzer
             now = now.AddSeconds(n / 60.0);
         }
         int restarts = 0, dst = 0;
-        var ops = r.Range(5, 13);
-        for (var i = 0; i < ops; i++)
+        var lastChange = DateTime.MinValue;
+        for (var q = 0; q < sequences; q++)
         {
-            var lines = new List<string>();
-            var roll = r.Range(0, 100);
-            if (roll < 35)
+            var ops = r.Range(4, 9);
+            for (var i = 0; i < ops; i++)
             {
-                var span = Jump(r, back: r.value < 0.3f, now);
-                lines.Add(Advance(span));
-                now += span;
+                var lines = new List<string>();
+                var roll = r.Range(0, 100);
+                if (roll < 40)
+                {
+                    var span = Jump(r, back: r.value < 0.3f, now);
+                    lines.Add(Advance(span));
+                    now += span;
+                }
+                else if (roll < 62 && NextTransition(now, lastChange) is { } tr)
+                {
+                    lastChange = tr.utc;
+                    // Just before the change, a moment of play, then the change itself.
+                    var before = TimeSpan.FromSeconds(Math.Round((tr.localBefore.AddSeconds(-30) - now).TotalSeconds));
+                    lines.Add(Advance(before));
+                    now += before;
+                    Frames(lines, 30);
+                    lines.Add(Advance(tr.shift));
+                    now += tr.shift;
+                    dst++;
+                }
+                else if (roll < 72)
+                {
+                    // Closed for a while: minutes to years, now and then with the clock set back meanwhile.
+                    var span = Jump(r, back: r.value < 0.1f, now, minSeconds: 60);
+                    lines.Add(MonkeyGenerator.Line("restart", Seconds(span)));
+                    now += span;
+                    restarts++;
+                }
+                else if (roll < 86)
+                {
+                    var span = Jump(r, back: r.value < 0.2f, now);
+                    lines.Add("pause");
+                    lines.Add(Advance(span));
+                    now += span;
+                    lines.Add("resume");
+                }
+                else
+                {
+                    var span = Jump(r, back: r.value < 0.2f, now);
+                    lines.Add("focus off");
+                    lines.Add(Advance(span));
+                    now += span;
+                    lines.Add("focus on");
+                }
+                Frames(lines, r.Range(1, 31));
+                events.Add(new MonkeyEvent(lines));
             }
-            else if (roll < 55 && NextTransition(now) is { } tr)
-            {
-                // Just before the change, a moment of play, then the change itself.
-                var before = tr.localBefore.AddSeconds(-30) - now;
-                lines.Add(Advance(before));
-                now += before;
-                Frames(lines, 60);
-                var shift = tr.shift;
-                lines.Add(Advance(shift));
-                now += shift;
-                dst++;
-            }
-            else if (roll < 75)
-            {
-                var span = Jump(r, back: r.value < 0.1f, now, minSeconds: 60);
-                lines.Add(MonkeyGenerator.Line("restart", Seconds(span)));
-                now += span;
-                restarts++;
-            }
-            else if (roll < 88)
-            {
-                var span = Jump(r, back: r.value < 0.2f, now);
-                lines.Add("pause");
-                lines.Add(Advance(span));
-                now += span;
-                lines.Add("resume");
-            }
-            else
-            {
-                var span = Jump(r, back: r.value < 0.2f, now);
-                lines.Add("focus off");
-                lines.Add(Advance(span));
-                now += span;
-                lines.Add("focus on");
-            }
-            Frames(lines, r.Range(1, 91));
-            events.Add(new MonkeyEvent(lines));
         }
         return (episode, events, restarts, dst);
     }
@@ -266,18 +274,19 @@ public sealed class ClockFuzzer
         return span;
     }
 
-    private static string Seconds(TimeSpan span) => ((long)span.TotalSeconds).ToString(CultureInfo.InvariantCulture) + "s";
+    private static string Seconds(TimeSpan span) => ((long)Math.Round(span.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + "s";
 
     private static string Advance(TimeSpan span) => "advance " + Seconds(span);
 
     /// <summary>The zone's next change after a local time: where it happens on the local clock and which way it jumps.</summary>
-    private static (DateTime localBefore, TimeSpan shift)? NextTransition(DateTime local)
+    // After a change back the same local hour comes round again: a change is crossed only once.
+    private static (DateTime utc, DateTime localBefore, TimeSpan shift)? NextTransition(DateTime local, DateTime lastChange)
     {
         var list = Transitions.Value;
         foreach (var (utc, before, after) in list)
         {
             var localBefore = DateTime.SpecifyKind(utc + before, DateTimeKind.Local);
-            if (localBefore > local.AddMinutes(1)) return (localBefore, after - before);
+            if (utc > lastChange && localBefore > local.AddMinutes(1)) return (utc, localBefore, after - before);
         }
         return null;
     }
@@ -313,10 +322,14 @@ public sealed class ClockFuzzer
         }
     }
 
+    /// <summary>Sequences played on one run of the app before the next run starts fresh.</summary>
+    public int sequencesPerRun { get; init; } = 10;
+
     /// <summary>Runs <paramref name="count"/> sequences from a master seed.</summary>
     public ClockReport Run(int seed, int count, int workers, TextWriter? progress = null)
     {
         var report = new ClockReport();
+        var runs = (count + sequencesPerRun - 1) / sequencesPerRun;
         var next = -1;
         var monkey = new Monkey();
         var threads = new List<Thread>();
@@ -325,12 +338,13 @@ public sealed class ClockFuzzer
             var th = new Thread(() =>
             {
                 int i;
-                while ((i = Interlocked.Increment(ref next)) < count)
+                while ((i = Interlocked.Increment(ref next)) < runs)
                 {
                     var s = unchecked(seed * 104729 + i);
-                    var (episode, events, restarts, dst) = SequenceFor(s);
+                    var n = Math.Min(sequencesPerRun, count - i * sequencesPerRun);
+                    var (episode, events, restarts, dst) = SequencesFor(s, n);
                     var violation = Replay(episode, events);
-                    report.Add(events.Count, restarts, dst);
+                    report.Add(n, events.Count, restarts, dst);
                     if (violation == null) continue;
                     progress?.WriteLine($"clock: seed {s} broke '{violation.invariant}': {violation.message}");
                     var small = monkey.Shrink(events, c => Replay(episode, c)?.invariant == violation.invariant);

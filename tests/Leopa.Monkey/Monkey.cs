@@ -153,23 +153,38 @@ public sealed class Monkey
     }
 
     /// <summary>Runs episodes from a master seed until <paramref name="totalEvents"/> events have been played.</summary>
-    public RunReport Run(int seed, long totalEvents, int workers, TextWriter? progress = null, int eventsPerEpisode = 600)
+    public RunReport Run(int seed, long totalEvents, int workers, TextWriter? progress = null, int eventsPerEpisode = 2000)
     {
         var report = new RunReport();
-        var episodes = (int)Math.Ceiling(totalEvents / (double)eventsPerEpisode);
-        var next = -1;
+        var gate = new Lock();
+        long played = 0, reserved = 0;
+        var next = 0;
         var threads = new List<Thread>();
         for (var t = 0; t < Math.Max(1, workers); t++)
         {
             var th = new Thread(() =>
             {
-                int i;
-                while ((i = Interlocked.Increment(ref next)) < episodes)
+                while (true)
                 {
-                    var epSeed = unchecked(seed * 7919 + i);
-                    var budget = (int)Math.Min(eventsPerEpisode, totalEvents - (long)i * eventsPerEpisode);
+                    // An episode reserves its budget; one that quits early hands the rest back, and the
+                    // thread that ends last plays whatever is left.
+                    int budget, index;
+                    lock (gate)
+                    {
+                        var room = totalEvents - played - reserved;
+                        if (room <= 0) break;
+                        budget = (int)Math.Min(eventsPerEpisode, room);
+                        reserved += budget;
+                        index = next++;
+                    }
+                    var epSeed = unchecked(seed * 7919 + index);
                     var episode = EpisodeFor(epSeed);
                     var (events, violation, session) = Play(episode, budget);
+                    lock (gate)
+                    {
+                        reserved -= budget;
+                        played += Math.Max(1, events.Count);
+                    }
                     using (session) report.Add(session, events.Count, events.Sum(e => e.lines.Count));
                     if (violation == null) continue;
                     progress?.WriteLine($"monkey: seed {epSeed} broke '{violation.invariant}' after {events.Count} events: {violation.message}");

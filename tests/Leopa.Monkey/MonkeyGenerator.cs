@@ -75,20 +75,20 @@ public sealed class MonkeyGenerator
             case < 52: return Hold(w, h);
             case < 58: return TapObject(world, hold: false);
             case < 61: return TapObject(world, hold: true);
-            case < 70: return On("frames") ? [Line("frames", _rng.Range(1, 16))] : null;
-            case < 72: return On("wait") ? [Line("wait", Secs(0.2f, 1.5f))] : null;
+            case < 70: return On("frames") ? [Line("frames", _rng.Range(1, 11))] : null;
+            case < 72: return On("wait") ? [Line("wait", Secs(0.2f, 1f))] : null;
             case < 74: return On("type") ? [Line("type", Texts[_rng.Range(0, Texts.Length)])] : null;
             case < 76: return On("pause") && On("resume") ? ["pause", Line("frames", _rng.Range(0, 10)), "resume"] : null;
             case < 78: return On("focus") ? ["focus off", Line("frames", _rng.Range(0, 10)), "focus on"] : null;
             case < 80: return On("advance") ? [Line("advance", Duration(1, 7200))] : null;
-            case < 81: return On("restart") ? [_rng.value < 0.5f ? "restart" : Line("restart", Duration(1, 3 * 86400))] : null;
+            case < 81 when _rng.value < 0.5f: return On("restart") ? [_rng.value < 0.5f ? "restart" : Line("restart", Duration(1, 3 * 86400))] : null;
             case < 84: return On("key") ? [Line("key", Keys[_rng.Range(0, Keys.Length)])] : null;
             case < 87: return On("wheel") ? [Line("wheel", X(w), Y(h), _rng.Range(-5, 6))] : null;
             case < 90: return On("hover") ? [Line("hover", X(w), Y(h))] : null;
             case < 94: return DragObject(world);
             case < 95: return On("resize") ? [Line("resize", _rng.Range(200, 2000), _rng.Range(200, 2000))] : null;
             case < 96: return On("print-pref") ? [Line("print-pref", Prefs[_rng.Range(0, Prefs.Length)])] : null;
-            default: return On("frames") ? [Line("frames", _rng.Range(30, 91))] : null;
+            default: return On("frames") ? [Line("frames", _rng.Range(20, 61))] : null;
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class MonkeyGenerator
         if (!On("press") || !On("release") || !On("wait")) return null;
         var x = X(w);
         var y = Y(h);
-        return [Line("press", x, y), Line("wait", Secs(0.1f, 1.6f)), Line("release", x, y)];
+        return [Line("press", x, y), Line("wait", Secs(0.1f, 1.2f)), Line("release", x, y)];
     }
 
     private List<string>? TapObject(World world, bool hold)
@@ -142,7 +142,7 @@ public sealed class MonkeyGenerator
         if (!On(hold ? "hold-object" : "tap-object")) return null;
         var target = PickObject(world);
         if (target == null) return null;
-        return hold ? [Line("hold-object", target, Secs(0.2f, 1.6f))] : [Line("tap-object", target)];
+        return hold ? [Line("hold-object", target, Secs(0.2f, 1.2f))] : [Line("tap-object", target)];
     }
 
     private List<string>? DragObject(World world)

@@ -5,7 +5,6 @@ using System.Globalization;
 using Leopa.Monkey;
 using Leopa.Platform.Time;
 
-if (args.Length == 1 && args[0] == "--probe") { Probe.Run(); return 0; }
 return MonkeyCommand.Run(args, Console.Out, Console.Error);
 
 namespace Leopa.Monkey
