@@ -48,7 +48,7 @@ public sealed class MonkeyGenerator
     }
 
     /// <summary>Chance that an action ends the episode with a quit.</summary>
-    public float quitChance { get; init; } = 0.002f;
+    public float quitChance { get; init; } = 0.0005f;
 
     /// <summary>The next action's lines for the world as it is now.</summary>
     public List<string> Next(World world)
@@ -81,7 +81,7 @@ public sealed class MonkeyGenerator
             case < 76: return On("pause") && On("resume") ? ["pause", Line("frames", _rng.Range(0, 10)), "resume"] : null;
             case < 78: return On("focus") ? ["focus off", Line("frames", _rng.Range(0, 10)), "focus on"] : null;
             case < 80: return On("advance") ? [Line("advance", Duration(1, 7200))] : null;
-            case < 81 when _rng.value < 0.5f: return On("restart") ? [_rng.value < 0.5f ? "restart" : Line("restart", Duration(1, 3 * 86400))] : null;
+            case < 81 when _rng.value < 0.25f: return On("restart") ? [_rng.value < 0.5f ? "restart" : Line("restart", Duration(1, 3 * 86400))] : null;
             case < 84: return On("key") ? [Line("key", Keys[_rng.Range(0, Keys.Length)])] : null;
             case < 87: return On("wheel") ? [Line("wheel", X(w), Y(h), _rng.Range(-5, 6))] : null;
             case < 90: return On("hover") ? [Line("hover", X(w), Y(h))] : null;

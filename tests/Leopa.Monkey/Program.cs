@@ -11,7 +11,7 @@ namespace Leopa.Monkey
 {
     /// <summary>
     /// <c>--events N --sequences N --seed S [--workers W] [--out DIR]</c> plays N monkey events and
-    /// N clock sequences; <c>--replay FILE</c> runs a replay with every invariant checked.
+    /// N clock sequences (<c>--short</c>: 10^5 and 10^3, <c>--long</c>: 10^6 and 10^4); <c>--replay FILE</c> runs a replay with every invariant checked.
     /// Exit 0 when nothing broke, 1 when something did (the shrunk replays are in DIR), 2 on bad usage.
     /// </summary>
     public static class MonkeyCommand
@@ -34,6 +34,8 @@ namespace Leopa.Monkey
                         case "--workers": workers = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                         case "--out": outDir = Next(); break;
                         case "--replay": replay = Next(); break;
+                        case "--short": events = 100_000; sequences = 1_000; break;
+                        case "--long": events = 1_000_000; sequences = 10_000; break;
                         default: throw new FormatException($"unknown argument '{args[i]}'");
                     }
                 }
@@ -41,7 +43,7 @@ namespace Leopa.Monkey
             catch (FormatException ex)
             {
                 error.WriteLine($"monkey: {ex.Message}");
-                error.WriteLine("usage: Leopa.Monkey --events N --sequences N [--seed S] [--workers W] [--out DIR] | --replay FILE");
+                error.WriteLine("usage: Leopa.Monkey (--short | --long | --events N --sequences N) [--seed S] [--workers W] [--out DIR] | --replay FILE");
                 return 2;
             }
             if (replay != null) return Replay(replay, output);
