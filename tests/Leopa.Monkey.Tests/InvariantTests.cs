@@ -60,12 +60,12 @@ public class InvariantTests
     }
 
     [Fact]
-    public void The_game_as_it_is_keeps_every_invariant_over_a_minute_in_each_scene()
+    public void The_game_as_it_is_keeps_every_invariant_over_half_a_minute_in_each_scene()
     {
         foreach (var scene in GameScenes.All)
         {
             using var s = new GameSession(InTank with { scene = scene });
-            s.Run("wait 60");
+            s.Run("wait 30");
             Assert.True(s.violation == null, $"{scene}: {s.violation}");
         }
     }

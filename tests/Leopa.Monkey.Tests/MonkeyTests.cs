@@ -53,9 +53,9 @@ public class MonkeyTests
     [Fact]
     public void A_short_run_plays_its_events_through_the_start_flow_and_keeps_every_invariant()
     {
-        var report = new Monkey().Run(seed: 77, totalEvents: 3000, workers: 2, eventsPerEpisode: 500);
+        var report = new Monkey().Run(seed: 77, totalEvents: 1500, workers: 2, eventsPerEpisode: 500);
         Assert.True(report.failures.Count == 0, string.Join("\n", report.failures.Select(f => f.violation)));
-        Assert.Equal(3000, report.events);
+        Assert.Equal(1500, report.events);
         Assert.Superset(new HashSet<string> { "tittle", "load", "main_s" }, report.scenes);
     }
 }

@@ -322,6 +322,9 @@ public sealed class ClockFuzzer
         }
     }
 
+    /// <summary>Most shrink runs per failure.</summary>
+    public int shrinkBudget { get; init; } = 120;
+
     /// <summary>Sequences played on one run of the app before the next run starts fresh.</summary>
     public int sequencesPerRun { get; init; } = 10;
 
@@ -331,7 +334,7 @@ public sealed class ClockFuzzer
         var report = new ClockReport();
         var runs = (count + sequencesPerRun - 1) / sequencesPerRun;
         var next = -1;
-        var monkey = new Monkey();
+        var monkey = new Monkey { shrinkBudget = shrinkBudget };
         var threads = new List<Thread>();
         for (var t = 0; t < Math.Max(1, workers); t++)
         {
