@@ -41,7 +41,7 @@ public class GeneratorTests
     public void Switching_a_new_verb_on_makes_the_monkey_speak_it()
     {
         var verbs = new HashSet<string>(MonkeyGenerator.EnabledVerbs) { "key", "wheel", "hover" };
-        using var s = new GameSession(Monkey.EpisodeFor(4), []);
+        using var s = new GameSession(Monkey.EpisodeFor(4), [], []);
         var gen = new MonkeyGenerator(4, verbs) { quitChance = 0 };
         var seen = new HashSet<string>();
         for (var i = 0; i < 300; i++)

@@ -25,6 +25,7 @@ public class InvariantTests
         { "throw", "no-exception" },
         { "lock", "input-lock" },
         { "stamp", "saved-stamps" },
+        { "label", "points-label" },
     };
 
     private static void Plant(GameSession s, string fault)
@@ -41,6 +42,7 @@ public class InvariantTests
             case "throw": s.world.CreateObject("broken").AddComponent<Thrower>(); break;
             case "lock": store.b_rock = true; break;
             case "stamp": s.world.prefs.SetString("k_top_2(Clone)resume_time", "-12"); break;
+            case "label": s.world.Find("score_label")!.GetComponent<Leopa.Game.core.score_label>()!.enabled = false; store.score_point += 600; break;
             default: throw new ArgumentException(fault, nameof(fault));
         }
     }

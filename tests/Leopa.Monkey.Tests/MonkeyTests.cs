@@ -31,7 +31,7 @@ public class MonkeyTests
         Assert.Equal("planted", monkey.Replay(readEpisode, steps)?.invariant);
 
         // The file is a plain scenario too: the app's own runner takes every line of it.
-        using var plain = new GameSession(readEpisode, []);
+        using var plain = new GameSession(readEpisode, [], []);
         new ScenarioRunner(plain.host, TextWriter.Null).Run(text + "frames 30\n", "replay");
         Assert.Contains("load", plain.scenesSeen);
     }

@@ -10,8 +10,8 @@ namespace Leopa.Monkey;
 public sealed record ClockView(GameSession session, string line, string verb, DateTime now, int pointsBefore, int tutorialBefore);
 
 /// <summary>
-/// A rule of the tank's real-time clocks, checked after every step of every clock sequence. A
-/// timer that lands adds its rule to <see cref="ClockRules.Create"/>.
+/// A rule of the tank's real-time clocks, checked after every step of every clock sequence and
+/// every monkey episode. A timer that lands adds its rule to <see cref="ClockRules.Create"/>.
 /// </summary>
 public interface IClockRule
 {
@@ -292,34 +292,18 @@ public sealed class ClockFuzzer
     }
 
     /// <summary>Runs steps on a fresh run with the invariants and the clock rules; the first violation, if any.</summary>
-    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events) => Play(episode, events).violation;
+    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events) => Play(episode, events);
 
-    private (Violation? violation, GameSession session) Play(Episode episode, IEnumerable<MonkeyEvent> events, bool keep = false)
+    private Violation? Play(Episode episode, IEnumerable<MonkeyEvent> events)
     {
-        var session = new GameSession(episode, invariants());
-        var ruleSet = rules();
-        try
-        {
-            foreach (var e in events)
-                foreach (var line in e.lines)
-                {
-                    var store = session.store;
-                    var points = store?.score_point ?? 0;
-                    var tutorial = store?.tutorial ?? 0;
-                    session.Run(line);
-                    if (session.violation != null) return (session.violation, session);
-                    if (session.ended) return (null, session);
-                    var words = Leopa.Platform.Hosting.ScenarioRunner.Tokenize(line);
-                    var view = new ClockView(session, line, words.Count > 0 ? words[0] : "", session.host.clock.Now, points, tutorial);
-                    foreach (var rule in ruleSet)
-                        if (rule.Check(view) is { } problem) return (new Violation(rule.name, problem), session);
-                }
-            return (null, session);
-        }
-        finally
-        {
-            if (!keep) session.Dispose();
-        }
+        using var session = new GameSession(episode, invariants(), rules());
+        foreach (var e in events)
+            foreach (var line in e.lines)
+            {
+                session.Run(line);
+                if (session.violation != null || session.ended) return session.violation;
+            }
+        return null;
     }
 
     /// <summary>Most shrink runs per failure.</summary>

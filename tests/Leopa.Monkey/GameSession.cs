@@ -31,15 +31,17 @@ public sealed class GameSession : IDisposable
     private readonly string _dataDir;
     private readonly bool _ownsDir;
     private readonly List<IInvariant> _invariants;
+    private readonly List<IClockRule> _clockRules;
     private readonly HashSet<string> _backdoor = new(StringComparer.Ordinal);
     private score? _store;
     private World? _storeWorld;
 
     /// <summary>Starts the app for an episode on a fresh data directory (or the one given).</summary>
-    public GameSession(Episode episode, List<IInvariant>? invariants = null, string? dataDir = null, TextWriter? output = null)
+    public GameSession(Episode episode, List<IInvariant>? invariants = null, List<IClockRule>? clockRules = null, string? dataDir = null, TextWriter? output = null)
     {
         this.episode = episode;
         _invariants = invariants ?? Invariants.Create();
+        _clockRules = clockRules ?? ClockRules.Create();
         _ownsDir = dataDir == null;
         _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "leopa-monkey-" + Guid.NewGuid().ToString("N"));
         var options = episode.Options(_dataDir);
@@ -101,7 +103,9 @@ public sealed class GameSession : IDisposable
         var verb = words[0];
         var worldBefore = _host.world;
         var frameBefore = worldBefore.time.frameCount;
-        var storeBefore = verb is "restart" or "quit" ? store : null;
+        var storeBefore = store;
+        var pointsBefore = storeBefore?.score_point ?? 0;
+        var tutorialBefore = storeBefore?.tutorial ?? 0;
         var closedAt = _host.clock.Now;
         try
         {
@@ -133,7 +137,11 @@ public sealed class GameSession : IDisposable
                 _host.Quit();
             }
         }
-        if (violation == null && !_host.isClosed) Check(0f);
+        if (violation == null && !_host.isClosed)
+        {
+            Check(0f);
+            if (violation == null) CheckClock(line, verb, pointsBefore, tutorialBefore);
+        }
         return violation == null ? StepOutcome.Done : StepOutcome.Failed;
     }
 
@@ -148,6 +156,17 @@ public sealed class GameSession : IDisposable
             break;
         }
         _backdoor.Clear();
+    }
+
+    private void CheckClock(string line, string verb, int pointsBefore, int tutorialBefore)
+    {
+        var view = new ClockView(this, line, verb, _host.clock.Now, pointsBefore, tutorialBefore);
+        foreach (var rule in _clockRules)
+        {
+            if (rule.Check(view) is not { } problem) continue;
+            violation = new Violation(rule.name, problem);
+            return;
+        }
     }
 
     internal void Check(float delta)

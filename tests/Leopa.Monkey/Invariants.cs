@@ -71,6 +71,7 @@ public static class Invariants
         new SceneChangeFinishes(),
         new InputLockReleased(),
         new SavedStampsReadable(),
+        new PointsLabelShowsBalance(),
         new StoreReadsBack(),
     ];
 }
@@ -290,6 +291,23 @@ public sealed class InputLockReleased : IInvariant
         return _locked > Invariants.MaxLockSeconds
             ? $"input locked (b_rock {s.b_rock}, b_rock2 {s.b_rock2}) for {_locked:0.0} s in '{v.world.sceneManager.activeSceneName}' with nothing up to answer"
             : null;
+    }
+}
+
+/// <summary>The points label shows the balance (a frame late at most: it reads the store in its Update).</summary>
+public sealed class PointsLabelShowsBalance : IInvariant
+{
+    public string name => "points-label";
+
+    private int _stale;
+
+    public string? CheckFrame(FrameView v)
+    {
+        if (v.store == null || v.delta == 0f) return null;
+        var label = v.world.Find("score_label")?.GetComponent<Leopa.Platform.UI.Text>();
+        var shown = v.store.score_point.ToString(CultureInfo.InvariantCulture);
+        if (label == null || label.text == shown) { _stale = 0; return null; }
+        return ++_stale > 2 ? $"the points label shows \"{label.text}\" with {shown} points" : null;
     }
 }
 

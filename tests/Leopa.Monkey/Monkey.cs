@@ -44,6 +44,8 @@ public sealed class Monkey
 {
     /// <summary>Makes the invariants of a run (tests plant faults through this).</summary>
     public Func<List<IInvariant>> invariants { get; init; } = Invariants.Create;
+    /// <summary>Makes the clock rules of a run.</summary>
+    public Func<List<IClockRule>> clockRules { get; init; } = ClockRules.Create;
     /// <summary>The verbs spoken.</summary>
     public IReadOnlySet<string>? verbs { get; init; }
     /// <summary>Most shrink runs per failure.</summary>
@@ -66,7 +68,7 @@ public sealed class Monkey
     /// <summary>Plays one episode of up to <paramref name="maxEvents"/> events; the events played and the violation, if any.</summary>
     public (List<MonkeyEvent> events, Violation? violation, GameSession session) Play(Episode episode, int maxEvents)
     {
-        var session = new GameSession(episode, invariants());
+        var session = new GameSession(episode, invariants(), clockRules());
         var gen = new MonkeyGenerator(episode.seed, verbs);
         var events = new List<MonkeyEvent>();
         var r = new RandomSource(episode.seed ^ 0x7A11);
@@ -92,7 +94,7 @@ public sealed class Monkey
     /// <summary>Replays events on a fresh run; the violation they end in, if any.</summary>
     public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events)
     {
-        using var session = new GameSession(episode, invariants());
+        using var session = new GameSession(episode, invariants(), clockRules());
         foreach (var e in events)
             foreach (var line in e.lines)
             {
