@@ -80,8 +80,9 @@ public sealed class ClockNeverTakesPoints : IClockRule
 
     public string? Check(ClockView v)
     {
+        // Only steps that move the clock and nothing else: a click may spend points in the shop.
         var s = v.session.store;
-        if (s == null || v.tutorialBefore == 0 || s.tutorial == 0) return null;
+        if (v.verb is not ("advance" or "restart") || s == null || v.tutorialBefore == 0 || s.tutorial == 0) return null;
         return s.score_point < v.pointsBefore ? $"'{v.line}' took the balance from {v.pointsBefore} to {s.score_point}" : null;
     }
 }
