@@ -1,0 +1,56 @@
+using Leopa.Platform.Services;
+
+namespace Leopa.Monkey.Tests;
+
+/// <summary>Each clock rule holds on the game as it is and fires on the fault it guards against.</summary>
+public class ClockRuleTests
+{
+    private static readonly Episode InTank = new(31, "en", new DateTime(2027, 10, 31, 1, 0, 0, DateTimeKind.Local), "main_s", null);
+
+    public static TheoryData<string, string, string> Cases() => new()
+    {
+        // rule, the step it follows, the fault planted after the step
+        { "resume-stamps", "pause", "stamp" },
+        { "reminders", "focus off", "cancel" },
+        { "clock-keeps-points", "advance 3d", "spend" },
+        { "timer-flags", "frames 1", "flag" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_rule_holds_after_its_step_and_fires_on_its_fault(string rule, string step, string fault)
+    {
+        using var s = new GameSession(InTank, clockRules: []);
+        s.Run("set-pref tutorial int 100");
+        s.Run("restart");
+        s.Run("frames 10");
+        s.store!.score_point = 900;
+        s.world.prefs.SetInt("score_point", 900);
+        var check = ClockRules.Create().Single(r => r.name == rule);
+        ClockView View() => new(s, step, step.Split(' ')[0], s.host.clock.Now, 900, 100);
+
+        Assert.Equal(StepOutcome.Done, s.Run(step));
+        Assert.Null(check.Check(View()));
+
+        switch (fault)
+        {
+            case "stamp": s.world.prefs.SetString("k_top_5(Clone)resume_time", "638396640000000000"); break;
+            case "cancel": s.world.GetService<INotificationService>()!.CancelAll(); break;
+            case "spend": s.store.score_point = 300; break;
+            case "flag": s.world.prefs.SetInt("timer_manpukut_timer_on_m", 2); break;
+        }
+        Assert.NotNull(check.Check(View()));
+    }
+
+    [Fact]
+    public void Spending_points_on_a_click_is_not_the_clock_taking_them()
+    {
+        using var s = new GameSession(InTank, clockRules: []);
+        s.Run("set-pref tutorial int 100");
+        s.Run("restart");
+        s.Run("frames 2");
+        var rule = new ClockNeverTakesPoints();
+        Assert.Null(rule.Check(new ClockView(s, "click buy", "click", s.host.clock.Now, s.store!.score_point + 500, 100)));
+        Assert.NotNull(rule.Check(new ClockView(s, "restart 2h", "restart", s.host.clock.Now, s.store.score_point + 500, 100)));
+    }
+}
