@@ -25,7 +25,8 @@ public class MonkeyTests
         Assert.InRange(small.Count, 1, 2);
         Assert.True(small.Count < events.Count);
 
-        var text = ReplayFile.Write(new Failure(episode, violation!, small, events.Count, "monkey"));
+        var steps = Monkey.RunnableSteps(ran => monkey.Replay(episode, small, ran), small);
+        var text = ReplayFile.Write(new Failure(episode, violation!, steps, events.Count, "monkey"));
         var (readEpisode, steps) = ReplayFile.Read(text);
         Assert.Equal(episode, readEpisode);
         Assert.Equal("planted", monkey.Replay(readEpisode, steps)?.invariant);

@@ -295,17 +295,22 @@ public sealed class ClockFuzzer
     /// <summary>Runs steps on a fresh run with the invariants and the clock rules; the first violation, if any.</summary>
     public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events) => Play(episode, events);
 
-    private Violation? Play(Episode episode, IEnumerable<MonkeyEvent> events)
+    private Violation? Play(Episode episode, IEnumerable<MonkeyEvent> events, List<string>? ran = null, List<string>? refused = null)
     {
         using var session = new GameSession(episode, invariants(), rules());
         foreach (var e in events)
             foreach (var line in e.lines)
             {
-                session.Run(line);
+                if (session.Run(line) == StepOutcome.Refused) refused?.Add(line);
+                else ran?.Add(line);
                 if (session.violation != null || session.ended) return session.violation;
             }
         return null;
     }
+
+    /// <summary>Replays steps, recording which ran and which the runner refused.</summary>
+    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events, List<string>? ran, List<string>? refused = null) =>
+        Play(episode, events, ran, refused);
 
     /// <summary>Most shrink runs per failure.</summary>
     public int shrinkBudget { get; init; } = 120;
@@ -336,7 +341,8 @@ public sealed class ClockFuzzer
                     if (violation == null) continue;
                     progress?.WriteLine($"clock: seed {s} broke '{violation.invariant}': {violation.message}");
                     var small = monkey.Shrink(events, c => Replay(episode, c)?.invariant == violation.invariant);
-                    report.Add(new Failure(episode, Replay(episode, small) ?? violation, small, events.Count, "clock"));
+                    var steps = Monkey.RunnableSteps(ran => Replay(episode, small, ran), small);
+                    report.Add(new Failure(episode, Replay(episode, steps) ?? violation, steps, events.Count, "clock"));
                 }
             }, 4 << 20) { IsBackground = true, Name = "clock " + t };
             threads.Add(th);

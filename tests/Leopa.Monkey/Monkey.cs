@@ -92,18 +92,37 @@ public sealed class Monkey
     }
 
     /// <summary>Replays events on a fresh run; the violation they end in, if any.</summary>
-    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events)
+    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events) => Replay(episode, events, null);
+
+    /// <summary>
+    /// Replays events on a fresh run; the violation they end in, if any. The steps that ran go to
+    /// <paramref name="ran"/>, the ones the runner refused (nothing there to act on) to <paramref name="refused"/>.
+    /// </summary>
+    public Violation? Replay(Episode episode, IEnumerable<MonkeyEvent> events, List<string>? ran, List<string>? refused = null)
     {
         using var session = new GameSession(episode, invariants(), clockRules());
         foreach (var e in events)
             foreach (var line in e.lines)
             {
-                session.Run(line);
+                if (session.Run(line) == StepOutcome.Refused) refused?.Add(line);
+                else ran?.Add(line);
                 if (session.violation != null || session.ended) return session.violation;
             }
         // A few more frames: a fault may show only after the last step's effects settle.
         session.Run("frames 30");
+        if (session.violation != null) ran?.Add("frames 30");
         return session.violation;
+    }
+
+    /// <summary>
+    /// The steps of a shrunk failure that the runner takes: a step left without the events that
+    /// made it possible would stop the app's own runner, and it changed nothing, so it goes.
+    /// </summary>
+    public static List<MonkeyEvent> RunnableSteps(Func<List<string>, Violation?> replay, List<MonkeyEvent> events)
+    {
+        var ran = new List<string>();
+        replay(ran);
+        return ran.Select(l => new MonkeyEvent([l])).ToList();
     }
 
     /// <summary>Shrinks a failing event list (delta debugging) while it keeps failing on the same invariant.</summary>
@@ -191,8 +210,9 @@ public sealed class Monkey
                     if (violation == null) continue;
                     progress?.WriteLine($"monkey: seed {epSeed} broke '{violation.invariant}' after {events.Count} events: {violation.message}");
                     var small = Shrink(episode, events, violation.invariant);
-                    var again = Replay(episode, small) ?? violation;
-                    report.Add(new Failure(episode, again, small, events.Count, "monkey"));
+                    var steps = RunnableSteps(ran => Replay(episode, small, ran), small);
+                    var again = Replay(episode, steps) ?? violation;
+                    report.Add(new Failure(episode, again, steps, events.Count, "monkey"));
                 }
             }, 4 << 20) { IsBackground = true, Name = "monkey " + t };
             threads.Add(th);

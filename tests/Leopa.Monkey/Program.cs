@@ -82,9 +82,13 @@ namespace Leopa.Monkey
         {
             var text = File.ReadAllText(path);
             var (episode, events) = ReplayFile.Read(text);
+            var refused = new List<string>();
             var violation = text.StartsWith("# clock", StringComparison.Ordinal)
-                ? new ClockFuzzer().Replay(episode, events)
-                : new Monkey().Replay(episode, events);
+                ? new ClockFuzzer().Replay(episode, events, null, refused)
+                : new Monkey().Replay(episode, events, null, refused);
+            // The app's own runner stops at a step it cannot take; say so, the file is not a faithful replay.
+            foreach (var line in refused) output.WriteLine($"replay: '{line}' finds nothing to act on; the app's runner stops there");
+            if (violation == null && refused.Count > 0) return 1;
             if (violation == null)
             {
                 output.WriteLine($"replay: {events.Count} steps ran; every invariant held");
