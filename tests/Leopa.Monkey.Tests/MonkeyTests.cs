@@ -25,8 +25,8 @@ public class MonkeyTests
         Assert.InRange(small.Count, 1, 2);
         Assert.True(small.Count < events.Count);
 
-        var steps = Monkey.RunnableSteps(ran => monkey.Replay(episode, small, ran), small);
-        var text = ReplayFile.Write(new Failure(episode, violation!, steps, events.Count, "monkey"));
+        var runnable = Monkey.RunnableSteps(ran => monkey.Replay(episode, small, ran), small);
+        var text = ReplayFile.Write(new Failure(episode, violation!, runnable, events.Count, "monkey"));
         var (readEpisode, steps) = ReplayFile.Read(text);
         Assert.Equal(episode, readEpisode);
         Assert.Equal("planted", monkey.Replay(readEpisode, steps)?.invariant);
