@@ -42,6 +42,37 @@ public class ClockRuleTests
         Assert.NotNull(check.Check(View()));
     }
 
+    [Theory]
+    [InlineData(259200, 100)]
+    [InlineData(259199, 100)]
+    [InlineData(129600, 51)]
+    [InlineData(2592, 2)]
+    [InlineData(2591, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-5000, 1)]
+    [InlineData(400000, 100)]
+    public void Fullness_is_the_whole_percent_left_plus_one(int secondsLeft, int fullness) =>
+        Assert.Equal(fullness, FullnessFollowsEndMoment.Expected(TimeSpan.FromSeconds(secondsLeft), 259200));
+
+    [Fact]
+    public void The_fullness_rule_waits_for_its_timer_then_holds_the_store_to_the_end_moment()
+    {
+        using var s = new GameSession(InTank, clockRules: []);
+        s.Run("frames 10");
+        var rule = new FullnessFollowsEndMoment();
+        var end = s.host.clock.Now.AddSeconds(129600);
+        s.world.prefs.SetInt("timer_manpukut_timer_on_m", 1);
+        s.world.prefs.SetString("timer_manpukuendDateTime", Leopa.Game.core.SavedTime.ToText(end));
+        s.store!.manpuku_dosu = 80;
+        ClockView View() => new(s, "frames 1", "frames", s.host.clock.Now, 0, 100);
+        // No fullness timer in the tank yet: nothing to hold it to.
+        Assert.Null(rule.Check(View()));
+        s.world.CreateObject("timer_manpuku");
+        Assert.NotNull(rule.Check(View()));
+        s.store.manpuku_dosu = 51;
+        Assert.Null(rule.Check(View()));
+    }
+
     [Fact]
     public void Spending_points_on_a_click_is_not_the_clock_taking_them()
     {

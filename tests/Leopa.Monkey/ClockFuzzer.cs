@@ -28,6 +28,7 @@ public static class ClockRules
         new RemindersFromFocus(),
         new ClockNeverTakesPoints(),
         new TimerFlags(),
+        new FullnessFollowsEndMoment(),
     ];
 }
 
@@ -108,6 +109,54 @@ public sealed class TimerFlags : IClockRule
         if (store != null && prefs.HasKey(left) && prefs.GetInt(left) is var n && (n < 0 || n > store.douga_nokori))
             return $"'{left}' is {n}, the allowance is {store.douga_nokori}";
         return null;
+    }
+}
+
+/// <summary>
+/// Fullness is the share of the three-day period left until the saved end moment: the whole
+/// percent plus one, at most 100, recomputed every frame while the pets live and nobody feeds them.
+/// Quiet until the fullness timer is in the tank.
+/// </summary>
+public sealed class FullnessFollowsEndMoment : IClockRule
+{
+    public string name => "fullness";
+
+    /// <summary>The fullness a remaining time gives, as the timer computes it.</summary>
+    public static int Expected(TimeSpan remaining, double period)
+    {
+        var s = (long)Math.Max(0, Math.Floor(remaining.TotalSeconds));
+        return (int)Math.Min(100, Math.Floor(100.0 / period * s) + 1);
+    }
+
+    public string? Check(ClockView v)
+    {
+        // Only right after frames ran at the clock as it is now.
+        if (v.verb is not ("frames" or "wait")) return null;
+        var w = v.session.world;
+        var store = v.session.store;
+        if (store == null || w.sceneManager.activeSceneName != "main_s" || w.Find(TittleScene.Hosts.manpuku) == null) return null;
+        var prefs = w.prefs;
+        if (prefs.GetInt(TittleScene.Hosts.manpuku + "t_timer_on_m") != 1) return null;
+        if (!SavedTime.TryParse(prefs.GetString(TittleScene.Hosts.manpuku + "endDateTime"), out var end)) return null;
+        if (store.manpuku_dosu < 2 || Feeding(w)) return null;
+        var expected = Expected(end - v.now, store.manpuku_time);
+        // One either way: the frame may have read the clock a frame's time earlier.
+        return Math.Abs(store.manpuku_dosu - expected) <= 1 ? null
+            : $"fullness is {store.manpuku_dosu} with {(end - v.now).TotalSeconds:0} s to the end moment, expected {expected}";
+    }
+
+    // The layout manager's feeding state: no recomputation while a feeding runs.
+    private static bool Feeding(Leopa.Platform.Scene.World w)
+    {
+        var cam = w.Find("Main Camera");
+        if (cam == null) return false;
+        foreach (var c in cam.components)
+        {
+            if (c.GetType().Name != "haichi") continue;
+            var f = c.GetType().GetField("esa_tyu");
+            return f?.GetValue(c) is string state && state.Length > 0;
+        }
+        return false;
     }
 }
 

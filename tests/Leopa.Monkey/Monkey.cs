@@ -236,7 +236,7 @@ public static class ReplayFile
         sb.AppendLine(CultureInfo.InvariantCulture, $"# {f.source} replay: seed {f.episode.seed}, shrunk from {f.originalEvents} to {f.events.Count} event(s)");
         sb.AppendLine(CultureInfo.InvariantCulture, $"# broke '{f.violation.invariant}': {OneLine(f.violation.message)}");
         sb.AppendLine(FlagsPrefix + f.episode.Flags());
-        sb.AppendLine("# run:   dotnet run --project src/Leopa -- --headless --data-dir \"$(mktemp -d)\" <flags> --scenario THIS_FILE");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"# run:   dotnet run --project src/Leopa -- --headless --data-dir \"$(mktemp -d)\" {f.episode.Flags()} --scenario THIS_FILE");
         sb.AppendLine("# check: dotnet run --project tests/Leopa.Monkey -- --replay THIS_FILE   (every invariant, every frame)");
         foreach (var e in f.events)
             foreach (var line in e.lines)
