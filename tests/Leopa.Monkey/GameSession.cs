@@ -74,6 +74,8 @@ public sealed class GameSession : IDisposable
     public HashSet<string> scenesSeen { get; } = new(StringComparer.Ordinal);
     /// <summary>Frames run so far.</summary>
     public long frames { get; private set; }
+    /// <summary>Steps refused so far (nothing on screen to act on).</summary>
+    public long refused { get; private set; }
     /// <summary>True once the app was quit: nothing runs after that.</summary>
     public bool ended { get; private set; }
     /// <summary>The data directory.</summary>
@@ -115,7 +117,10 @@ public sealed class GameSession : IDisposable
         {
             // Nothing ran: the step did not fit the screen as it is. Anything else is a crash mid-step.
             if (ReferenceEquals(worldBefore, _host.world) && frameBefore == _host.world.time.frameCount && verb is not ("restart" or "quit"))
+            {
+                refused++;
                 return StepOutcome.Refused;
+            }
             violation ??= new Violation("crash", ex.Message);
             return StepOutcome.Failed;
         }

@@ -14,7 +14,7 @@ public sealed record Failure(Episode episode, Violation violation, IReadOnlyList
 public sealed class RunReport
 {
     private readonly Lock _gate = new();
-    public long events, lines, frames, episodes, restarts;
+    public long events, lines, frames, episodes, refused;
     public HashSet<string> scenes { get; } = new(StringComparer.Ordinal);
     public List<Failure> failures { get; } = new();
 
@@ -22,6 +22,7 @@ public sealed class RunReport
     {
         lock (_gate)
         {
+            refused += s.refused;
             events += eventCount;
             lines += lineCount;
             frames += s.frames;

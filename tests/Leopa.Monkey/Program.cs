@@ -55,7 +55,7 @@ namespace Leopa.Monkey
             {
                 var report = new Monkey().Run(seed, events, workers, output);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"monkey: {report.events} events ({report.lines} steps, {report.frames} frames) in {report.episodes} episodes, seed {seed}; scenes reached: {string.Join(", ", GameScenes.All.Where(report.scenes.Contains))} ({report.scenes.Count(GameScenes.All.Contains)} of {GameScenes.All.Count}); {report.failures.Count} failure(s); {timer.Seconds:0.0} s"));
+                    $"monkey: {report.events} events ({report.lines} steps, {report.frames} frames, {report.refused} steps refused) in {report.episodes} episodes, seed {seed}; scenes reached: {string.Join(", ", GameScenes.All.Where(report.scenes.Contains))} ({report.scenes.Count(GameScenes.All.Contains)} of {GameScenes.All.Count}); {report.failures.Count} failure(s); {timer.Seconds:0.0} s"));
                 failures.AddRange(report.failures);
             }
             if (sequences > 0)
