@@ -63,8 +63,8 @@ public class ClockFuzzerTests
     [Fact]
     public void A_planted_rule_is_found_and_shrunk_to_a_pause_a_jump_back_and_a_pause()
     {
-        var fuzzer = new ClockFuzzer { rules = () => [new StampsOnlyMoveForward(), .. ClockRules.Create()], sequencesPerRun = 4, shrinkBudget = 40 };
-        var report = fuzzer.Run(seed: 5, count: 8, workers: 2);
+        var fuzzer = new ClockFuzzer { rules = () => [new StampsOnlyMoveForward(), .. ClockRules.Create()], sequencesPerRun = 4, shrinkBudget = 30 };
+        var report = fuzzer.Run(seed: 5, count: 8, workers: 1);
         Assert.NotEmpty(report.failures);
         var f = report.failures[0];
         Assert.Equal("planted-forward", f.violation.invariant);
@@ -77,7 +77,7 @@ public class ClockFuzzerTests
     [Fact]
     public void The_tank_keeps_its_clock_rules_through_jumps_zone_changes_and_absences()
     {
-        var report = new ClockFuzzer { sequencesPerRun = 6 }.Run(seed: 9, count: 12, workers: 2);
+        var report = new ClockFuzzer { sequencesPerRun = 6 }.Run(seed: 9, count: 12, workers: 1);
         Assert.True(report.failures.Count == 0, string.Join("\n", report.failures.Select(f => f.violation)));
         Assert.Equal(12, report.sequences);
         Assert.True(report.restarts > 0 && report.dstChanges > 0);

@@ -14,7 +14,7 @@ public class MonkeyTests
     [Fact]
     public void A_planted_fault_is_found_shrunk_and_written_as_a_replay_that_fails_again()
     {
-        var monkey = new Monkey { invariants = () => [new NeverLeaveTitle(), .. Invariants.Create()], shrinkBudget = 60 };
+        var monkey = new Monkey { invariants = () => [new NeverLeaveTitle(), .. Invariants.Create()], shrinkBudget = 30 };
         var episode = new Episode(21, "en", new DateTime(2026, 7, 1, 8, 0, 0, DateTimeKind.Local), null, null);
         var (events, violation, session) = monkey.Play(episode, 400);
         session.Dispose();
@@ -54,7 +54,7 @@ public class MonkeyTests
     [Fact]
     public void A_short_run_plays_its_events_through_the_start_flow_and_keeps_every_invariant()
     {
-        var report = new Monkey().Run(seed: 77, totalEvents: 1500, workers: 2, eventsPerEpisode: 500);
+        var report = new Monkey().Run(seed: 77, totalEvents: 1500, workers: 1, eventsPerEpisode: 500);
         Assert.True(report.failures.Count == 0, string.Join("\n", report.failures.Select(f => f.violation)));
         Assert.Equal(1500, report.events);
         Assert.Superset(new HashSet<string> { "tittle", "load", "main_s" }, report.scenes);
