@@ -86,10 +86,13 @@ public static class SceneFootprint
         if (scene == "bare-window") return BareWindow();
         var args = new List<string> { "--data-dir", dataDir ?? Path.GetTempPath() };
         if (scene != "tittle") { args.Add("--scene"); args.Add(scene); }
-        if (!Leopa.Platform.Hosting.CommandLine.TryParse(args.ToArray(), new HashSet<string>(StringComparer.Ordinal) { "scene" }, out var options, out var error))
+        if (!Leopa.Platform.Hosting.CommandLine.TryParse(args.ToArray(), Leopa.AppFlags.all, out var options, out var error))
             throw new InvalidOperationException(error);
         var clock = new OffsetClock(new SystemClock(), null);
-        var settings = new HostSettings { options = options, gameFactory = () => Leopa.Composition.CreateGame(options), clock = clock };
+        var settings = new HostSettings
+        {
+            options = options, gameFactory = () => Leopa.Composition.CreateGame(options), clock = clock, appName = Leopa.Composition.AppName,
+        };
         Leopa.Composition.ConfigureServices(settings);
         return Leopa.Composition.RunWindow(settings, clock, (h, _) => Measure((RaylibHost)h));
     }

@@ -1,0 +1,87 @@
+using Leopa.Platform.Services;
+
+namespace Leopa.Monkey.Tests;
+
+/// <summary>Each clock rule holds on the game as it is and fires on the fault it guards against.</summary>
+public class ClockRuleTests
+{
+    private static readonly Episode InTank = new(31, "en", new DateTime(2027, 10, 31, 1, 0, 0, DateTimeKind.Local), "main_s", null);
+
+    public static TheoryData<string, string, string> Cases() => new()
+    {
+        // rule, the step it follows, the fault planted after the step
+        { "resume-stamps", "pause", "stamp" },
+        { "reminders", "focus off", "cancel" },
+        { "clock-keeps-points", "advance 3d", "spend" },
+        { "timer-flags", "frames 1", "flag" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_rule_holds_after_its_step_and_fires_on_its_fault(string rule, string step, string fault)
+    {
+        using var s = new GameSession(InTank, clockRules: []);
+        s.Run("set-pref tutorial int 100");
+        s.Run("restart");
+        s.Run("frames 10");
+        s.store!.score_point = 900;
+        s.world.prefs.SetInt("score_point", 900);
+        var check = ClockRules.Create().Single(r => r.name == rule);
+        ClockView View() => new(s, step, step.Split(' ')[0], s.host.clock.Now, 900, 100);
+
+        Assert.Equal(StepOutcome.Done, s.Run(step));
+        Assert.Null(check.Check(View()));
+
+        switch (fault)
+        {
+            case "stamp": s.world.prefs.SetString("k_top_5(Clone)resume_time", "638396640000000000"); break;
+            case "cancel": s.world.GetService<INotificationService>()!.CancelAll(); break;
+            case "spend": s.store.score_point = 300; break;
+            case "flag": s.world.prefs.SetInt("timer_manpukut_timer_on_m", 2); break;
+        }
+        Assert.NotNull(check.Check(View()));
+    }
+
+    [Theory]
+    [InlineData(259200, 100)]
+    [InlineData(259199, 100)]
+    [InlineData(129600, 51)]
+    [InlineData(2592, 2)]
+    [InlineData(2591, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-5000, 1)]
+    [InlineData(400000, 100)]
+    public void Fullness_is_the_whole_percent_left_plus_one(int secondsLeft, int fullness) =>
+        Assert.Equal(fullness, FullnessFollowsEndMoment.Expected(TimeSpan.FromSeconds(secondsLeft), 259200));
+
+    [Fact]
+    public void The_fullness_rule_waits_for_its_timer_then_holds_the_store_to_the_end_moment()
+    {
+        using var s = new GameSession(InTank, clockRules: []);
+        s.Run("frames 10");
+        var rule = new FullnessFollowsEndMoment();
+        var end = s.host.clock.Now.AddSeconds(129600);
+        s.world.prefs.SetInt("timer_manpukut_timer_on_m", 1);
+        s.world.prefs.SetString("timer_manpukuendDateTime", Leopa.Game.core.SavedTime.ToText(end));
+        s.store!.manpuku_dosu = 80;
+        ClockView View() => new(s, "frames 1", "frames", s.host.clock.Now, 0, 100);
+        // No fullness timer in the tank yet: nothing to hold it to.
+        Assert.Null(rule.Check(View()));
+        s.world.CreateObject("timer_manpuku");
+        Assert.NotNull(rule.Check(View()));
+        s.store.manpuku_dosu = 51;
+        Assert.Null(rule.Check(View()));
+    }
+
+    [Fact]
+    public void Spending_points_on_a_click_is_not_the_clock_taking_them()
+    {
+        using var s = new GameSession(InTank, clockRules: []);
+        s.Run("set-pref tutorial int 100");
+        s.Run("restart");
+        s.Run("frames 2");
+        var rule = new ClockNeverTakesPoints();
+        Assert.Null(rule.Check(new ClockView(s, "click buy", "click", s.host.clock.Now, s.store!.score_point + 500, 100)));
+        Assert.NotNull(rule.Check(new ClockView(s, "restart 2h", "restart", s.host.clock.Now, s.store.score_point + 500, 100)));
+    }
+}
