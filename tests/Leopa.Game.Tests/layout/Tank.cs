@@ -55,5 +55,31 @@ internal sealed class Tank : IDisposable
 
     public GameObject[] Tagged(string tag) => world.FindGameObjectsWithTag(tag);
 
+    /// <summary>Writes a saved time stamp.</summary>
+    public void Stamp(string key, DateTime t) => game.prefs.SetString(key, SavedTime.ToText(t));
+
+    /// <summary>Opens the terrarium but stops before its first frame.</summary>
+    public Tank OpenToFirstFrame()
+    {
+        game.WaitForArt();
+        game.Run("click start");
+        Assert.True(game.RunUntilScene("main_s", 240), "the terrarium never opened");
+        return this;
+    }
+
+    /// <summary>Closes the game for <paramref name="away"/> and opens the terrarium again.</summary>
+    public Tank Reopen(TimeSpan away)
+    {
+        game.host.Restart(away);
+        game.host.RunFrames(2);
+        return Open();
+    }
+
+    /// <summary>The pet of a morph in the tank.</summary>
+    public GameObject? Pet(int morph) => world.Find(SaveKeys.Pet(morph));
+
+    /// <summary>Runs frames for this much game time.</summary>
+    public void Wait(double seconds) => game.Run(FormattableString.Invariant($"wait {seconds}"));
+
     public void Dispose() => game.Dispose();
 }
