@@ -52,6 +52,7 @@ public sealed class timer_manpuku : Behaviour
     private readonly List<point_text> _texts = new();
     private readonly Dictionary<int, string> _plus = new();
     private int _shown = int.MinValue;
+    private float _chainWait = -1f;
 
     private string KeyOn => SaveKeys.Host(gameObject.name, SaveKeys.HostField.t_timer_on_m);
     private string KeyEnd => SaveKeys.Host(gameObject.name, SaveKeys.HostField.endDateTime);
@@ -141,6 +142,16 @@ public sealed class timer_manpuku : Behaviour
     protected override void Update()
     {
         if (score == null) return;
+        // The chain's wait is counted here rather than by a deferred call, which costs an allocation a tick.
+        if (_chainWait >= 0f)
+        {
+            _chainWait -= time.deltaTime;
+            if (_chainWait <= 1e-4f)
+            {
+                _chainWait = -1f;
+                score_t_next();
+            }
+        }
         var esa = haichi?.esa_tyu ?? "";
         if (esa == "esa_hosyoku") elapsedTime += time.deltaTime;
         if (!m_timer_on || score.tutorial != 100)
@@ -250,7 +261,7 @@ public sealed class timer_manpuku : Behaviour
         score.score_point += amount;
         score.Save("score_point");
         ShowPoints(amount);
-        if (syurui == "defo" && m_timer_on && kidou != "shibou") Invoke(nameof(score_t_next), score.bust_time);
+        if (syurui == "defo" && m_timer_on && kidou != "shibou") _chainWait = score.bust_time;
     }
 
     /// <summary>The chain's next tick after its wait, unless it was told to stop.</summary>

@@ -55,6 +55,8 @@ public sealed class timer_seicyou : Behaviour
     public float taicyou_h_b = 40f, taicyou_h_bmax = 90f, taicyou_h_bmax2 = 95f;
     public string c1 = "";
 
+    private const float ScaleStep = 0.0005f;
+
     private float _shownLength = float.NaN;
 
     private string Key(string field) => SaveKeys.Pet(gameObject.name, field);
@@ -170,8 +172,11 @@ public sealed class timer_seicyou : Behaviour
                 ti2 = s;
                 Grow(s);
             }
+            // A new size rebuilds the pet's colliders, so it is applied in steps too small to see
+            // (half a thousandth, about an hour and a half of growth), not every second.
             var scale = MathF.Min(taicyou_s, size_t_max);
-            transform.localScale = new Vector3(scale);
+            if (MathF.Abs(transform.localScale.X - scale) >= ScaleStep || scale == size_t_max && transform.localScale.X != scale)
+                transform.localScale = new Vector3(scale);
         }
         if (ui_st_on && ui_status_i != null && !ui_status_i.isGone)
         {
