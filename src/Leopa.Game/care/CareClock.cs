@@ -28,6 +28,19 @@ public static class CareClock
         return false;
     }
 
+    /// <summary>
+    /// A timer's started flag as saved, or <paramref name="current"/> when nothing is saved. Only 0 and
+    /// 1 are ever saved; any other saved value is damage and counts as started, with a log line.
+    /// </summary>
+    public static int ReadFlag(IPreferences prefs, string key, int current, Log log)
+    {
+        if (!prefs.HasKey(key)) return current;
+        var v = prefs.GetInt(key, current);
+        if (v is 0 or 1) return v;
+        log.Warn("care", $"Saved '{key}' = {v} is not 0 or 1; reading it as a started clock.");
+        return 1;
+    }
+
     /// <summary>Writes a stamp.</summary>
     public static void Write(IPreferences prefs, string key, DateTime stamp) => prefs.SetString(key, SavedTime.ToText(stamp));
 }

@@ -71,14 +71,9 @@ public sealed class timer_manpuku : Behaviour
     {
         if (score == null) return;
         var now = clock.Now;
-        t_timer_on_m = t_timer_on_m == 2 ? 2 : prefs.GetInt(KeyOn, t_timer_on_m);
+        t_timer_on_m = CareClock.ReadFlag(prefs, KeyOn, t_timer_on_m, log);
         startDateTime = now;
         var period = CareClock.Period(score.manpuku_time);
-        if (t_timer_on_m is not (0 or 1 or 2))
-        {
-            log.Warn(Category, $"Saved '{KeyOn}' = {t_timer_on_m} is not 0 or 1; reading it as a started clock.");
-            t_timer_on_m = 1;
-        }
         if (t_timer_on_m == 1)
         {
             t_timer_on_m = 2;

@@ -95,14 +95,9 @@ public sealed class timer_seicyou : Behaviour
         score = Find("score")?.GetComponent<score>() ?? score;
         if (score == null) return;
         var flagKey = Key(SaveKeys.PetField.timer_saikidou_seicyou);
-        if (timer_saikidou_seicyou != 2) timer_saikidou_seicyou = prefs.GetInt(flagKey, timer_saikidou_seicyou);
+        timer_saikidou_seicyou = CareClock.ReadFlag(prefs, flagKey, timer_saikidou_seicyou, log);
         var now = clock.Now;
         Now_time = now;
-        if (timer_saikidou_seicyou is not (0 or 1 or 2))
-        {
-            log.Warn(Category, $"Saved '{flagKey}' = {timer_saikidou_seicyou} is not 0 or 1; reading it as a started clock.");
-            timer_saikidou_seicyou = 1;
-        }
         if (timer_saikidou_seicyou == 1)
         {
             timer_saikidou_seicyou = 2;

@@ -128,6 +128,23 @@ public class FullnessTests
         if (flag == "7") Assert.Contains(t.game.app.logSink.Lines, l => l.Message.Contains("= 7 is not 0 or 1", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void A_started_flag_that_is_never_saved_reads_as_started_and_keeps_the_saved_end(int flag)
+    {
+        using var t = new Tank().Seeded();
+        t.game.prefs.SetInt(OnKey, flag);
+        var end = t.now.AddHours(36);
+        t.Stamp(EndKey, end);
+        t.Open();
+        Assert.Equal(end, t.fullness.endDateTime);
+        // Just under half a period left once the tank has opened.
+        Assert.Equal(50, t.store.manpuku_dosu);
+        Assert.Equal(SavedTime.ToText(end), t.game.prefs.GetString(EndKey));
+        Assert.Contains(t.game.app.logSink.Lines, l => l.Message == $"Saved '{OnKey}' = {flag} is not 0 or 1; reading it as a started clock.");
+    }
+
     [Fact]
     public void A_reset_refills_the_stomach_and_starts_a_new_period()
     {
