@@ -126,7 +126,16 @@ public sealed class timer_manpuku : Behaviour
         prefs.SetInt(KeyOn, 0);
         time_serch();
         if (manpuku_eff != null) world.Instantiate(manpuku_eff, transform.position, Quaternion.Identity);
-        if (!kagu_kakunin()) haichi?.bg_new_start("haichi");
+        // Plants count too: a tank of plants alone that died while open still has them, and
+        // restoring would stand a second copy of each beside the first.
+        if (!kagu_kakunin() && !HasPlants()) haichi?.bg_new_start("haichi");
+    }
+
+    private bool HasPlants()
+    {
+        for (var k = 1; k <= ItemCatalogue.Plant.count; k++)
+            if (FindWithTag(ItemCatalogue.Plant.Tag(k)) != null) return true;
+        return false;
     }
 
     /// <summary>True if the tank holds a shelter, downlight, stone or object.</summary>

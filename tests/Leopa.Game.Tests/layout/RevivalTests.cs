@@ -105,6 +105,24 @@ public class RevivalTests
     }
 
     [Fact]
+    public void A_tank_of_plants_that_died_while_open_keeps_one_copy_of_each_when_revived()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            p.SetInt("pl2", 1); p.SetInt("waku1_use", 2);
+            p.SetInt("m_bg4s", 3);
+        }).Open();
+        Assert.Equal(3, t.Tagged("mizukusa4").Length);
+        t.fullness.endDateTime = t.now;
+        t.game.host.RunFrames(1);
+        Assert.Equal("shibou", t.fullness.kidou);
+        t.game.Run("click hukatu");
+        t.game.host.RunFrames(1);
+        Assert.Equal(3, t.Tagged("mizukusa4").Length);
+        Assert.Single(t.Tagged("pl"));
+    }
+
+    [Fact]
     public void Revival_with_an_unreadable_stamp_leaves_that_pets_stamps_as_saved()
     {
         using var t = Starved(out var start);
