@@ -213,7 +213,13 @@ public sealed class timer_manpuku : Behaviour
             if (growth?.ui_status_i != null) growth.deth_ui();
             Destroy(pet);
         }
+        // The dead leave their spots: revived pets choose them afresh.
+        foreach (var tag in SpotTags)
+            foreach (var spot in FindGameObjectsWithTag(tag))
+                if (spot.GetComponent<shelter_pos>() is { } marker) marker.shelter_in = "";
     }
+
+    private static readonly string[] SpotTags = ["shelter_pos", "downlight_pos"];
 
     // Formatting only when the value changes keeps the frame free of garbage.
     private void Show(int value)

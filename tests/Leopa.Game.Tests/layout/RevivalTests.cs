@@ -123,6 +123,20 @@ public class RevivalTests
     }
 
     [Fact]
+    public void Pets_revived_in_a_tank_that_died_while_open_get_their_shelter_back()
+    {
+        using var t = new Tank().Seeded().Open();
+        Assert.True(t.Pet(3)!.GetComponent<Leopa.Game.pet.PlayerController>()!.kamakura);
+        t.fullness.endDateTime = t.now;
+        t.game.host.RunFrames(1);
+        t.game.Run("click hukatu");
+        t.game.host.RunFrames(1);
+        Assert.Single(t.Tagged("shelter"));
+        Assert.True(t.Pet(3)!.GetComponent<Leopa.Game.pet.PlayerController>()!.kamakura);
+        Assert.Equal("shelter_in_rot", t.world.Find("s_bg1_")!.GetComponentInChildren<Leopa.Game.layout.shelter_pos>()!.shelter_in);
+    }
+
+    [Fact]
     public void Revival_with_an_unreadable_stamp_leaves_that_pets_stamps_as_saved()
     {
         using var t = Starved(out var start);
