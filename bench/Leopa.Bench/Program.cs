@@ -8,6 +8,7 @@ if (args.Length > 0 && args[0] == "render") return RenderBenchmarks.Run();
 if (args.Length > 0 && args[0] == "terrarium") return TerrariumBenchmark.Run(args);
 if (args.Length > 0 && args[0] == "scenes") return SceneFootprint.Run(args);
 if (args.Length > 0 && args[0] == "--art-cold") return ArtCold.Run(args);
+if (args.Length > 0 && args[0] == "tank") return TankFrameBench.Run();
 return Benchmarks(args);
 
 static int Benchmarks(string[] args)

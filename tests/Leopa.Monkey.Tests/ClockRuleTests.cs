@@ -55,19 +55,20 @@ public class ClockRuleTests
         Assert.Equal(fullness, FullnessFollowsEndMoment.Expected(TimeSpan.FromSeconds(secondsLeft), 259200));
 
     [Fact]
-    public void The_fullness_rule_waits_for_its_timer_then_holds_the_store_to_the_end_moment()
+    public void The_fullness_rule_holds_the_store_to_the_end_moment_once_the_timer_runs()
     {
         using var s = new GameSession(InTank, clockRules: []);
         s.Run("frames 10");
         var rule = new FullnessFollowsEndMoment();
-        var end = s.host.clock.Now.AddSeconds(129600);
-        s.world.prefs.SetInt("timer_manpukut_timer_on_m", 1);
-        s.world.prefs.SetString("timer_manpukuendDateTime", Leopa.Game.core.SavedTime.ToText(end));
-        s.store!.manpuku_dosu = 80;
         ClockView View() => new(s, "frames 1", "frames", s.host.clock.Now, 0, 100);
-        // No fullness timer in the tank yet: nothing to hold it to.
+        Assert.NotNull(s.world.Find("timer_manpuku"));
+        // A fresh tank's timer has not started: nothing to hold the store to.
+        s.world.prefs.SetInt("timer_manpukut_timer_on_m", 0);
+        s.store!.manpuku_dosu = 80;
         Assert.Null(rule.Check(View()));
-        s.world.CreateObject("timer_manpuku");
+        // Started, with half the period left: 51 is right, 80 is not.
+        s.world.prefs.SetInt("timer_manpukut_timer_on_m", 1);
+        s.world.prefs.SetString("timer_manpukuendDateTime", Leopa.Game.core.SavedTime.ToText(s.host.clock.Now.AddSeconds(129600)));
         Assert.NotNull(rule.Check(View()));
         s.store.manpuku_dosu = 51;
         Assert.Null(rule.Check(View()));

@@ -19,9 +19,8 @@ public class GeneratorTests
     }
 
     [Fact]
-    public void Generated_steps_use_only_the_enabled_verbs_and_new_verbs_wait_to_be_switched_on()
+    public void Generated_steps_use_only_the_enabled_verbs()
     {
-        Assert.All(MonkeyGenerator.NewVerbs, v => Assert.DoesNotContain(v, MonkeyGenerator.EnabledVerbs));
         using var s = new GameSession(Monkey.EpisodeFor(3));
         var gen = new MonkeyGenerator(3) { quitChance = 0 };
         var seen = new HashSet<string>();
@@ -38,9 +37,10 @@ public class GeneratorTests
     }
 
     [Fact]
-    public void Switching_a_new_verb_on_makes_the_monkey_speak_it()
+    public void A_verb_left_out_is_never_spoken_and_the_runners_newer_verbs_are()
     {
-        var verbs = new HashSet<string>(MonkeyGenerator.EnabledVerbs) { "key", "wheel", "hover" };
+        var verbs = new HashSet<string>(MonkeyGenerator.EnabledVerbs);
+        verbs.Remove("resize");
         using var s = new GameSession(Monkey.EpisodeFor(4), [], []);
         var gen = new MonkeyGenerator(4, verbs) { quitChance = 0 };
         var seen = new HashSet<string>();

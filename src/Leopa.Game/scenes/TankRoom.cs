@@ -1,8 +1,9 @@
 using System.Numerics;
 using Leopa.Game.art.props;
-using Leopa.Game.art;
 using Leopa.Game.art.surfaces;
-using Leopa.Game.core;
+using Leopa.Game.layout;
+using Leopa.Platform.Navigation;
+using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
@@ -10,7 +11,7 @@ namespace Leopa.Game.scenes;
 
 /// <summary>
 /// The terrarium's own surfaces: the floor "o_yuka" (tag "yuka") and the wall "kabe" (tag "kabe",
-/// the back and both sides in one mesh), dressed in the saved floor and wall.
+/// the back and both sides in one mesh), the free-spot grid and the feeding spots.
 /// </summary>
 public static class TankRoom
 {
@@ -21,10 +22,11 @@ public static class TankRoom
     /// <summary>Texture repeat of the wall: one tile every this many units, both ways.</summary>
     public const float WallTile = 5f;
 
-    private const string LogCategory = "terrarium";
-
-    /// <summary>The floor, dressed in floor <paramref name="number"/>.</summary>
-    public static MeshRenderer Floor(World w, int number)
+    /// <summary>
+    /// The floor (tag "yuka") with its walkable surface and the builder that rebuilds it; the layout
+    /// manager dresses it in the saved floor.
+    /// </summary>
+    public static MeshRenderer Floor(World w)
     {
         var go = w.CreateObject("o_yuka");
         go.tag = "yuka";
@@ -34,12 +36,15 @@ public static class TankRoom
         r.material = new Material("o_yuka") { color = new Color(0.86f, 0.78f, 0.64f) };
         r.receiveShadows = true;
         r.castShadows = false;
-        Dress(r, ItemCatalogue.Floor[number]);
+        go.AddComponent<BoxCollider>(c => { c.size = new Vector3(FloorSize.X, 0.1f, FloorSize.Y); c.center = new Vector3(0f, -0.05f, 0f); });
+        var half = FloorSize * 0.5f;
+        go.AddComponent<NavMeshSurface>(n => n.floor = new NavFloorBounds(FloorCentre.X - half.X, FloorCentre.Z - half.Y, FloorCentre.X + half.X, FloorCentre.Z + half.Y));
+        go.AddComponent<yuka>();
         return r;
     }
 
-    /// <summary>The wall, dressed in wall <paramref name="number"/>: just inside the back and side glass, a little taller than the tank.</summary>
-    public static MeshRenderer Wall(World w, int number)
+    /// <summary>The wall (tag "kabe") just inside the back and side glass, a little taller than the tank; the layout manager dresses it.</summary>
+    public static MeshRenderer Wall(World w)
     {
         var go = w.CreateObject("kabe");
         go.tag = "kabe";
@@ -48,36 +53,47 @@ public static class TankRoom
         r.material = new Material("kabe") { color = new Color(0.8f, 0.72f, 0.62f) };
         r.receiveShadows = true;
         r.castShadows = false;
-        Dress(r, ItemCatalogue.Wall[number]);
         return r;
     }
 
     /// <summary>
-    /// Puts the library's material of a floor or wall on the floor or the wall: now if the library
-    /// has it, else as soon as it does. The layout manager applies the saved floor and wall
-    /// through here.
+    /// The free-spot grid: points "s_target" high over the floor, each over a floor cell "g_target"
+    /// whose collider is on only while the layout manager looks for a free cell.
     /// </summary>
-    public static void Dress(MeshRenderer surface, CatalogueItem item)
+    public static void SpotGrid(World w)
     {
-        var w = surface.gameObject.world;
-        SceneArt.WhenReady(w, ArtNeeds.Textures, () =>
+        var root = w.CreateObject("spot_grid");
+        int i = 0;
+        for (var z = GridFrontZ; z <= GridBackZ + 0.01f; z += GridStep)
         {
-            if (!surface.isGone) surface.material = ArtLibrary.Of(w).Material(item.id)!;
-        });
+            for (var x = -GridHalfWidth; x <= GridHalfWidth + 0.01f; x += GridStep)
+            {
+                var cell = w.CreateObject("g_target" + i, root.transform);
+                cell.tag = "g_target";
+                cell.transform.position = new Vector3(x, 0.05f, z);
+                cell.AddComponent<BoxCollider>(c => { c.size = new Vector3(GridStep * 0.9f, 0.1f, GridStep * 0.9f); c.enabled = false; });
+                var point = w.CreateObject("s_target" + i, root.transform);
+                point.tag = "s_target";
+                point.transform.position = new Vector3(x, GridHeight, z);
+                i++;
+            }
+        }
     }
 
-    /// <summary>
-    /// The saved floor or wall in use ("f_bg_j", "w_bg_j"); a number that is no item of the
-    /// category falls back to the first, with a log line.
-    /// </summary>
-    public static int SavedSurface(World w, ItemCategory surfaces)
+    /// <summary>The nine feeding spots "esa_pos0" … "esa_pos8" (tag "esa_pos"), three rows of three near the front.</summary>
+    public static void FeedingSpots(World w)
     {
-        var key = SaveKeys.Chosen(surfaces);
-        var n = w.prefs.GetInt(key, 1);
-        if (surfaces.Has(n)) return n;
-        w.log.Warn(LogCategory, $"Saved {key} {n} is not a surface (1–{surfaces.count}); showing 1.");
-        return 1;
+        var root = w.CreateObject("esa_pos");
+        for (var i = 0; i < 9; i++)
+        {
+            var spot = w.CreateObject("esa_pos" + i, root.transform);
+            spot.tag = "esa_pos";
+            spot.transform.position = new Vector3((i % 3 - 1) * 2.4f, 0f, 1f + i / 3 * 2.5f);
+        }
     }
+
+    /// <summary>Grid spacing and extent: a cell every 1.5 units, clear of the glass.</summary>
+    public const float GridStep = 1.5f, GridHalfWidth = 3f, GridFrontZ = -6f, GridBackZ = 28.5f, GridHeight = 12f;
 
     // Three inward-facing panels; uvs in tiles of WallTile units so bricks and boards stay square
     // whatever the panel's shape; the material's own tiling multiplies them.

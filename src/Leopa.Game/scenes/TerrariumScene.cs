@@ -1,5 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.surfaces;
+using Leopa.Game.care;
+using Leopa.Game.layout;
 using Leopa.Game.art.ui;
 using Leopa.Game.art;
 using Leopa.Game.core;
@@ -11,9 +13,9 @@ using Leopa.Platform.UI;
 namespace Leopa.Game.scenes;
 
 /// <summary>
-/// The terrarium "main_s": a lit, empty glass tank on its stand seen from afar through a long lens,
-/// dressed in the saved floor and wall, and the points badge. Furniture, pets and menus are added
-/// by the parts that own them.
+/// The terrarium "main_s": the lit glass tank on its stand seen from afar through a long lens, the
+/// layout manager on the main camera that fills it from the saved state, the fullness and dirt
+/// timers on their own hosts, and the tank's read-outs and death panel.
 /// </summary>
 public static class TerrariumScene
 {
@@ -42,11 +44,25 @@ public static class TerrariumScene
             c.farClipPlane = 300f;
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
+        var layout = camGo.AddComponent<haichi>();
 
-        // The saved floor and wall; the layout manager takes this over (yuka_m, kabe_m) through TankRoom.Dress.
-        TankRoom.Floor(w, TankRoom.SavedSurface(w, ItemCatalogue.Floor));
-        TankRoom.Wall(w, TankRoom.SavedSurface(w, ItemCatalogue.Wall));
+        // The interface is drawn straight onto the screen; this camera stands for it in conversions.
+        var uiCam = w.CreateObject("ui_camera");
+        uiCam.tag = "ui_camera";
+        uiCam.AddComponent<Camera>(c =>
+        {
+            c.orthographic = true;
+            c.cullingMask = 0;
+            c.enabled = false;
+        });
+
+        layout.o_yuka = TankRoom.Floor(w).gameObject;
+        layout.kabe = TankRoom.Wall(w).gameObject;
         SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Prop(w, "suisou", "suisou", Vector3.Zero, 0f));
+        TankRoom.SpotGrid(w);
+        TankRoom.FeedingSpots(w);
+        layout.tuto_pos = Marker(w, "tuto_pos", new Vector3(0f, 0f, 8f));
+        Marker(w, "esa_end_direction_pos", new Vector3(0f, 0f, -12f));
 
         // The basking lamp's warm pool on the sand and the back wall, soft shade where the sand
         // meets the glass, and a wooden stand under the tank.
@@ -59,7 +75,57 @@ public static class TerrariumScene
         stand.castShadows = false;
 
         var canvas = UiWidgets.Canvas(w, "Canvas");
+        canvas.gameObject.tag = "ui_canvas";
         BuildPointsBadge(canvas.transform);
+        var hud = TankInterface.Build(canvas.transform);
+        layout.ui_status = hud.status;
+        layout.shibou_ui = hud.death;
+
+        // The timers, each on a host of its own: the hosts' names prefix their saved keys.
+        var fullness = w.CreateObject("timer_manpuku").AddComponent<timer_manpuku>(t =>
+        {
+            t.haichi = layout;
+            t.label_s = hud.fullness;
+            t.score_ti = hud.pointText;
+            t.score_t_pos = hud.pointAnchor;
+        });
+        var dirt = w.CreateObject("timer_yogore").AddComponent<timer_yogore>(t =>
+        {
+            t.haichi = layout;
+            t.label_s = hud.cleanliness;
+            t.o_anten = hud.darkening;
+        });
+        layout.timer_manpuku = fullness;
+        layout.timer_yogore = dirt;
+        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        {
+            var art = ArtLibrary.Of(w);
+            dirt.o_yogore = art.Template("o_yogore");
+            fullness.manpuku_eff = art.Template("manpuku_eff");
+        });
+        Dish(w);
+    }
+
+    // The starting dish stands in the tank until the first object replaces it.
+    private static void Dish(World w)
+    {
+        if (w.FindWithTag("score")?.GetComponent<score>() is not { chimoshi_on: 1 }) return;
+        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        {
+            if (w.FindWithTag("score")?.GetComponent<score>() is not { chimoshi_on: 1 }) return;
+            var dish = w.Instantiate(ArtLibrary.Of(w).Template("chimoshi")!);
+            dish.transform.position = DishPosition;
+        });
+    }
+
+    /// <summary>Where the starting dish stands.</summary>
+    public static readonly Vector3 DishPosition = new(2.4f, 0f, 4.5f);
+
+    private static GameObject Marker(World w, string name, Vector3 position)
+    {
+        var go = w.CreateObject(name);
+        go.transform.position = position;
+        return go;
     }
 
     // An unlit see-through sheet: light and shade painted over the surfaces, never hit by taps.

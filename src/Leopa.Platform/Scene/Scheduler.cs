@@ -223,6 +223,8 @@ public sealed class Scheduler
                 StopRoutine(co);
                 return;
             }
+            // The step may have stopped its own routine, by hiding or destroying its object.
+            if (co.isDone) return;
             if (!moved)
             {
                 co.stack.Pop();

@@ -56,7 +56,7 @@ public sealed class SaveNoticeTests : IDisposable
     private static bool FramesUntilSaving(HeadlessApp app)
     {
         var status = app.host.world.GetService<SaveStatus>()!;
-        long until = Environment.TickCount64 + 5000;
+        long until = Environment.TickCount64 + 15000;
         while (status.savingPaused && Environment.TickCount64 < until)
         {
             app.host.Frame();

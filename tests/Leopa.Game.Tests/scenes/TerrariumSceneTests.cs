@@ -14,6 +14,8 @@ public class TerrariumSceneTests
         // After the first-run set-up at the title, so the saved values are the ones under test.
         game.prefs.SetInt("f_bg_j", floor);
         game.prefs.SetInt("w_bg_j", wall);
+        game.store.f_bg_j = floor;
+        game.store.w_bg_j = wall;
         game.Run("click start");
         Assert.True(game.RunUntilScene("main_s", 120));
         game.WaitForArt();
@@ -34,11 +36,13 @@ public class TerrariumSceneTests
         var yuka = game.world.Find("o_yuka")!;
         Assert.Equal("yuka", yuka.tag);
         var floorRenderer = yuka.GetComponent<MeshRenderer>()!;
-        Assert.Same(surfaces.Material("f_bg" + shownFloor), floorRenderer.material);
+        Assert.Same(surfaces.Material("f_bg" + shownFloor)!.mainTexture, floorRenderer.material.mainTexture);
+        // Its own copy: a colour set on the tank must not reach the library.
+        Assert.NotSame(surfaces.Material("f_bg" + shownFloor), floorRenderer.material);
         Assert.True(floorRenderer.receiveShadows);
         var kabe = game.world.Find("kabe")!;
         Assert.Equal("kabe", kabe.tag);
-        Assert.Same(surfaces.Material("w_bg" + shownWall), kabe.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(surfaces.Material("w_bg" + shownWall)!.mainTexture, kabe.GetComponent<MeshRenderer>()!.material.mainTexture);
 
         Assert.Equal(floor == shownFloor ? 0 : 1, game.LogCount($"Saved f_bg_j {floor} is not a surface (1–11); showing 1."));
         Assert.Equal(wall == shownWall ? 0 : 1, game.LogCount($"Saved w_bg_j {wall} is not a surface (1–11); showing 1."));
@@ -52,6 +56,8 @@ public class TerrariumSceneTests
         Assert.NotNull(game.world.Find("score_label"));
         Assert.Null(game.world.FindWithTag("pl"));
         foreach (var tag in new[] { "shelter", "object", "shower" }) Assert.Null(game.world.FindWithTag(tag));
+        // The first visit still holds its starting dish.
+        Assert.NotNull(game.world.Find("chimoshi(Clone)"));
         // The wall stands round the floor on three sides and faces into the tank.
         var wallMesh = game.world.Find("kabe")!.GetComponent<MeshRenderer>()!.mesh!;
         Assert.Equal(3, wallMesh.triangleCount / 2);

@@ -140,6 +140,29 @@ public class SchedulerTests
         Assert.Equal(5, journal.Count(s => s.StartsWith("tick", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_hides_its_own_object_ends_there_without_breaking_the_frame(bool last)
+    {
+        var (t, p, journal) = Setup();
+        IEnumerable<object?> HideSelf()
+        {
+            yield return new WaitForSeconds(0.1f);
+            p.gameObject.SetActive(false);
+            if (last) yield break;
+            journal.Add("after-hide");
+            yield return null;
+            journal.Add("never");
+        }
+        var co = p.StartCoroutine(HideSelf().GetEnumerator());
+        t.Frames(3);
+        Assert.True(co!.isDone);
+        Assert.False(p.gameObject.activeSelf);
+        Assert.DoesNotContain("never", journal);
+        Assert.False(t.logSink.Contains("Exception"));
+    }
+
     [Fact]
     public void A_routine_can_start_another_and_wait_for_it()
     {

@@ -1,0 +1,82 @@
+using Leopa.Game.care;
+using Leopa.Game.Tests.layout;
+using Leopa.Platform.UI;
+
+namespace Leopa.Game.Tests.care;
+
+public class PointChainTests
+{
+    [Fact]
+    public void Living_pets_earn_a_point_a_second_each_shown_as_a_rising_plus_one()
+    {
+        using var t = new Tank().Seeded().Open();
+        Assert.True(t.fullness.esa_point_cyouhuku);
+        var before = t.store.score_point;
+        t.Wait(10);
+        Assert.InRange(t.store.score_point - before, 9, 11);
+        Assert.Equal(t.store.score_point, t.game.prefs.GetInt("score_point"));
+
+        var text = t.fullness.score_t_i!;
+        Assert.Equal("+1", text.GetComponent<Text>()!.text);
+        Assert.Same(t.fullness.score_t_pos!.transform, text.transform.parent);
+        Assert.Equal(new System.Numerics.Vector3(0.4f, 0.6f, 2f), text.transform.localScale);
+        // The texts are reused: one shows at a time at a point a second.
+        Assert.InRange(t.fullness.score_t_pos.transform.childCount, 1, 2);
+    }
+
+    [Fact]
+    public void A_hand_feeding_hit_pays_seven_every_tenth_of_a_second()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.Wait(1.05);
+        t.layout.esa_hand_hit = true;
+        t.store.bust_time = t.store.bust_t;
+        t.Wait(1);
+        var before = t.store.score_point;
+        t.Wait(1);
+        Assert.InRange(t.store.score_point - before, 63, 77);
+        Assert.Equal(7, t.fullness.tensu);
+        Assert.Equal("+7", t.fullness.score_t_i!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void A_pet_spawned_while_the_chain_runs_starts_no_second_chain_and_the_last_one_leaving_stops_it()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.layout.bone_pl0(5, 2);
+        t.layout.bone_pl0(7, 3);
+        Assert.Equal(3, t.Tagged("pl").Length);
+        var before = t.store.score_point;
+        t.Wait(5);
+        Assert.InRange(t.store.score_point - before, 4, 6);
+
+        // A roster removing pets: the chain goes on while any is listed.
+        t.layout.model_group_list.RemoveAt(0);
+        t.fullness.score_end();
+        Assert.True(t.fullness.esa_point_cyouhuku);
+        t.layout.model_group_list.Clear();
+        t.layout.pl_del();
+        t.fullness.score_end();
+        t.Wait(1.1);
+        before = t.store.score_point;
+        t.Wait(3);
+        Assert.Equal(before, t.store.score_point);
+        Assert.False(t.fullness.esa_point_cyouhuku);
+    }
+
+    [Fact]
+    public void Eating_pays_one_extra_tick_and_death_ends_the_chain()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.Wait(0.5);
+        var before = t.store.score_point;
+        t.fullness.esa_point();
+        Assert.Equal(before + 1, t.store.score_point);
+
+        t.fullness.endDateTime = t.now;
+        t.Wait(1.5);
+        before = t.store.score_point;
+        t.Wait(3);
+        Assert.Equal(before, t.store.score_point);
+    }
+}
