@@ -199,6 +199,8 @@ public sealed class Scheduler
                 StopRoutine(co);
                 return;
             }
+            // The step may have hidden or destroyed its own object, which stops the routine.
+            if (co.isDone) return;
             if (!moved)
             {
                 co.stack.Pop();

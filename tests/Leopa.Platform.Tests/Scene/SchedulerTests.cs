@@ -164,4 +164,29 @@ public class SchedulerTests
         Assert.DoesNotContain(journal, s => s.StartsWith("tick", StringComparison.Ordinal));
         Assert.True(t.logSink.Contains("Routine not started"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_hides_its_own_object_ends_there(bool thenYields)
+    {
+        var (t, p, journal) = Setup();
+        IEnumerable<object?> HideSelf()
+        {
+            yield return null;
+            p.gameObject.SetActive(false);
+            journal.Add("hidden");
+            if (thenYields) yield return null;
+            journal.Add("after");
+        }
+        var co = p.StartCoroutine(HideSelf().GetEnumerator())!;
+        t.Frames(3);
+        Assert.True(co.isDone);
+        Assert.Contains("hidden", journal);
+        // Without a yield the step runs to its end; with one, the routine never resumes.
+        Assert.Equal(!thenYields, journal.Contains("after"));
+        p.gameObject.SetActive(true);
+        t.Frames(2);
+        Assert.Equal(!thenYields, journal.Contains("after"));
+    }
 }
