@@ -78,13 +78,13 @@ public static partial class ShopScene
             _dialog = Dialog();
             _main = MainPage();
             foreach (var (_, c, jpn, eng) in Tabs) _pages[c] = CategoryPage(c, jpn, eng);
-            WireDialog();
             (_done, var doneBack) = Result("kounyu_ok", "owned", UiPalette.Leaf, L("お買い上げ\r\nありがとうございます！", "Thank you\r\nfor your purchase!"),
                 L("水槽のメニューから使えます", "Find it in the tank's menu"));
             (_short, var shortBack) = Result("kounyu_ng", "lock", UiPalette.Terracotta, L("ポイントが\r\n足りません", "Not enough\r\npoints"),
                 L("お世話をしてポイントをためよう", "Care for your geckos to earn more"));
             Wire(doneBack, _done);
             Wire(shortBack, _short);
+            WireDialog();
             TutorialPanels(modori);
             foreach (var ui in _navigation) Resetters(ui);
             SceneArt.WhenReady(_world, ArtNeeds.Textures, FillPictures);
