@@ -42,7 +42,8 @@ public sealed class ListScrollbar : Behaviour
     {
         var view = list!.viewport.rect.height;
         var content = list.content!.rect.height;
-        bar!.size = content > 0f ? Math.Clamp(view / content, 0.08f, 1f) : 1f;
+        var size = content > 0f ? Math.Clamp(view / content, 0.08f, 1f) : 1f;
+        if (MathF.Abs(bar!.size - size) > 1e-4f) bar.size = size;
         bar.SetValueWithoutNotify(1f - list.verticalNormalizedPosition);
     }
 
