@@ -84,10 +84,13 @@ public static partial class ShopScene
                 SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Item(w, item, at, yaw, width));
             }
         }
+        // The shop gecko waits on the floor in front, by a pot and a stone, where the result panels leave room.
         SceneArt.WhenReady(w, ArtNeeds.Models, () =>
         {
-            var gecko = SceneArt.Gecko(w, 2, new Vector3(3.2f, 3.15f, 0.6f), 200f, 0.62f);
+            var gecko = SceneArt.Gecko(w, 2, new Vector3(1.0f, -1f, -5.4f), 215f, 0.6f);
             gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw2"]; f.interval = 6f; f.firstDelay = 1.5f; });
+            SceneArt.Item(w, ItemCatalogue.Plant[3], new Vector3(-1.9f, -1f, -5.3f), 20f, 0.9f);
+            SceneArt.Item(w, ItemCatalogue.Stone[2], new Vector3(-0.6f, -1f, -5.6f), -30f, 0.7f);
         });
         var counter = SceneProps.Solid(w, "counter", MeshKit.RoundedBox(new Vector3(9f, 2f, 2f), 0.15f), new Vector3(0f, 2f, 0.6f), Color.white);
         counter.material.mainTexture = wood;
