@@ -40,6 +40,12 @@ public static partial class ShopScene
             Coin(priceRow.transform, new Vector2(-50f, 0f), 62f);
             var nedan = UiWidgets.Fit(UiWidgets.Label("nedan", priceRow.transform, new Vector2(260f, 84f), new Vector2(130f, 0f), "0", 54, UiPalette.Ink, TextAnchor.MiddleLeft), 28);
 
+            // What the player has, for the items bought one at a time (plants show their total there).
+            var have = UiElements.CreateElement("balance_row", d.transform, new Vector2(560f, 80f), new Vector2(0f, -150f));
+            UiWidgets.Fit(UiWidgets.Label("balance_word", have.transform, new Vector2(250f, 70f), new Vector2(-135f, 0f), L("持っているポイント", "Your points"), 32, UiPalette.Ink, TextAnchor.MiddleRight), 18);
+            Coin(have.transform, new Vector2(30f, 0f), 46f);
+            var balance = UiWidgets.Fit(UiWidgets.Label("balance", have.transform, new Vector2(220f, 70f), new Vector2(170f, 0f), "0", 38, UiPalette.Ink, TextAnchor.MiddleLeft), 20);
+
             var huku = UiElements.CreateElement("hukusu_top", d.transform, new Vector2(820f, 400f), new Vector2(0f, -290f));
             var down = UiWidgets.RoundButton("kou_down", huku.transform, 120f, new Vector2(-220f, 110f), "", UiPalette.Terracotta, UiPalette.InkOnAccent);
             var up = UiWidgets.RoundButton("kou_up", huku.transform, 120f, new Vector2(220f, 110f), "", UiPalette.Terracotta, UiPalette.InkOnAccent);
@@ -61,8 +67,14 @@ public static partial class ShopScene
             var total = UiWidgets.Fit(UiWidgets.Label("goukei_nedan_t", totalRow.transform, new Vector2(260f, 80f), new Vector2(130f, 0f), "0", 50, UiPalette.Ink, TextAnchor.MiddleLeft), 26);
             foreach (var b in new[] { down, up }) b.gameObject.AddComponent<nedan_button>(n => n.bg_kakunin = _catalogue);
             huku.gameObject.SetActive(false);
+            d.gameObject.AddComponent<ShopBalance>(b =>
+            {
+                b.label = balance;
+                b.row = have.gameObject;
+                b.hukusu_top = huku.gameObject;
+            });
 
-            var no = UiWidgets.Button("no", d.transform, new Vector2(360f, 130f), new Vector2(-200f, -520f), L("やめる", "Cancel"), fontSize: 46);
+            var no = UiWidgets.Button("no", d.transform, new Vector2(360f, 130f), new Vector2(-200f, -520f), L("やめる", "Cancel"), fontSize: 50);
             UiWidgets.Fit(no, 26);
             var yes = UiWidgets.Button("yes", d.transform, new Vector2(360f, 130f), new Vector2(200f, -520f), L("買う", "Buy"), confirm: true, fontSize: 50);
             UiWidgets.Fit(yes, 26);

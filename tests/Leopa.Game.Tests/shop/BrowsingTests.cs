@@ -134,4 +134,16 @@ public class BrowsingTests
         var kabe = game.Object("kabe").GetComponent<MeshRenderer>()!.material;
         Assert.DoesNotContain(Enumerable.Range(1, 11), n => ReferenceEquals(art.Material("w_bg" + n)!.mainTexture, kabe.mainTexture) && kabe.mainTexture != null);
     }
+
+    [Fact]
+    public void The_dialog_shows_the_balance_except_where_the_plant_quantity_sits()
+    {
+        using var game = ShopFixture.Open(points: 4321);
+        game.Steps("click sw_t", "click bg_sw2");
+        Assert.True(game.Shown("balance_row"));
+        Assert.Equal("4321", game.Object("balance").GetComponent<Text>()!.text);
+        game.Steps("click no", "click retun3", "click m_t", "click bg_m1");
+        Assert.False(game.Shown("balance_row"));
+        Assert.True(game.Shown("hukusu_top"));
+    }
 }
