@@ -157,12 +157,13 @@ public static partial class ShopScene
         {
             var p = UiWidgets.PopupPanel(name, _root, new Vector2(1000f, 190f), Vector2.Zero, 0.98f, 8f);
             UiWidgets.Anchor(p, new Vector2(0.5f, 1f), new Vector2(0f, -290f));
-            p.gameObject.AddComponent<CanvasGroup>(g => g.blocksRaycasts = false);
             var ic = UiElements.CreateImage("badge", p.transform, new Vector2(120f, 120f), UiPalette.Leaf, new Vector2(-410f, 0f));
             ic.sprite = _world.GetService<UiResources>()!.circle;
             ic.raycastTarget = false;
             Icon(ic.transform, "pets", 84f);
             UiWidgets.Fit(UiWidgets.Label("words", p.transform, new Vector2(800f, 170f), new Vector2(60f, 0f), words, 44, UiPalette.Ink), 24, oneLine: false);
+            // A hint only talks; presses go to what lies under it.
+            foreach (var g in p.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
             p.gameObject.SetActive(false);
             return p.gameObject;
         }
