@@ -106,7 +106,7 @@ public class LabelFitTests
         }
     }
 
-    private static void AssertLabelsFit(World world)
+    internal static void AssertLabelsFit(World world)
     {
         var checkedAny = false;
         foreach (var go in world.OrderedObjects())

@@ -140,29 +140,6 @@ public class SchedulerTests
         Assert.Equal(5, journal.Count(s => s.StartsWith("tick", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_routine_that_hides_its_own_object_ends_there_without_breaking_the_frame(bool last)
-    {
-        var (t, p, journal) = Setup();
-        IEnumerable<object?> HideSelf()
-        {
-            yield return new WaitForSeconds(0.1f);
-            p.gameObject.SetActive(false);
-            if (last) yield break;
-            journal.Add("after-hide");
-            yield return null;
-            journal.Add("never");
-        }
-        var co = p.StartCoroutine(HideSelf().GetEnumerator());
-        t.Frames(3);
-        Assert.True(co!.isDone);
-        Assert.False(p.gameObject.activeSelf);
-        Assert.DoesNotContain("never", journal);
-        Assert.False(t.logSink.Contains("Exception"));
-    }
-
     [Fact]
     public void A_routine_can_start_another_and_wait_for_it()
     {
@@ -186,5 +163,32 @@ public class SchedulerTests
         Assert.Null(p.StartCoroutine(p.Forever()));
         Assert.DoesNotContain(journal, s => s.StartsWith("tick", StringComparison.Ordinal));
         Assert.True(t.logSink.Contains("Routine not started"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_hides_its_own_object_ends_there(bool thenYields)
+    {
+        var (t, p, journal) = Setup();
+        IEnumerable<object?> HideSelf()
+        {
+            yield return null;
+            p.gameObject.SetActive(false);
+            journal.Add("hidden");
+            if (thenYields) yield return null;
+            journal.Add("after");
+        }
+        var co = p.StartCoroutine(HideSelf().GetEnumerator())!;
+        t.Frames(3);
+        Assert.True(co.isDone);
+        Assert.Contains("hidden", journal);
+        // Without a yield the step runs to its end; with one, the routine never resumes.
+        Assert.Equal(!thenYields, journal.Contains("after"));
+        p.gameObject.SetActive(true);
+        t.Frames(2);
+        Assert.Equal(!thenYields, journal.Contains("after"));
+        // The frame went on: the end of the routine broke nothing.
+        Assert.False(t.logSink.Contains("Exception"));
     }
 }
