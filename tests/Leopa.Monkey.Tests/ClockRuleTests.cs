@@ -72,6 +72,10 @@ public class ClockRuleTests
         Assert.NotNull(rule.Check(View()));
         s.store.manpuku_dosu = 51;
         Assert.Null(rule.Check(View()));
+        // After "frames 0" no frame has read the clock yet: a stale fullness is no fault.
+        s.store.manpuku_dosu = 80;
+        Assert.Null(rule.Check(new ClockView(s, "frames 0", "frames", s.host.clock.Now, 0, 100)));
+        Assert.NotNull(rule.Check(new ClockView(s, "wait 0.5", "wait", s.host.clock.Now, 0, 100)));
     }
 
     [Fact]

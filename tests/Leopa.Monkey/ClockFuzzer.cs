@@ -130,8 +130,8 @@ public sealed class FullnessFollowsEndMoment : IClockRule
 
     public string? Check(ClockView v)
     {
-        // Only right after frames ran at the clock as it is now.
-        if (v.verb is not ("frames" or "wait")) return null;
+        // Only right after frames ran at the clock as it is now ("frames 0" runs none).
+        if (v.verb is not ("frames" or "wait") || !RanAFrame(v.line)) return null;
         var w = v.session.world;
         var store = v.session.store;
         if (store == null || w.sceneManager.activeSceneName != "main_s" || w.Find(TittleScene.Hosts.manpuku) == null) return null;
@@ -143,6 +143,14 @@ public sealed class FullnessFollowsEndMoment : IClockRule
         // One either way: the frame may have read the clock a frame's time earlier.
         return Math.Abs(store.manpuku_dosu - expected) <= 1 ? null
             : $"fullness is {store.manpuku_dosu} with {(end - v.now).TotalSeconds:0} s to the end moment, expected {expected}";
+    }
+
+    private static bool RanAFrame(string line)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2 || !double.TryParse(words[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n)) return true;
+        // A wait shorter than a headless frame may run none.
+        return words[0] == "frames" ? n > 0 : n >= 1.0 / 60.0;
     }
 
     // The layout manager's feeding state: no recomputation while a feeding runs.

@@ -277,6 +277,8 @@ public sealed class InputLockReleased : IInvariant
     [
         ("a full-screen ad", v => v.world.GetService<Leopa.Game.services.IAdScreen>()?.fullScreen is { } k && k != Leopa.Game.services.AdScreenKind.None),
         ("a scene change", v => v.world.sceneManager.isChanging),
+        // The tank's death panel holds the lock until the player revives or starts over.
+        ("the death panel", v => v.world.Find("shibou_ui") != null),
     ];
 
     private float _locked;
