@@ -69,6 +69,10 @@ public class ClockRuleTests
         // Started, with half the period left: 51 is right, 80 is not.
         s.world.prefs.SetInt("timer_manpukut_timer_on_m", 1);
         s.world.prefs.SetString("timer_manpukuendDateTime", Leopa.Game.core.SavedTime.ToText(s.host.clock.Now.AddSeconds(129600)));
+        // Not until the tank's timer has started its clock in this scene.
+        Assert.Null(rule.Check(View()));
+        s.world.Find("timer_manpuku")!.GetComponent<Leopa.Game.care.timer_manpuku>()!.m_timer_on = true;
+        s.store.tutorial = 100;
         Assert.NotNull(rule.Check(View()));
         s.store.manpuku_dosu = 51;
         Assert.Null(rule.Check(View()));

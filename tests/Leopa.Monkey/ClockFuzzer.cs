@@ -134,11 +134,15 @@ public sealed class FullnessFollowsEndMoment : IClockRule
         if (v.verb is not ("frames" or "wait") || !RanAFrame(v.line)) return null;
         var w = v.session.world;
         var store = v.session.store;
-        if (store == null || w.sceneManager.activeSceneName != "main_s" || w.Find(TittleScene.Hosts.manpuku) == null) return null;
+        if (store == null || w.sceneManager.activeSceneName != "main_s") return null;
+        // The timer recomputes in its first update, the frame after the scene came in: until it
+        // has started its clock there is nothing to hold the store to.
+        if (w.Find(TittleScene.Hosts.manpuku)?.GetComponent<Leopa.Game.care.timer_manpuku>() is not { m_timer_on: true }) return null;
         var prefs = w.prefs;
         if (prefs.GetInt(TittleScene.Hosts.manpuku + "t_timer_on_m") != 1) return null;
         if (!SavedTime.TryParse(prefs.GetString(TittleScene.Hosts.manpuku + "endDateTime"), out var end)) return null;
-        if (store.manpuku_dosu < 2 || Feeding(w)) return null;
+        // The timer recomputes only once the tutorial is over.
+        if (store.manpuku_dosu < 2 || store.tutorial != 100 || Feeding(w)) return null;
         var expected = Expected(end - v.now, store.manpuku_time);
         // One either way: the frame may have read the clock a frame's time earlier.
         return Math.Abs(store.manpuku_dosu - expected) <= 1 ? null
