@@ -352,6 +352,8 @@ public sealed class StoreReadsBack : IInvariant
             if (!k.hasField || r.backdoorKeys.Contains(k.key)) continue;
             // The unfinished-tutorial reset clears these in memory without saving; the next launch clears them again.
             if (r.before.tutorial == 0 && k.key is "manpuku_dosu" or "esa_kaisu_hand") continue;
+            // A tank that died shows an empty stomach without saving it: the next visit works it out again.
+            if (k.key == "manpuku_dosu" && r.before.manpuku_dosu == 0) continue;
             var a = r.before.GetKeyedInt(k.key);
             var b = r.after.GetKeyedInt(k.key);
             if (a != b) return $"'{k.key}' was {a} in memory, reads back {b}";
