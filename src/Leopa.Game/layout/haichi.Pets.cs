@@ -29,6 +29,8 @@ public sealed partial class haichi
         bone_pl0(score.waku1_use, 1);
         bone_pl0(score.waku2_use, 2);
         bone_pl0(score.waku3_use, 3);
+        if ((score.waku1_use != 0 || score.waku2_use != 0 || score.waku3_use != 0) && score.tutorial == 100)
+            Invoke(nameof(unko_time), 0.1f);
     });
 
     /// <summary>Spawns the pet of morph <paramref name="syurui"/> (1–8) into slot <paramref name="waku"/> (1–3); other values place nothing.</summary>

@@ -95,6 +95,7 @@ public static class TerrariumScene
             t.label_s = hud.cleanliness;
             t.o_anten = hud.darkening;
         });
+        layout.unko_timer = w.CreateObject(TittleScene.Hosts.unko).AddComponent<Leopa.Game.pet.unko_timer>(t => t.haichi = layout);
         layout.timer_manpuku = fullness;
         layout.timer_yogore = dirt;
         SceneArt.WhenReady(w, ArtNeeds.Models, () =>
@@ -115,6 +116,7 @@ public static class TerrariumScene
             if (w.FindWithTag("score")?.GetComponent<score>() is not { chimoshi_on: 1 }) return;
             var dish = w.Instantiate(ArtLibrary.Of(w).Template("chimoshi")!);
             dish.transform.position = DishPosition;
+            dish.transform.Find(Leopa.Game.art.props.PropArt.DishFilling)?.gameObject.AddComponent<Leopa.Game.pet.chimoshi>();
         });
     }
 
