@@ -64,6 +64,7 @@ public sealed partial class haichi
             ? position_set(p_model)
             : tuto_pos?.transform.position ?? Vector3.Zero;
         var result = "no_shelter";
+        _found.Clear();
         world.FindGameObjectsWithTag("shelter_pos", _found);
         foreach (var spot in _found)
         {
@@ -76,6 +77,7 @@ public sealed partial class haichi
                 result = "shelter";
                 break;
             }
+            _cells.Clear();
             world.FindGameObjectsWithTag("downlight_pos", _cells);
             foreach (var light in _cells)
             {
@@ -94,6 +96,7 @@ public sealed partial class haichi
     /// <summary>Reserves a free shelter or downlight spot for a pet, or picks a free floor spot.</summary>
     public Vector3 position_set(GameObject pl_model_set)
     {
+        _found.Clear();
         world.FindGameObjectsWithTag("shelter_pos", _found);
         foreach (var spot in _found)
         {
@@ -104,6 +107,7 @@ public sealed partial class haichi
             if (c != null) c.kamakura = true;
             return spot.transform.position;
         }
+        _found.Clear();
         world.FindGameObjectsWithTag("downlight_pos", _found);
         foreach (var spot in _found)
         {
@@ -118,8 +122,10 @@ public sealed partial class haichi
     /// <summary>A random floor cell with nothing standing over it; (0, 0, 0) when there is none.</summary>
     public Vector3 position_set_no_shelter()
     {
+        _cells.Clear();
         world.FindGameObjectsWithTag("g_target", _cells);
         foreach (var cell in _cells) SetCollider(cell, true);
+        _found.Clear();
         world.FindGameObjectsWithTag("s_target", _found);
         _free.Clear();
         var mask = ~(1 << DownlightLayer);

@@ -61,6 +61,8 @@ public sealed partial class PlayerController
         var here = transform.position;
         foreach (var g in Tagged(tagName))
         {
+            // Food eaten this frame is still listed until the frame ends.
+            if (g.isGone) continue;
             var d = Vector3.Distance(here, g.transform.position);
             if (!float.IsFinite(d)) continue;
             if (bestD == 0f || bestD > d)

@@ -121,6 +121,8 @@ public sealed partial class PlayerController : Behaviour
 
     private List<GameObject> Tagged(string tag)
     {
+        // The world appends to the list.
+        _found.Clear();
         world.FindGameObjectsWithTag(tag, _found);
         return _found;
     }
