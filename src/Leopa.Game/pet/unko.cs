@@ -27,6 +27,8 @@ public sealed class unko : Behaviour
     {
         trail ??= transform.Find(art.props.PropArt.DroppingTrail)?.gameObject;
         Trail ??= trail?.GetComponent<TrailRenderer>();
+        // The push out of the pet and the flick are sized for a body of unit mass.
+        if (GetComponent<Rigidbody>() is { } body) body.mass = 1f;
     }
 
     /// <summary>Sizes the dropping from its pet's growth.</summary>
