@@ -259,3 +259,37 @@ public class PetTests
         Assert.True(longest < 180, $"a pet went {longest:0} s without reaching a target");
     }
 }
+
+public class PetFrameTests
+{
+    // The tank's other parts allocate a little once a second; the pets must add nothing to that.
+    [Fact]
+    public void Walking_and_turning_pets_add_no_allocation_to_a_frame()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            foreach (var m in new[] { 2, 5, 7 }) p.SetInt("pl" + m, 1);
+            p.SetInt("waku1_use", 2);
+            p.SetInt("waku2_use", 5);
+            p.SetInt("waku3_use", 7);
+            p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
+        }).Open();
+        t.game.WaitForArt();
+        var pets = new[] { 2, 5, 7 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
+        t.Wait(3);
+        void Switch(bool on)
+        {
+            foreach (var p in pets) { p.enabled = on; p.m_navMeshAgent!.enabled = on; }
+        }
+        foreach (var p in pets) p.CancelInvoke();
+        Switch(false);
+        var without = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
+        Switch(true);
+        foreach (var p in pets)
+            p.tap_kansu(p.transform.position + new Vector3(0f, 0f, p.transform.position.Z > 10f ? -8f : 8f));
+        t.game.host.RunFrames(5);
+        Assert.All(pets, p => Assert.NotEqual(PlayerController.stop_move, p.move_flag));
+        var with = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
+        Assert.Equal(without, with);
+    }
+}
