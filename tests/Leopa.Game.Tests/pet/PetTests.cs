@@ -194,6 +194,43 @@ public class PetTests
         Assert.True(Vector3.Distance(pet.transform.position, tg) < 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pet_walking_into_a_free_shelter_turns_to_its_exit_unless_a_tap_came_on_the_way(bool tapped)
+    {
+        using var t = new Tank().Seeded().Open();
+        var pet = t.Pet(3)!.GetComponent<PlayerController>()!;
+        var marker = t.world.Find("s_bg1_")!.GetComponentInChildren<shelter_pos>()!;
+        Hold(pet);
+        marker.shelter_in = "";
+        pet.kamakura = false;
+        pet.transform.position = TankRoom.FloorCentre + new Vector3(0f, 0f, -4f);
+        pet.meirei_naiyou = "walk";
+        pet.next_meirei();
+        Assert.Equal("shelter_in_pos", marker.shelter_in);
+        Assert.True(pet.kamakura);
+        Assert.Equal(marker.transform.position, pet.target_pos);
+        if (tapped)
+        {
+            t.Wait(1);
+            pet.tap_kansu(TankRoom.FloorCentre);
+            Assert.False(pet.kamakura);
+            Assert.False(pet.IsInvoking());
+            // The tap is not obeyed: the pet keeps its way into the shelter.
+            Assert.Equal(marker.transform.position, pet.target_pos);
+        }
+        Assert.True(t.game.host.RunUntil(() => pet.move_flag == PlayerController.stop_move, 60 * 60), "never got in");
+        Assert.Equal(!tapped, pet.shelter_kaiten_f);
+        if (!tapped)
+        {
+            Assert.Equal(marker.shelter_out!.transform.position, pet.target_pos);
+            Assert.True(t.game.host.RunUntil(() => !pet.shelter_kaiten_f, 60 * 10), "never faced the exit");
+            Assert.True(MathF.Abs(pet.n_angle) < 5f);
+        }
+        Assert.True(pet.IsInvoking(nameof(PlayerController.next_meirei)) || pet.IsInvoking(nameof(PlayerController.next_meirei2)));
+    }
+
     [Fact]
     public void Bad_targets_and_a_missing_agent_do_not_break_the_pet()
     {
