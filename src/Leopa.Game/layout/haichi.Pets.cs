@@ -29,6 +29,8 @@ public sealed partial class haichi
         bone_pl0(score.waku1_use, 1);
         bone_pl0(score.waku2_use, 2);
         bone_pl0(score.waku3_use, 3);
+        if ((score.waku1_use != 0 || score.waku2_use != 0 || score.waku3_use != 0) && score.tutorial == 100)
+            Invoke(nameof(unko_time), 0.1f);
     });
 
     /// <summary>Spawns the pet of morph <paramref name="syurui"/> (1–8) into slot <paramref name="waku"/> (1–3); other values place nothing.</summary>
@@ -62,6 +64,7 @@ public sealed partial class haichi
             ? position_set(p_model)
             : tuto_pos?.transform.position ?? Vector3.Zero;
         var result = "no_shelter";
+        _found.Clear();
         world.FindGameObjectsWithTag("shelter_pos", _found);
         foreach (var spot in _found)
         {
@@ -74,6 +77,7 @@ public sealed partial class haichi
                 result = "shelter";
                 break;
             }
+            _cells.Clear();
             world.FindGameObjectsWithTag("downlight_pos", _cells);
             foreach (var light in _cells)
             {
@@ -92,6 +96,7 @@ public sealed partial class haichi
     /// <summary>Reserves a free shelter or downlight spot for a pet, or picks a free floor spot.</summary>
     public Vector3 position_set(GameObject pl_model_set)
     {
+        _found.Clear();
         world.FindGameObjectsWithTag("shelter_pos", _found);
         foreach (var spot in _found)
         {
@@ -102,6 +107,7 @@ public sealed partial class haichi
             if (c != null) c.kamakura = true;
             return spot.transform.position;
         }
+        _found.Clear();
         world.FindGameObjectsWithTag("downlight_pos", _found);
         foreach (var spot in _found)
         {
@@ -116,8 +122,10 @@ public sealed partial class haichi
     /// <summary>A random floor cell with nothing standing over it; (0, 0, 0) when there is none.</summary>
     public Vector3 position_set_no_shelter()
     {
+        _cells.Clear();
         world.FindGameObjectsWithTag("g_target", _cells);
         foreach (var cell in _cells) SetCollider(cell, true);
+        _found.Clear();
         world.FindGameObjectsWithTag("s_target", _found);
         _free.Clear();
         var mask = ~(1 << DownlightLayer);

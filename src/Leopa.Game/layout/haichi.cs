@@ -5,6 +5,7 @@ using Leopa.Game.core;
 using Leopa.Game.pet;
 using Leopa.Game.scenes;
 using Leopa.Platform.Animation;
+using Leopa.Platform.Navigation;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
@@ -66,6 +67,8 @@ public sealed partial class haichi : Behaviour
     public Image? gage_i;
     /// <summary>The death panel.</summary>
     public GameObject? shibou_ui;
+    /// <summary>The point pets turn toward while they eat.</summary>
+    public GameObject? esa_end_direction_pos;
 
     private readonly List<Action> _afterArt = new();
     private bool _templates;
@@ -84,7 +87,11 @@ public sealed partial class haichi : Behaviour
         kabe_m();
         model_list();
         gage_i = gage?.GetComponent<Image>();
+        esa_end_direction_pos ??= Find("esa_end_direction_pos");
     }
+
+    /// <summary>A pet ate: fullness up by <paramref name="kaihukuryou"/> × 100 and the hunger deadline later.</summary>
+    public void esaon2(float kaihukuryou) => timer_manpuku?.time_serch2(kaihukuryou);
 
     /// <inheritdoc />
     protected override void Update()
@@ -161,7 +168,9 @@ public sealed partial class haichi : Behaviour
     {
         var anchor = root.world.CreateObject("ui_pos", root.transform);
         anchor.transform.localPosition = new Vector3(0f, 1.1f, 0.3f);
-        root.AddComponent<PlayerController>();
+        root.AddComponent<NavMeshAgent>(a => { a.acceleration = 6f; a.isStopped = true; });
+        var points = timer_manpuku?.score_ti;
+        root.AddComponent<PlayerController>(c => c.score_ti = points);
         var status = ui_status;
         root.AddComponent<timer_seicyou>(t =>
         {

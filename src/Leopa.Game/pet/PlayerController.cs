@@ -1,18 +1,137 @@
+using System.Numerics;
+using Leopa.Game.care;
+using Leopa.Game.core;
+using Leopa.Game.layout;
+using Leopa.Platform.Animation;
+using Leopa.Platform.Navigation;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.pet;
 
 /// <summary>
-/// A pet's own behaviour. For now it only holds what the tank sets on it: the pet stands where it
-/// was put, in its idle pose, and its order cycle is asked to start.
+/// One gecko's behaviour: its cycle of poses, rolls and walks, the walking itself on its agent,
+/// shelter visits, taps, food, the hand, and the droppings it leaves.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed partial class PlayerController : Behaviour
 {
-    /// <summary>The pet was put into a shelter.</summary>
+    public const string start_move = "start_move", stop_move = "stop_move", senkai = "senkai";
+
+    public NavMeshAgent? m_navMeshAgent;
+    /// <summary>"start_move" walking, "stop_move" standing, "senkai" turning before walking.</summary>
+    public string move_flag = stop_move;
+    /// <summary>Walking starts only below this heading error (degrees).</summary>
+    public float turn_limit = 50f;
+    public Vector3 target_pos;
+    public haichi? haichi;
+    public float r_ran_pw;
+    public float n_angle;
+    public float distance_pl_tg;
+    /// <summary>Current order: "fw1", "fw2", "walk", "goron" or "fw".</summary>
+    public string meirei_naiyou = "fw1";
+    public Animator? anim;
+    public GameObject? pol_object;
+    public float timing_s = 5f, timing_l = 10f, timing_fw_s = 2f, timing_fw_l = 5f;
+    /// <summary>Feeding mode: "defo", "esa", "esa_shelter_hand", "esa_hand".</summary>
+    public string esa_syurui = "defo";
+    public score? score;
+    public timer_seicyou? timer_seicyou;
+    /// <summary>Shelter leg: "defo", "out", "tap", "owari".</summary>
+    public string shelter_jyoutai = "defo";
+    public Vector3 tap_pos_shelter;
+    public GameObject? mc;
+    public float stop_distance = 0.1f;
+    public float direction_rot;
+    /// <summary>Steering fall-back while the agent has no path.</summary>
+    public Vector3 destination;
+    /// <summary>Gait of the last tap or food movement: "", "aruki", "suberi".</summary>
+    public string tap_mot_syurui = "";
+    /// <summary>The pet is inside, or bound for, a shelter spot.</summary>
     public bool kamakura;
-    /// <summary>Times the order cycle has been asked to start.</summary>
+    public bool esa_hand_stop;
+    public bool shelter_kaiten_f;
+    /// <summary>Droppings lock: at most one dropping a second.</summary>
+    public bool unko_f;
+    public float speed_ran;
+    /// <summary>Distance from the last tap to the pet it called (the touch side sets it with the tap).</summary>
+    public float tap_distance;
+
+    /// <summary>Times the order cycle has been started.</summary>
     public int meirei_kaisu;
 
-    /// <summary>Starts the order cycle; until the pet walks, it keeps its idle pose where it stands.</summary>
-    public void start_meirei() => meirei_kaisu++;
+    private readonly List<GameObject> _found = new();
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        m_navMeshAgent ??= GetComponent<NavMeshAgent>();
+        anim ??= GetComponent<Animator>();
+        pol_object ??= transform.Find("pol_object")?.gameObject;
+        unko_pos ??= transform.Find(art.gecko.GeckoRig.Vent)?.gameObject;
+        default_body ??= transform.Find(art.gecko.GeckoRig.DefaultBody)?.gameObject;
+        default_fur ??= transform.Find(art.gecko.GeckoRig.DefaultFur)?.gameObject;
+        huku1_top ??= transform.Find(art.gecko.GeckoRig.CostumeTop(1))?.gameObject;
+        huku2_top ??= transform.Find(art.gecko.GeckoRig.CostumeTop(2))?.gameObject;
+        huku3_top ??= transform.Find(art.gecko.GeckoRig.CostumeTop(3))?.gameObject;
+        huku1 ??= transform.Find(art.gecko.GeckoRig.Costume(1))?.gameObject;
+        huku2 ??= transform.Find(art.gecko.GeckoRig.Costume(2))?.gameObject;
+        huku3 ??= transform.Find(art.gecko.GeckoRig.Costume(3))?.gameObject;
+        fur1 ??= transform.Find(art.gecko.GeckoRig.Fur(1))?.gameObject;
+        fur2 ??= transform.Find(art.gecko.GeckoRig.Fur(2))?.gameObject;
+        fur3 ??= transform.Find(art.gecko.GeckoRig.Fur(3))?.gameObject;
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => move_flag = stop_move;
+
+    /// <summary>Initialises and starts the order cycle.</summary>
+    public void start_meirei()
+    {
+        meirei_kaisu++;
+        esa_syurui = "defo";
+        shelter_jyoutai = "defo";
+        meirei_naiyou = random.Range(0f, 200f) < 100f ? "fw1" : "fw2";
+        mc = FindWithTag("MainCamera");
+        haichi = mc?.GetComponent<haichi>();
+        timer_seicyou ??= GetComponent<timer_seicyou>();
+        m_navMeshAgent ??= GetComponent<NavMeshAgent>();
+        score = FindWithTag("score")?.GetComponent<score>();
+        AI_start();
+    }
+
+    public void AI_start()
+    {
+        pol_object?.SetActive(true);
+        next_meirei();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (shelter_kaiten_f) ShelterTurn();
+        if (senkai_esa_flug) senkai_esa();
+        if (move_flag == senkai) Turning();
+        else if (move_flag == start_move) Walking();
+    }
+
+    private void Trigger(string name) => anim?.SetTrigger(name);
+
+    private void ResetTrigger(string name) => anim?.ResetTrigger(name);
+
+    private void SetFloat(string name, float v) => anim?.SetFloat(name, v);
+
+    private List<GameObject> Tagged(string tag)
+    {
+        // The world appends to the list.
+        _found.Clear();
+        world.FindGameObjectsWithTag(tag, _found);
+        return _found;
+    }
+
+    private shelter_pos? FirstShelterMarker()
+    {
+        var list = Tagged("shelter_pos");
+        return list.Count > 0 ? list[0].GetComponent<shelter_pos>() : null;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

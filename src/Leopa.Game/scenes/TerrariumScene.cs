@@ -45,6 +45,9 @@ public static class TerrariumScene
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
         var layout = camGo.AddComponent<haichi>();
+        // Pets spawned by a button (revival) would otherwise add the agents' system while the
+        // interface's own system is being stepped.
+        w.GetOrAddSystem<Leopa.Platform.Navigation.NavigationSystem>();
 
         // The interface is drawn straight onto the screen; this camera stands for it in conversions.
         var uiCam = w.CreateObject("ui_camera");
@@ -95,6 +98,7 @@ public static class TerrariumScene
             t.label_s = hud.cleanliness;
             t.o_anten = hud.darkening;
         });
+        layout.unko_timer = w.CreateObject(TittleScene.Hosts.unko).AddComponent<Leopa.Game.pet.unko_timer>(t => t.haichi = layout);
         layout.timer_manpuku = fullness;
         layout.timer_yogore = dirt;
         SceneArt.WhenReady(w, ArtNeeds.Models, () =>
@@ -115,6 +119,7 @@ public static class TerrariumScene
             if (w.FindWithTag("score")?.GetComponent<score>() is not { chimoshi_on: 1 }) return;
             var dish = w.Instantiate(ArtLibrary.Of(w).Template("chimoshi")!);
             dish.transform.position = DishPosition;
+            dish.transform.Find(Leopa.Game.art.props.PropArt.DishFilling)?.gameObject.AddComponent<Leopa.Game.pet.chimoshi>();
         });
     }
 

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Leopa.Game.layout;
+using Leopa.Game.pet;
+using Leopa.Game.scenes;
+using Leopa.Game.Tests.layout;
+using Leopa.Platform.Mathematics;
+using Leopa.Platform.Navigation;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Game.Tests.pet;
+
+public class PetTests
+{
+    // A tank after the tutorial with one pet out on the sand (no shelter), its cycle held still.
+    private static (Tank t, PlayerController pet) OnePet(int morph = 3)
+    {
+        var t = new Tank().Seed(p =>
+        {
+            p.SetInt("pl" + morph, 1);
+            p.SetInt("waku1_use", morph);
+        }).Open();
+        var pet = t.Pet(morph)!.GetComponent<PlayerController>()!;
+        Hold(pet);
+        return (t, pet);
+    }
+
+    private static void Hold(PlayerController pet)
+    {
+        pet.CancelInvoke();
+        pet.move_flag = PlayerController.stop_move;
+        pet.m_navMeshAgent!.ResetPath();
+    }
+
+    [Theory]
+    [InlineData("fw1")]
+    [InlineData("fw2")]
+    public void A_pose_leads_to_a_walk_half_the_time(string pose)
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        const int n = 4000;
+        var walks = 0;
+        for (var i = 0; i < n; i++)
+        {
+            pet.meirei_naiyou = pose;
+            pet.next_meirei();
+            if (pet.meirei_naiyou == "walk")
+            {
+                walks++;
+                Assert.True(pet.IsInvoking(nameof(PlayerController.next_meirei)));
+                Assert.False(pet.IsInvoking(nameof(PlayerController.next_meirei2)));
+            }
+            else Assert.True(pet.IsInvoking(nameof(PlayerController.next_meirei2)));
+            pet.CancelInvoke();
+        }
+        Assert.InRange(walks / (double)n, 0.47, 0.53);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5)]
+    [InlineData(false, 1.0 / 3.0)]
+    public void Rolling_over_is_likelier_in_the_shelter(bool inShelter, double rollShare)
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        const int n = 4000;
+        var rolls = 0;
+        for (var i = 0; i < n; i++)
+        {
+            pet.kamakura = inShelter;
+            pet.meirei_naiyou = "fw1";
+            pet.next_meirei2();
+            if (pet.meirei_naiyou == "goron") rolls++;
+            else Assert.Equal("fw1", pet.meirei_naiyou);
+            Assert.True(pet.IsInvoking(nameof(PlayerController.next_meirei)));
+            pet.CancelInvoke();
+        }
+        Assert.InRange(rolls / (double)n, rollShare - 0.03, rollShare + 0.03);
+    }
+
+    [Fact]
+    public void After_a_roll_the_pet_gets_up_or_walks_off_half_the_time()
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        const int n = 4000;
+        var up = 0;
+        for (var i = 0; i < n; i++)
+        {
+            pet.meirei_naiyou = "goron";
+            pet.next_meirei();
+            if (pet.IsInvoking(nameof(PlayerController.next_meirei3))) { up++; Assert.Equal("goron", pet.meirei_naiyou); }
+            else Assert.Equal("walk", pet.meirei_naiyou);
+            pet.CancelInvoke();
+        }
+        Assert.InRange(up / (double)n, 0.47, 0.53);
+    }
+
+    [Fact]
+    public void A_walk_order_picks_a_floor_spot_and_turns_before_it_walks()
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        var start = pet.transform.position;
+        pet.transform.rotation = Rotation.Euler(0f, 0f, 0f);
+        pet.meirei_naiyou = "walk";
+        pet.next_meirei();
+        Assert.Equal("fw1", pet.meirei_naiyou);
+        Assert.Equal(PlayerController.senkai, pet.move_flag);
+        Assert.Equal(0.4f, pet.stop_distance);
+        var d = Vector3.Distance(start, pet.target_pos);
+        if (d > 10f) Assert.InRange(pet.speed_ran, 2f, 3f);
+        else Assert.InRange(pet.speed_ran, 1.1f, 1.5f);
+        Assert.True(t.game.host.RunUntil(() => pet.move_flag == PlayerController.stop_move, 60 * 60), "the pet never arrived");
+        Assert.True(Vector3.Distance(pet.transform.position, pet.target_pos) < 0.5f
+            || pet.m_navMeshAgent!.pathStatus != NavPathStatus.PathComplete);
+        // Arrival goes straight on with the cycle.
+        Assert.True(pet.IsInvoking(nameof(PlayerController.next_meirei)) || pet.IsInvoking(nameof(PlayerController.next_meirei2)));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 60f)]   // inside the arrival radius, off to the side
+    [InlineData(0.3f, 170f)]  // inside the arrival radius, behind
+    [InlineData(4f, 90f)]     // a walk away, at a right angle
+    public void A_target_off_the_heading_is_turned_to_first_and_never_leaves_the_pet_stuck(float distance, float offDegrees)
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        pet.transform.rotation = Quaternion.Identity;
+        var from = pet.transform.position;
+        var dir = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, offDegrees, 0f));
+        pet.tap_kansu(from + dir * distance);
+        Assert.Equal(PlayerController.senkai, pet.move_flag);
+        t.game.host.RunFrames(1);
+        // Still turning: no step is taken while the heading error is 50° or more.
+        Assert.Equal(PlayerController.senkai, pet.move_flag);
+        Assert.Equal(from.X, pet.transform.position.X, 3);
+        Assert.Equal(from.Z, pet.transform.position.Z, 3);
+        Assert.True(MathF.Abs(pet.n_angle) >= 50f);
+        Assert.True(t.game.host.RunUntil(() => pet.move_flag == PlayerController.stop_move, 60 * 20), $"stuck in {pet.move_flag}");
+        Assert.True(Vector3.Distance(pet.transform.position, pet.target_pos) < 0.5f);
+    }
+
+    [Fact]
+    public void A_slide_ends_with_getting_up_before_the_stop()
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        var from = pet.transform.position;
+        var far = TankRoom.FloorCentre + new Vector3(0f, 0f, from.Z > TankRoom.FloorCentre.Z ? -9f : 9f);
+        pet.transform.rotation = Rotation.LookRotation(far - from);
+        pet.tap_kansu(far);
+        Assert.Equal("suberi", pet.tap_mot_syurui);
+        Assert.InRange(pet.speed_ran, 2f, 3f);
+        Assert.True(t.game.host.RunUntil(() => pet.tap_mot_syurui == "", 60 * 30), "the slide never ended");
+        Assert.Equal(PlayerController.start_move, pet.move_flag);
+        t.game.host.RunFrames(1);
+        Assert.Equal(PlayerController.stop_move, pet.move_flag);
+    }
+
+    [Fact]
+    public void A_pet_walking_off_from_its_spawn_shelter_frees_the_spot_and_turns_to_the_exit_of_a_new_one()
+    {
+        using var t = new Tank().Seeded().Open();
+        var pet = t.Pet(3)!.GetComponent<PlayerController>()!;
+        var marker = t.world.Find("s_bg1_")!.GetComponentInChildren<shelter_pos>()!;
+        Assert.True(pet.kamakura);
+        Assert.Equal("shelter_in_rot", marker.shelter_in);
+        Hold(pet);
+        pet.meirei_naiyou = "walk";
+        pet.next_meirei();
+        Assert.Equal("shelter_out", marker.shelter_in);
+        Assert.Equal("out", pet.shelter_jyoutai);
+        Assert.False(pet.kamakura);
+        Assert.True(t.game.host.RunUntil(() => pet.move_flag == PlayerController.stop_move, 60 * 60));
+        Assert.Equal("defo", pet.shelter_jyoutai);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pet_in_its_spawn_shelter_calls_it_out_to_the_tapped_point()
+    {
+        using var t = new Tank().Seeded().Open();
+        var pet = t.Pet(3)!.GetComponent<PlayerController>()!;
+        var marker = t.world.Find("s_bg1_")!.GetComponentInChildren<shelter_pos>()!;
+        Hold(pet);
+        var tg = TankRoom.FloorCentre;
+        pet.tap_kansu(tg);
+        Assert.Equal("shelter_out", marker.shelter_in);
+        Assert.Equal("tap", pet.shelter_jyoutai);
+        Assert.Equal("fw", pet.meirei_naiyou);
+        Assert.False(pet.IsInvoking(nameof(PlayerController.next_meirei)));
+        Assert.True(t.game.host.RunUntil(() => pet.shelter_jyoutai == "owari", 60 * 60), "never left the shelter");
+        Assert.True(t.game.host.RunUntil(() => pet.move_flag == PlayerController.stop_move, 60 * 60));
+        Assert.True(Vector3.Distance(pet.transform.position, tg) < 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pet_walking_into_a_free_shelter_turns_to_its_exit_unless_a_tap_came_on_the_way(bool tapped)
+    {
+        using var t = new Tank().Seeded().Open();
+        var pet = t.Pet(3)!.GetComponent<PlayerController>()!;
+        var marker = t.world.Find("s_bg1_")!.GetComponentInChildren<shelter_pos>()!;
+        Hold(pet);
+        marker.shelter_in = "";
+        pet.kamakura = false;
+        pet.transform.position = TankRoom.FloorCentre + new Vector3(0f, 0f, -4f);
+        pet.meirei_naiyou = "walk";
+        pet.next_meirei();
+        Assert.Equal("shelter_in_pos", marker.shelter_in);
+        Assert.True(pet.kamakura);
+        Assert.Equal(marker.transform.position, pet.target_pos);
+        if (tapped)
+        {
+            t.Wait(1);
+            pet.tap_kansu(TankRoom.FloorCentre);
+            Assert.False(pet.kamakura);
+            Assert.False(pet.IsInvoking());
+            // The tap is not obeyed: the pet keeps its way into the shelter.
+            Assert.Equal(marker.transform.position, pet.target_pos);
+        }
+        Assert.True(t.game.host.RunUntil(() => pet.move_flag == PlayerController.stop_move, 60 * 60), "never got in");
+        Assert.Equal(!tapped, pet.shelter_kaiten_f);
+        if (!tapped)
+        {
+            Assert.Equal(marker.shelter_out!.transform.position, pet.target_pos);
+            Assert.True(t.game.host.RunUntil(() => !pet.shelter_kaiten_f, 60 * 10), "never faced the exit");
+            Assert.True(MathF.Abs(pet.n_angle) < 5f);
+        }
+        Assert.True(pet.IsInvoking(nameof(PlayerController.next_meirei)) || pet.IsInvoking(nameof(PlayerController.next_meirei2)));
+    }
+
+    [Fact]
+    public void Bad_targets_and_a_missing_agent_do_not_break_the_pet()
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        var at = pet.transform.position;
+        pet.tap_kansu(new Vector3(float.NaN, 0f, 1f));
+        pet.target_pos = new Vector3(float.PositiveInfinity, 0f, 0f);
+        pet.senkai_naiyou("ai");
+        t.game.host.RunFrames(30);
+        Assert.True(float.IsFinite(pet.transform.position.X) && float.IsFinite(pet.transform.position.Z));
+        Assert.True(Vector3.Distance(at, pet.transform.position) < 0.5f);
+        t.world.Destroy(pet.m_navMeshAgent);
+        pet.m_navMeshAgent = null;
+        pet.tap_kansu(at + new Vector3(2f, 0f, 0f));
+        pet.stop_move_f();
+        t.game.host.RunFrames(10);
+    }
+
+    [Fact]
+    public void Three_pets_among_furniture_keep_reaching_new_spots_on_the_floor()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            foreach (var m in new[] { 2, 5, 7 }) p.SetInt("pl" + m, 1);
+            p.SetInt("waku1_use", 2);
+            p.SetInt("waku2_use", 5);
+            p.SetInt("waku3_use", 7);
+            p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
+            p.SetInt("o_bg4_kounyu", 1); p.SetInt("o_bg_j", 4); p.SetFloat("o_bg4_t_z", 6f);
+            p.SetInt("sw_bg2_kounyu", 1); p.SetInt("sw_bg_j", 2); p.SetFloat("sw_bg2_t_x", -2f); p.SetFloat("sw_bg2_t_z", 26f);
+        }).Open();
+        var pets = new[] { 2, 5, 7 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
+        var lastArrival = new double[3];
+        var walking = new bool[3];
+        var arrivals = new int[3];
+        var floor = t.world.FindObjectOfType<NavMeshSurface>()!.floor;
+        const int frames = 60 * 60 * 8;
+        var longest = 0.0;
+        for (var f = 0; f < frames; f++)
+        {
+            t.game.host.RunFrames(1);
+            var now = t.world.time.timeAsDouble;
+            for (var i = 0; i < 3; i++)
+            {
+                var p = pets[i].transform.position;
+                Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z), "NaN position");
+                Assert.InRange(p.X, floor.MinX - 0.01f, floor.MaxX + 0.01f);
+                Assert.InRange(p.Z, floor.MinZ - 0.01f, floor.MaxZ + 0.01f);
+                var moving = pets[i].move_flag != PlayerController.stop_move;
+                if (walking[i] && !moving)
+                {
+                    arrivals[i]++;
+                    longest = Math.Max(longest, now - lastArrival[i]);
+                    lastArrival[i] = now;
+                }
+                walking[i] = moving;
+            }
+        }
+        var end = t.world.time.timeAsDouble;
+        for (var i = 0; i < 3; i++) longest = Math.Max(longest, end - lastArrival[i]);
+        Assert.All(arrivals, a => Assert.True(a >= 4, $"arrivals {string.Join(",", arrivals)}"));
+        Assert.True(longest < 180, $"a pet went {longest:0} s without reaching a target");
+    }
+}
+
+public class PetFrameTests
+{
+    // The tank's other parts allocate a little once a second; the pets must add nothing to that.
+    [Fact]
+    public void Walking_and_turning_pets_add_no_allocation_to_a_frame()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            foreach (var m in new[] { 2, 5, 7 }) p.SetInt("pl" + m, 1);
+            p.SetInt("waku1_use", 2);
+            p.SetInt("waku2_use", 5);
+            p.SetInt("waku3_use", 7);
+            p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
+        }).Open();
+        t.game.WaitForArt();
+        var pets = new[] { 2, 5, 7 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
+        t.Wait(3);
+        void Switch(bool on)
+        {
+            foreach (var p in pets) { p.enabled = on; p.m_navMeshAgent!.enabled = on; }
+        }
+        foreach (var p in pets) p.CancelInvoke();
+        Switch(false);
+        var without = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
+        Switch(true);
+        foreach (var p in pets)
+            p.tap_kansu(p.transform.position + new Vector3(0f, 0f, p.transform.position.Z > 10f ? -8f : 8f));
+        t.game.host.RunFrames(5);
+        Assert.All(pets, p => Assert.NotEqual(PlayerController.stop_move, p.move_flag));
+        var with = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
+        Assert.Equal(without, with);
+    }
+}
