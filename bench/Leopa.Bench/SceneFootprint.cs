@@ -107,7 +107,7 @@ public static class SceneFootprint
         var first = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++) host.Frame();
         var firstAllocated = GC.GetAllocatedBytesForCurrentThread() - first;
-        // Its first call builds the P/Invoke stub, which allocates: not the frame's doing.
+        // Its first call sets up the native call's marshalling, which allocates: not the frame's doing.
         ThreadCpu();
         var cpu = new List<double>(Frames);
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -54,7 +54,7 @@ public static class SaveTransfer
         {
             throw new IOException($"There is no file {source} to import.");
         }
-        SaveInspector.RefuseDirectories(db);
+        SaveExaminer.RefuseDirectories(db);
 
         // The check is of the very bytes that are put in place.
         string incoming = db + ".importing";
@@ -72,9 +72,9 @@ public static class SaveTransfer
             bool empty;
             try
             {
-                empty = SaveInspector.Load(incoming, SqliteOpenMode.ReadOnly, values);
+                empty = SaveExaminer.Load(incoming, SqliteOpenMode.ReadOnly, values);
             }
-            catch (Exception ex) when (SaveInspector.IsDamage(ex))
+            catch (Exception ex) when (SaveExaminer.IsDamage(ex))
             {
                 throw new IOException($"{source} is not a usable save of this game ({ex.Message}); nothing was replaced.", ex);
             }
@@ -118,7 +118,7 @@ public static class SaveTransfer
         string name = "before-import-" + stamp.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            using var connection = new SqliteConnection(SaveInspector.ConnectionString(db, SqliteOpenMode.ReadOnly, 5));
+            using var connection = new SqliteConnection(SaveExaminer.ConnectionString(db, SqliteOpenMode.ReadOnly, 5));
             connection.Open();
             return SaveBackups.Copy(connection, backups, name);
         }

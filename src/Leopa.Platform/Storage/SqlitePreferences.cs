@@ -95,7 +95,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(options);
         string path = Path.GetFullPath(databasePath);
-        SaveInspector.RefuseDirectories(path);
+        SaveExaminer.RefuseDirectories(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -110,7 +110,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         string? damage = null;
         if (File.Exists(path))
         {
-            damage = SaveInspector.Judge(path, values, out bool empty);
+            damage = SaveExaminer.Judge(path, values, out bool empty);
             // The store writes its tables the moment it makes a file, so an existing file without
             // them lost its content (truncated to nothing, say); with a backup to go back to, that is damage.
             if (damage is null && empty && options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0)
@@ -332,7 +332,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 SaveBackups.WriteCopy(_writer.Connection, file);
                 return;
             }
-            using var reader = new SqliteConnection(SaveInspector.ConnectionString(DatabasePath, SqliteOpenMode.ReadOnly, 5));
+            using var reader = new SqliteConnection(SaveExaminer.ConnectionString(DatabasePath, SqliteOpenMode.ReadOnly, 5));
             reader.Open();
             SaveBackups.WriteCopy(reader, file);
         }
@@ -560,7 +560,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var loaded = new PreferenceValues();
             try
             {
-                if (SaveInspector.Load(backup.Path, SqliteOpenMode.ReadOnly, loaded))
+                if (SaveExaminer.Load(backup.Path, SqliteOpenMode.ReadOnly, loaded))
                 {
                     continue;
                 }
@@ -568,7 +568,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 PrivateFiles.Copy(backup.Path, partial);
                 File.Move(partial, path);
             }
-            catch (Exception ex) when (SaveInspector.IsDamage(ex))
+            catch (Exception ex) when (SaveExaminer.IsDamage(ex))
             {
                 log.Warn(Category, $"The backup {backup.Path} is damaged too ({ex.Message}); it was skipped.");
                 continue;
@@ -780,7 +780,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         public static Writer Open(string path, Log log, int timeoutSeconds)
         {
             bool exists = File.Exists(path);
-            var connection = new SqliteConnection(SaveInspector.ConnectionString(
+            var connection = new SqliteConnection(SaveExaminer.ConnectionString(
                 path, exists ? SqliteOpenMode.ReadWrite : SqliteOpenMode.ReadWriteCreate, timeoutSeconds));
             try
             {

@@ -8,7 +8,7 @@ namespace Leopa.Platform.Storage;
 /// counts (and values that would not read back as written); a file that cannot be read because
 /// of permissions, a lock or a failing disk is not damaged and is never moved aside.
 /// </summary>
-internal static class SaveInspector
+internal static class SaveExaminer
 {
     /// <summary>
     /// Loads a readable save into <paramref name="values"/>. Returns null when it is healthy (or
