@@ -40,7 +40,8 @@ public class MonkeyTests
     [Fact]
     public void A_seed_plays_the_same_episode_every_time()
     {
-        var monkey = new Monkey();
+        // Full runs let the art arrive when it is built; for a replay to be exact it must not race.
+        var monkey = new Monkey { artInLockstep = true };
         var episode = Monkey.EpisodeFor(5150);
         var (a, va, sa) = monkey.Play(episode, 150);
         sa.Dispose();

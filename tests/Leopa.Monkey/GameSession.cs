@@ -96,10 +96,14 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Each launch's art is built and handed over before the next step runs.</summary>
+    public bool artInLockstep { get; init; }
+
     /// <summary>Runs one step line.</summary>
     public StepOutcome Run(string line)
     {
         if (ended || violation != null) return StepOutcome.Refused;
+        if (artInLockstep) Leopa.Game.art.ArtWarmup.Start(_host.world).Finish();
         var words = ScenarioRunner.Tokenize(line);
         if (words.Count == 0) return StepOutcome.Refused;
         var verb = words[0];

@@ -47,6 +47,12 @@ public sealed class Monkey
     public Func<List<IInvariant>> invariants { get; init; } = Invariants.Create;
     /// <summary>Makes the clock rules of a run.</summary>
     public Func<List<IClockRule>> clockRules { get; init; } = ClockRules.Create;
+    /// <summary>
+    /// Waits for each launch's art before its first step, so an episode sees the same objects
+    /// every time (otherwise what is in the scene depends on when the background build ends).
+    /// Slower: each launch waits for its art.
+    /// </summary>
+    public bool artInLockstep { get; init; }
     /// <summary>The verbs spoken.</summary>
     public IReadOnlySet<string>? verbs { get; init; }
     /// <summary>Most shrink runs per failure.</summary>
@@ -69,7 +75,7 @@ public sealed class Monkey
     /// <summary>Plays one episode of up to <paramref name="maxEvents"/> events; the events played and the violation, if any.</summary>
     public (List<MonkeyEvent> events, Violation? violation, GameSession session) Play(Episode episode, int maxEvents)
     {
-        var session = new GameSession(episode, invariants(), clockRules());
+        var session = new GameSession(episode, invariants(), clockRules()) { artInLockstep = artInLockstep };
         var gen = new MonkeyGenerator(episode.seed, verbs);
         var events = new List<MonkeyEvent>();
         var r = new RandomSource(episode.seed ^ 0x7A11);
