@@ -41,6 +41,39 @@ public static class CareClock
         return 1;
     }
 
+    /// <summary>
+    /// The start-up search of a timer with a saved end moment: a started clock (flag 1) is resumed
+    /// from its saved end and marked loaded in this scene (2, never saved); an unstarted one (0)
+    /// starts a period from <paramref name="now"/> and saves flag and end; a loaded one keeps
+    /// <paramref name="end"/>. An unreadable saved end counts a whole period from now for this
+    /// visit (logged with <paramref name="unreadable"/>), leaving the saved text as it is.
+    /// <paramref name="endText"/> is the saved end's text when it was read, else null.
+    /// </summary>
+    public static void Resume(IPreferences prefs, string keyOn, string keyEnd, DateTime now, TimeSpan period, Log log,
+        string category, string unreadable, ref int flag, ref DateTime end, out string? endText)
+    {
+        flag = ReadFlag(prefs, keyOn, flag, log);
+        endText = null;
+        if (flag == 1)
+        {
+            flag = 2;
+            endText = prefs.GetString(keyEnd);
+            if (TryRead(prefs, keyEnd, log, out var saved)) end = saved;
+            else
+            {
+                end = TimeMath.Add(now, period);
+                log.Warn(category, unreadable);
+            }
+        }
+        else if (flag == 0)
+        {
+            flag = 1;
+            prefs.SetInt(keyOn, 1);
+            end = TimeMath.Add(now, period);
+            Write(prefs, keyEnd, end);
+        }
+    }
+
     /// <summary>Writes a stamp.</summary>
     public static void Write(IPreferences prefs, string key, DateTime stamp) => prefs.SetString(key, SavedTime.ToText(stamp));
 }

@@ -71,29 +71,10 @@ public sealed class timer_manpuku : Behaviour
     {
         if (score == null) return;
         var now = clock.Now;
-        t_timer_on_m = CareClock.ReadFlag(prefs, KeyOn, t_timer_on_m, log);
         startDateTime = now;
-        var period = CareClock.Period(score.manpuku_time);
-        if (t_timer_on_m == 1)
-        {
-            t_timer_on_m = 2;
-            endtimeString = prefs.GetString(KeyEnd);
-            if (CareClock.TryRead(prefs, KeyEnd, log, out var end)) endDateTime = end;
-            else
-            {
-                // Nothing tells how full the pets were: give them a full stomach for this visit; the
-                // saved text stays until a feeding or a reset writes a new end.
-                endDateTime = TimeMath.Add(now, period);
-                log.Warn(Category, "The stomach's end moment is unreadable; counting a full stomach from now.");
-            }
-        }
-        else if (t_timer_on_m == 0)
-        {
-            t_timer_on_m = 1;
-            prefs.SetInt(KeyOn, 1);
-            endDateTime = TimeMath.Add(now, period);
-            CareClock.Write(prefs, KeyEnd, endDateTime);
-        }
+        CareClock.Resume(prefs, KeyOn, KeyEnd, now, CareClock.Period(score.manpuku_time), log, Category,
+            "The stomach's end moment is unreadable; counting a full stomach from now.", ref t_timer_on_m, ref endDateTime, out var endText);
+        if (endText != null) endtimeString = endText;
         m_timer_on = true;
     }
 

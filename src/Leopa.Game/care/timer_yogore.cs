@@ -61,27 +61,10 @@ public sealed class timer_yogore : Behaviour
     {
         if (score == null) return;
         var now = clock.Now;
-        t_timer_on_m = CareClock.ReadFlag(prefs, KeyOn, t_timer_on_m, log);
         startDateTime = now;
-        var period = CareClock.Period(score.yogore_time);
-        if (t_timer_on_m == 1)
-        {
-            t_timer_on_m = 2;
-            endtimeString = prefs.GetString(KeyEnd);
-            if (CareClock.TryRead(prefs, KeyEnd, log, out var end)) endDateTime = end;
-            else
-            {
-                endDateTime = TimeMath.Add(now, period);
-                log.Warn(Category, "The tank's dirt end moment is unreadable; counting a clean tank from now.");
-            }
-        }
-        else if (t_timer_on_m == 0)
-        {
-            t_timer_on_m = 1;
-            prefs.SetInt(KeyOn, 1);
-            endDateTime = TimeMath.Add(now, period);
-            CareClock.Write(prefs, KeyEnd, endDateTime);
-        }
+        CareClock.Resume(prefs, KeyOn, KeyEnd, now, CareClock.Period(score.yogore_time), log, Category,
+            "The tank's dirt end moment is unreadable; counting a clean tank from now.", ref t_timer_on_m, ref endDateTime, out var endText);
+        if (endText != null) endtimeString = endText;
         m_timer_on = true;
     }
 
