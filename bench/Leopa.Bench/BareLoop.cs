@@ -124,16 +124,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     public void Frame()
     {
-        int w = Rl.Raylib.GetRenderWidth(), h = Rl.Raylib.GetRenderHeight();
-        Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(new Rl.Color(48, 77, 120, 255));
-        Rl.Raylib.BeginMode3D(new Rl.Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 10f, Projection = Rl.CameraProjection.Perspective });
-        Rl.Rlgl.SetMatrixProjection(Rl.Raymath.MatrixPerspective(10.0 * Math.PI / 180.0, (double)w / h, 0.3, 300.0));
-        Rl.Rlgl.SetMatrixModelView(_view);
-        _shader.Set(_shader.locLightDir, Vector3.Normalize(new Vector3(-0.25f, -0.87f, 0.43f)));
-        _shader.Set(_shader.locLightColor, Vector3.One);
-        _shader.Set(_shader.locAmbient, new Vector3(0.42f, 0.44f, 0.5f));
-        _shader.Set(_shader.locViewPos, _camera.transform.position);
+        BareFrame.Begin3D(_shader, _view, _camera.transform.position, new Rl.Color(48, 77, 120, 255));
         _shader.material.Maps[0].Texture = _white;
         for (var i = 0; i < RenderBenchmarks.Meshes; i++)
         {

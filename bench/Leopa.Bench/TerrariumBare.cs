@@ -94,16 +94,7 @@ internal sealed unsafe class TerrariumBare : IDisposable
         var t = _frame++ / 60f;
         drawCalls = 0;
         Pose(t);
-        int w = Rl.Raylib.GetRenderWidth(), h = Rl.Raylib.GetRenderHeight();
-        Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(new Rl.Color(245, 217, 179, 255));
-        Rl.Raylib.BeginMode3D(new Rl.Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 10f, Projection = Rl.CameraProjection.Perspective });
-        Rl.Rlgl.SetMatrixProjection(Rl.Raymath.MatrixPerspective(10.0 * Math.PI / 180.0, (double)w / h, 0.3, 300.0));
-        Rl.Rlgl.SetMatrixModelView(_view);
-        _shader.Set(_shader.locLightDir, Vector3.Normalize(new Vector3(-0.25f, -0.87f, 0.43f)));
-        _shader.Set(_shader.locLightColor, Vector3.One);
-        _shader.Set(_shader.locAmbient, new Vector3(0.42f, 0.44f, 0.5f));
-        _shader.Set(_shader.locViewPos, _camPos);
+        BareFrame.Begin3D(_shader, _view, _camPos, new Rl.Color(245, 217, 179, 255));
         _shader.Set(_shader.locRim, 0.15f);
         _shader.Set(_shader.locUv, new Vector4(1, 1, 0, 0));
         Rl.Rlgl.EnableBackfaceCulling();

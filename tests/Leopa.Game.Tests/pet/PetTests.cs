@@ -255,11 +255,7 @@ public class PetTests
     {
         using var t = new Tank().Seed(p =>
         {
-            foreach (var m in new[] { 2, 5, 7 }) p.SetInt("pl" + m, 1);
-            p.SetInt("waku1_use", 2);
-            p.SetInt("waku2_use", 5);
-            p.SetInt("waku3_use", 7);
-            p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
+            PetFixture.ThreePetsAndAShelter(p);
             p.SetInt("o_bg4_kounyu", 1); p.SetInt("o_bg_j", 4); p.SetFloat("o_bg4_t_z", 6f);
             p.SetInt("sw_bg2_kounyu", 1); p.SetInt("sw_bg_j", 2); p.SetFloat("sw_bg2_t_x", -2f); p.SetFloat("sw_bg2_t_z", 26f);
         }).Open();
@@ -305,11 +301,7 @@ public class PetFrameTests
     {
         using var t = new Tank().Seed(p =>
         {
-            foreach (var m in new[] { 2, 5, 7 }) p.SetInt("pl" + m, 1);
-            p.SetInt("waku1_use", 2);
-            p.SetInt("waku2_use", 5);
-            p.SetInt("waku3_use", 7);
-            p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
+            PetFixture.ThreePetsAndAShelter(p);
         }).Open();
         t.game.WaitForArt();
         var pets = new[] { 2, 5, 7 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
@@ -328,5 +320,18 @@ public class PetFrameTests
         Assert.All(pets, p => Assert.NotEqual(PlayerController.stop_move, p.move_flag));
         var with = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
         Assert.Equal(without, with);
+    }
+}
+
+internal static class PetFixture
+{
+    /// <summary>Morphs 2, 5 and 7 in the three slots and shelter 1 at the back of the tank.</summary>
+    public static void ThreePetsAndAShelter(Leopa.Platform.Storage.IPreferences p)
+    {
+        foreach (var m in new[] { 2, 5, 7 }) p.SetInt("pl" + m, 1);
+        p.SetInt("waku1_use", 2);
+        p.SetInt("waku2_use", 5);
+        p.SetInt("waku3_use", 7);
+        p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
     }
 }
