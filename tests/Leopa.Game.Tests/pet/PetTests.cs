@@ -312,13 +312,15 @@ public class PetFrameTests
         }
         foreach (var p in pets) p.CancelInvoke();
         Switch(false);
-        var without = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
+        // Short windows, several tries: what the rest of the app allocates now and then (the points
+        // badge once a game second, work paced by the real clock on a busy machine) misses one of them.
+        var without = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(20), tries: 6);
         Switch(true);
         foreach (var p in pets)
             p.tap_kansu(p.transform.position + new Vector3(0f, 0f, p.transform.position.Z > 10f ? -8f : 8f));
         t.game.host.RunFrames(5);
         Assert.All(pets, p => Assert.NotEqual(PlayerController.stop_move, p.move_flag));
-        var with = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(60));
+        var with = Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(20), tries: 6);
         Assert.Equal(without, with);
     }
 }
