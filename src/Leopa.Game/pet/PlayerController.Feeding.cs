@@ -187,7 +187,7 @@ public sealed partial class PlayerController
     /// <summary>Shows "+N" over the pet and adds the points.</summary>
     public void score_meirei(int tensu)
     {
-        if (score_ti != null && FindWithTag("ui_canvas")?.transform.parent is { } canvas)
+        if (score_ti != null && FindWithTag("ui_canvas")?.transform is { } ui && (ui.parent ?? ui) is { } canvas)
         {
             var label = Instantiate(score_ti, canvas);
             label.transform.localScale = Vector3.One;
@@ -208,6 +208,7 @@ public sealed partial class PlayerController
         CancelInvoke(nameof(next_meirei2));
         CancelInvoke(nameof(next_meirei3));
         Trigger("naderu");
+        naderu_start();
         move_flag = stop_move;
         SetFloat("speed", 0f);
         if (m_navMeshAgent == null) return;
