@@ -124,7 +124,7 @@ public sealed partial class tachiContoroller
     private void GaugeAt(Vector3 point, float top)
     {
         var g = haichi!.gage;
-        if (g != null) g.transform.position = InterfacePosition(point, new Vector2(0f, 0.3f), top);
+        if (g != null) PlaceAt(g, InterfacePosition(point, new Vector2(0f, 0.3f), top));
     }
 
     private void GaugeFill()
@@ -221,12 +221,15 @@ public sealed partial class tachiContoroller
         return (x, z);
     }
 
-    private static Platform.Mathematics.Bounds PieceBounds(GameObject piece)
+    private readonly List<Collider> _pieceColliders = new();
+
+    private Platform.Mathematics.Bounds PieceBounds(GameObject piece)
     {
-        var cols = piece.GetComponents<Collider>();
-        if (cols.Length == 0) return new Platform.Mathematics.Bounds(piece.transform.position, Vector3.Zero);
-        var b = cols[0].bounds;
-        for (var i = 1; i < cols.Length; i++) b.Encapsulate(cols[i].bounds);
+        _pieceColliders.Clear();
+        piece.GetComponents(_pieceColliders);
+        if (_pieceColliders.Count == 0) return new Platform.Mathematics.Bounds(piece.transform.position, Vector3.Zero);
+        var b = _pieceColliders[0].bounds;
+        for (var i = 1; i < _pieceColliders.Count; i++) b.Encapsulate(_pieceColliders[i].bounds);
         return b;
     }
 
@@ -236,7 +239,7 @@ public sealed partial class tachiContoroller
         var at = moto_obj!.transform.position;
         if (h.idou_ui != null)
         {
-            h.idou_ui.transform.position = InterfacePosition(at + new Vector3(0f, 2f, 0f));
+            PlaceAt(h.idou_ui, InterfacePosition(at + new Vector3(0f, 2f, 0f)));
             var s = at.Z * -0.02f + 1.3f;
             h.idou_ui.transform.localScale = new Vector3(s, s, s);
         }

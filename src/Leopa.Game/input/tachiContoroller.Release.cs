@@ -148,7 +148,7 @@ public sealed partial class tachiContoroller
         foreach (var panel in new[] { h.kaiten_ui, h.kaiten_ui_nocol })
         {
             if (panel == null) continue;
-            panel.transform.position = at;
+            PlaceAt(panel, at);
             panel.transform.localScale = new Vector3(s, s, s);
         }
     }

@@ -148,6 +148,21 @@ public sealed partial class tachiContoroller : Behaviour
 
     private static void Show(GameObject? panel, bool on) => panel?.SetActive(on);
 
+    // Puts an interface element's pivot on a screen point, whatever its canvas's scale.
+    private static void PlaceAt(GameObject ui, Vector3 screen)
+    {
+        var rt = ui.GetComponent<RectTransform>();
+        var parent = ui.transform.parent?.gameObject.GetComponent<RectTransform>();
+        if (rt == null || parent == null || !parent.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local))
+        {
+            ui.transform.position = screen;
+            return;
+        }
+        var r = parent.rect;
+        var anchor = new Vector2(r.x + r.width * (rt.anchorMin.X + rt.anchorMax.X) * 0.5f, r.y + r.height * (rt.anchorMin.Y + rt.anchorMax.Y) * 0.5f);
+        rt.anchoredPosition = local - anchor;
+    }
+
     // Where a world point shows on the interface: its screen point, as the interface's units are pixels.
     private Vector3 InterfacePosition(Vector3 worldPoint)
     {

@@ -108,7 +108,13 @@ public class TouchTests
         for (var i = 0; i < 80 && f.touch.nagaoshi_on != 2; i++)
         {
             f.Frames(1);
-            if (f.touch.nagaoshi_on == 1) filling++;
+            if (f.touch.nagaoshi_on == 1 && filling++ == 0)
+            {
+                // The gauge rises over the finger by 0.15 of the screen's height.
+                var g = f.tank.layout.gage!.GetComponent<RectTransform>()!.screenRect;
+                Assert.Equal(at.X, g.center.X, 0);
+                Assert.Equal(Math.Min(at.Y + 0.15f * f.world.screen.height, 0.95f * f.world.screen.height), g.center.Y, 0);
+            }
         }
         Assert.Equal(picked ? 2 : 0, f.touch.nagaoshi_on);
         Assert.Equal(picked ? 2 : 0, f.tank.layout.obj_idou_id);
