@@ -109,10 +109,34 @@ public sealed class obj_col : Behaviour
     {
         log.Info("touch", "name++++" + name);
         if (m_mat != null) m_mat.color = Grey;
-        eff_red?.SetActive(true);
+        RedEffect()?.SetActive(true);
         haichi?.nagaoshi_ui_t?.SetActive(false);
         haichi?.nagaoshi_ui_t2?.SetActive(true);
         hit_col = true;
+    }
+
+    // The glow hangs under the piece from its first overlap on, off while it is not needed.
+    private GameObject? RedEffect()
+    {
+        if (eff_red != null && !eff_red.isGone) return eff_red;
+        var template = art.ArtLibrary.Of(world).Template("eff_red");
+        if (template == null) return null;
+        eff_red = Instantiate(template, transform);
+        // Sized to the piece and over its top, so a dome or a log does not hide it.
+        var cols = GetComponents<Collider>();
+        if (cols.Length > 0)
+        {
+            var b = cols[0].bounds;
+            foreach (var c in cols) b.Encapsulate(c.bounds);
+            var reach = MathF.Max(b.extents.X, b.extents.Z);
+            eff_red.transform.position = new System.Numerics.Vector3(b.center.X, b.max.Y * 0.8f, b.center.Z);
+            foreach (var ps in eff_red.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                ps.shapeRadius = reach;
+                ps.startSize = new FloatRange(ps.startSize.min * (1f + reach), ps.startSize.max * (1f + reach));
+            }
+        }
+        return eff_red;
     }
 
     /// <summary>The colour again, the glow off.</summary>

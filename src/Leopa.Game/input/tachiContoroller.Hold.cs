@@ -204,21 +204,33 @@ public sealed partial class tachiContoroller
         MoveHint();
     }
 
-    // The screen's edge can lie beyond the glass at the back of the tank: the piece's own box stays on the floor.
+    // The screen's edge can lie beyond the glass at the back of the tank: the piece's own box stays inside the glass.
     private (float x, float z) KeepInTank(float x, float z, Vector3 offset)
     {
-        var floor = haichi!.o_yuka?.GetComponent<Collider>();
-        if (floor == null || moto_obj == null) return (x, z);
-        var f = floor.bounds;
+        if (moto_obj == null) return (x, z);
+        var lo = art.props.PropArt.TankMin;
+        var hi = art.props.PropArt.TankMax;
         var b = PieceBounds(moto_obj);
-        var halfX = MathF.Min(b.extents.X, f.extents.X);
-        var halfZ = MathF.Min(b.extents.Z, f.extents.Z);
-        // Centre of the piece's box relative to its pivot.
+        var halfX = MathF.Min(b.extents.X, (hi.X - lo.X) * 0.5f);
+        var halfZ = MathF.Min(b.extents.Z, (hi.Z - lo.Z) * 0.5f);
+        // Centre of the piece's box relative to the pivot.
         var cx = b.center.X - moto_obj.transform.position.X + offset.X;
         var cz = b.center.Z - moto_obj.transform.position.Z + offset.Z;
-        x = Math.Clamp(x, f.min.X + halfX - cx, f.max.X - halfX - cx);
-        z = Math.Clamp(z, f.min.Z + halfZ - cz, f.max.Z - halfZ - cz);
+        x = Math.Clamp(x, lo.X + halfX - cx, hi.X - halfX - cx);
+        z = Math.Clamp(z, lo.Z + halfZ - cz, hi.Z - halfZ - cz);
         return (x, z);
+    }
+
+    // A turned piece near the glass swings a corner out: it steps back in by as much.
+    private void NudgeInside()
+    {
+        if (drag_kagu == null || drag_kagu.isGone || moto_obj == null) return;
+        var lo = art.props.PropArt.TankMin;
+        var hi = art.props.PropArt.TankMax;
+        var b = PieceBounds(moto_obj);
+        var dx = MathF.Max(0f, lo.X - b.min.X) - MathF.Max(0f, b.max.X - hi.X);
+        var dz = MathF.Max(0f, lo.Z - b.min.Z) - MathF.Max(0f, b.max.Z - hi.Z);
+        if (dx != 0f || dz != 0f) drag_kagu.transform.position += new Vector3(dx, 0f, dz);
     }
 
     private readonly List<Collider> _pieceColliders = new();
@@ -258,6 +270,7 @@ public sealed partial class tachiContoroller
     {
         var h = haichi!;
         moto_obj!.transform.Rotate(new Vector3(pitch, yaw, 0f));
+        NudgeInside();
         if (obj_col is { hit_col: true })
         {
             Show(h.nagaoshi_ui_r, false);

@@ -122,7 +122,8 @@ public sealed partial class tachiContoroller
     /// <summary>Saves the moved piece's world position and local angles under <paramref name="atama"/>.</summary>
     public void save_p(string atama)
     {
-        if (moto_obj == null || moto_obj.isGone) return;
+        // A new piece cancelled in this frame is on its way out: it leaves no place behind.
+        if (moto_obj == null || moto_obj.isGone || moto_obj.isDestroyPending) return;
         var t = moto_obj.transform;
         var p = t.position;
         var r = t.localEulerAngles;

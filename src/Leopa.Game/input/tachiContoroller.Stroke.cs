@@ -80,13 +80,22 @@ public sealed partial class tachiContoroller
             // The label goes beside the canvas's own layer; a canvas at the root holds it itself.
             var label = Instantiate(score_ti, canvas.transform.parent ?? canvas.transform);
             label.transform.localScale = Vector3.One;
-            var p = ui_pos_t(un_obj);
-            label.transform.localPosition = new Vector3(p.X, p.Y, 0f);
+            PlaceLabel(label, ui_pos_t(un_obj));
             if (label.GetComponentInChildren<Text>() is { } text) text.text = "+" + tensu.ToString(CultureInfo.InvariantCulture);
         }
         if (score == null) return;
         score.score_point += tensu;
         score.Save("score_point");
+    }
+
+    /// <summary>
+    /// Puts a new label at a point of its canvas. A fresh interface element takes its place from its
+    /// anchors at its first layout, so the point goes in as its anchored position.
+    /// </summary>
+    public static void PlaceLabel(GameObject label, Vector2 local)
+    {
+        if (label.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = local;
+        else label.transform.localPosition = new Vector3(local.X, local.Y, 0f);
     }
 
     /// <summary>The object tagged <paramref name="tagName"/> nearest <paramref name="tap_pos"/>; its distance lands in <see cref="tap_distance"/>.</summary>

@@ -191,8 +191,7 @@ public sealed partial class PlayerController
         {
             var label = Instantiate(score_ti, canvas);
             label.transform.localScale = Vector3.One;
-            var p = timer_seicyou?.ui_pos_t() ?? Vector2.Zero;
-            label.transform.localPosition = new Vector3(p.X, p.Y, 0f);
+            input.tachiContoroller.PlaceLabel(label, timer_seicyou?.ui_pos_t() ?? Vector2.Zero);
             var text = label.GetComponentInChildren<Text>();
             if (text != null) text.text = "+" + tensu.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -143,12 +143,12 @@ public static class TankHand
         layout.nagaoshi_ui_r = Hint(canvas, "nagaoshi_ui_r", "左右にドラッグして回転・OKで決定", "Drag sideways to turn it, then OK");
     }
 
-    // A pill under the read-outs; it never catches the pointer, so a drag under it goes on.
+    // A pill low over the sand; it never catches the pointer, so a drag under it goes on.
     private static GameObject Hint(Transform canvas, string name, string jpn, string eng)
     {
         var pill = UiWidgets.Panel(name, canvas, new Vector2(860f, 110f), Vector2.Zero, 0.95f, 8f);
         pill.raycastTarget = false;
-        UiWidgets.Place(pill, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
+        UiWidgets.Place(pill, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
         var label = UiWidgets.Fit(UiWidgets.PairLabel(name + "_label", pill.transform, new Vector2(800f, 96f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24);
         if (label.GetComponent<Text>() is { } t) t.raycastTarget = false;
         pill.gameObject.SetActive(false);
@@ -190,7 +190,7 @@ public static class TankHand
     private static obj_idou_cancel CancelButton(Transform canvas, GameObject camera)
     {
         var b = UiWidgets.Button("idou_cancel_ui", canvas, new Vector2(420f, 130f), Vector2.Zero, "");
-        UiWidgets.Place(b, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
+        UiWidgets.Place(b, new Vector2(0.5f, 0f), new Vector2(0f, 480f));
         UiWidgets.Fit(UiWidgets.PairLabel("idou_cancel_label", b.transform, new Vector2(380f, 120f), Vector2.Zero, "<b>やめる</b>", "<b>Cancel</b>", 54, UiPalette.InkOnAccent), 28);
         var c = b.gameObject.AddComponent<obj_idou_cancel>(x => x.mc = camera);
         b.gameObject.SetActive(false);

@@ -121,13 +121,15 @@ public class MoveTests
         f.PickUp(f.shelter);
         var to = new Vector2(u * (f.world.screen.width - 1), v * (f.world.screen.height - 1));
         for (var i = 1; i <= 40; i++) f.Move(Vector2.Lerp(from, to, i / 40f));
-        var floor = f.tank.layout.o_yuka!.GetComponent<Collider>()!.bounds;
+        // Inside the glass, and on the sand.
+        var (lo, hi) = (Leopa.Game.art.props.PropArt.TankMin, Leopa.Game.art.props.PropArt.TankMax);
         foreach (var c in f.shelter.GetComponents<Collider>())
         {
             var b = c.bounds;
-            Assert.True(b.min.X >= floor.min.X - 1e-3f && b.max.X <= floor.max.X + 1e-3f, $"x {b.min.X}…{b.max.X} leaves the floor");
-            Assert.True(b.min.Z >= floor.min.Z - 1e-3f && b.max.Z <= floor.max.Z + 1e-3f, $"z {b.min.Z}…{b.max.Z} leaves the floor");
+            Assert.True(b.min.X >= lo.X - 1e-3f && b.max.X <= hi.X + 1e-3f, $"x {b.min.X}…{b.max.X} goes through the glass");
+            Assert.True(b.min.Z >= lo.Z - 1e-3f && b.max.Z <= hi.Z + 1e-3f, $"z {b.min.Z}…{b.max.Z} goes through the glass");
         }
+        Assert.Equal(0f, f.shelter.transform.position.Y, 3);
         var z = f.shelter.transform.position.Z;
         Assert.InRange(z, 6f - 1e-3f, 35f + 1e-3f);
     }

@@ -12,16 +12,19 @@ namespace Leopa.Game.Tests.input;
 /// <summary>A living tank and a finger on it: presses, holds and drags at screen points of its objects.</summary>
 internal sealed class TouchFixture : IDisposable
 {
-    public TouchFixture(Action<Platform.Storage.IPreferences>? seed = null, int tutorial = 100)
+    public TouchFixture(Action<Platform.Storage.IPreferences>? seed = null, int tutorial = 100, bool shelter = true)
     {
         tank = new Tank().Seed(p =>
         {
             p.SetInt("pl3", 1);
             p.SetInt("waku1_use", 3);
-            p.SetInt("s_bg1_kounyu", 1);
-            p.SetInt("s_bg_j", 1);
-            p.SetFloat("s_bg1_t_z", 20f);
-            p.SetFloat("s_bg1_r_y", 180f);
+            if (shelter)
+            {
+                p.SetInt("s_bg1_kounyu", 1);
+                p.SetInt("s_bg_j", 1);
+                p.SetFloat("s_bg1_t_z", 20f);
+                p.SetFloat("s_bg1_r_y", 180f);
+            }
             seed?.Invoke(p);
         }).Open();
         tank.store.tutorial = tutorial;
