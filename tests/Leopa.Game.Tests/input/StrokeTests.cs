@@ -44,3 +44,28 @@ public class StrokeTests
         Assert.Equal(before + 80, f.tank.store.score_point);
     }
 }
+
+public class DroppingWindowTests
+{
+    [Theory]
+    [InlineData(1.5, true)]
+    [InlineData(2.5, false)]
+    public void A_timer_dropping_leaving_the_view_counts_as_cleaned_only_within_two_seconds_of_a_press(double after, bool restarts)
+    {
+        using var f = new TouchFixture(p =>
+        {
+            p.SetInt("unko_timeresa_timer_kidou", 1);
+            p.SetString("unko_timerstartDateTime", Leopa.Game.core.SavedTime.ToText(Leopa.Game.Tests.layout.Tank.Start.AddSeconds(-60)));
+        });
+        var drop = f.tank.Tagged("unko_toire")[0];
+        drop.GetComponent<Leopa.Platform.Physics.Rigidbody>()!.isKinematic = true;
+        var startBefore = f.tank.game.prefs.GetString("unko_timerstartDateTime");
+        f.tank.game.host.clock.Advance(TimeSpan.FromSeconds(5));
+        f.Hold(f.Screen(new Vector3(3f, 0f, 0f)), 3);
+        f.tank.Wait(after);
+        drop.transform.position = new Vector3(0f, -500f, 0f);
+        f.tank.Wait(0.2);
+        Assert.True(drop.isGone);
+        Assert.Equal(restarts, f.tank.game.prefs.GetString("unko_timerstartDateTime") != startBefore);
+    }
+}
