@@ -41,6 +41,8 @@ public sealed partial class tachiContoroller
         naderu_check = "naderumae";
         var pet = hit.GetComponentInParent<PlayerController>();
         var points = score?.nade_point ?? 0;
+        // The hand's label goes once it has risen: strokes come every second and must not pile up hidden copies.
+        if (pet != null && score_ti != null) pet.score_ti = score_ti;
         pet?.score_meirei(points);
         if (haichi?.timer_manpuku is { } fullness) fullness.tensu = points;
         var go = pet?.gameObject ?? hit;
