@@ -53,6 +53,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private readonly WindowPlacement _windowed = new();
     private double _windowedAt = double.NegativeInfinity;
 
+    private readonly RaylibCursor _cursor = new();
+
     private RaylibHost(HostSettings settings, OffsetClock clock, AppRuntime runtime, IReadOnlyList<IRaylibOverlay> overlays,
         SceneRenderer renderer, RaylibAudioBackend audio, MonotonicTimer timer)
     {
@@ -65,6 +67,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _renderer = renderer;
         _audio = audio;
         runtime.world.SetService<IAudioBackend>(_audio);
+        runtime.world.SetService<Input.ICursor>(_cursor);
         _windowSettings = WindowSettings.Load(runtime.directories?.StateDir, settings.options.extra.GetValueOrDefault("unfocused"), runtime.log);
         _minimized = Rl.Raylib.IsWindowMinimized();
         _focused = Rl.Raylib.IsWindowFocused();
@@ -504,6 +507,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         // The window's services come with the world set-up; the sound device stays the same.
         _runtime = AppRuntime.Start(_settings);
         _runtime.world.SetService<IAudioBackend>(_audio);
+        // A new launch starts from the arrow, as the game asks for nothing yet.
+        _cursor.Set(Input.CursorShape.Default);
+        _runtime.world.SetService<Input.ICursor>(_cursor);
         isClosed = false;
         _lastTime = _timer.Seconds;
     }

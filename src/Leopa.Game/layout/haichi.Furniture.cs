@@ -137,7 +137,8 @@ public sealed partial class haichi
         syokai = false;
         sihaichi = false;
         nagaoshi_ui_t3?.SetActive(false);
-        // What the touch controller always does at the end of a move; it also saves the placement.
+        GetComponent<input.tachiContoroller>()?.end_obj();
+        // What the touch controller always does at the end of a move, also where there is none.
         drag_or_ui = false;
         obj_idou_id = 0;
         config_kinshi?.SetActive(false);

@@ -159,6 +159,7 @@ public sealed partial class haichi : Behaviour
     // Spots in shelters and by stones get their occupancy marker.
     private static void FinishFurniture(GameObject root)
     {
+        input.tachiContoroller.Dress(root);
         foreach (var t in root.GetComponentsInChildren<Transform>(true))
             if (t.gameObject.tag is "shelter_pos" or "downlight_pos") t.gameObject.AddComponent<shelter_pos>();
     }

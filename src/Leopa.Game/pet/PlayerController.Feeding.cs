@@ -187,12 +187,11 @@ public sealed partial class PlayerController
     /// <summary>Shows "+N" over the pet and adds the points.</summary>
     public void score_meirei(int tensu)
     {
-        if (score_ti != null && FindWithTag("ui_canvas")?.transform.parent is { } canvas)
+        if (score_ti != null && FindWithTag("ui_canvas")?.transform is { } ui && (ui.parent ?? ui) is { } canvas)
         {
             var label = Instantiate(score_ti, canvas);
             label.transform.localScale = Vector3.One;
-            var p = timer_seicyou?.ui_pos_t() ?? Vector2.Zero;
-            label.transform.localPosition = new Vector3(p.X, p.Y, 0f);
+            input.tachiContoroller.PlaceLabel(label, timer_seicyou?.ui_pos_t() ?? Vector2.Zero);
             var text = label.GetComponentInChildren<Text>();
             if (text != null) text.text = "+" + tensu.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
@@ -208,6 +207,7 @@ public sealed partial class PlayerController
         CancelInvoke(nameof(next_meirei2));
         CancelInvoke(nameof(next_meirei3));
         Trigger("naderu");
+        naderu_start();
         move_flag = stop_move;
         SetFloat("speed", 0f);
         if (m_navMeshAgent == null) return;

@@ -53,8 +53,14 @@ public sealed class unko : Behaviour
         {
             var eff = n == 1 ? eff1 : eff2;
             if (eff != null) Instantiate(eff, hit, Quaternion.Identity);
-            store.score_point += n == 1 ? store.unko_point : store.unko_point2;
-            store.Save("score_point");
+            var points = n == 1 ? store.unko_point : store.unko_point2;
+            // The touch controller shows the "+N" over the dropping as it adds the points.
+            if (FindWithTag("MainCamera")?.GetComponent<input.tachiContoroller>() is { } touch) touch.score_meirei(gameObject, points);
+            else
+            {
+                store.score_point += points;
+                store.Save("score_point");
+            }
         }
         var body = GetComponent<Rigidbody>();
         if (body != null)

@@ -20,6 +20,13 @@ public sealed class HeadlessHost : IAppHost, IDisposable
         _clock = settings.clock as ManualClock ?? throw new ArgumentException("The headless host runs on a manual clock.", nameof(settings));
         this.frameDelta = frameDelta;
         _runtime = AppRuntime.Start(settings);
+        AddCursor();
+    }
+
+    // No window, no cursor to draw: the shape asked for is only remembered, for tests.
+    private void AddCursor()
+    {
+        if (_runtime.world.GetService<Input.ICursor>() == null) _runtime.world.SetService<Input.ICursor>(new Input.RecordingCursor());
     }
 
     /// <inheritdoc />
@@ -76,6 +83,7 @@ public sealed class HeadlessHost : IAppHost, IDisposable
         if (!isClosed) _runtime.Close();
         _clock.Advance(closedFor);
         _runtime = AppRuntime.Start(_settings);
+        AddCursor();
         isClosed = false;
     }
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Leopa.Platform.Input;
+using Leopa.Platform.Physics;
+
+namespace Leopa.Game.input;
+
+// The desktop's hand beside the mouse: keys that turn, confirm and cancel a move, and a cursor that says what a press does.
+public sealed partial class tachiContoroller
+{
+    /// <summary>The rotation panels' confirm buttons (Enter): with the colour bar, and without.</summary>
+    public ui_rot? kaiten_ok, kaiten_ok_nocol;
+    /// <summary>The move's cancel button (Esc).</summary>
+    public obj_idou_cancel? idou_cancel;
+    /// <summary>Degrees a second the turning keys turn a piece.</summary>
+    public float keyTurnSpeed = 120f;
+
+    private Quaternion _pickedRotation;
+    private bool _picked;
+
+    private void Keys(InputState input)
+    {
+        if (nagaoshi_on == 3 && !haichi!.col_on && moto_obj is { isGone: false })
+        {
+            var dir = 0f;
+            if (input.GetKey(Key.Q) || input.GetKey(Key.Left)) dir -= 1f;
+            if (input.GetKey(Key.E) || input.GetKey(Key.Right)) dir += 1f;
+            if (input.GetKey(Key.Up)) dir -= 1f;
+            if (input.GetKey(Key.Down)) dir += 1f;
+            if (dir != 0f) Turn(0f, Math.Clamp(dir, -1f, 1f) * keyTurnSpeed * time.deltaTime);
+            if (input.GetKeyDown(Key.Enter) && obj_col is not { hit_col: true } && (Shown(kaiten_ok) ?? Shown(kaiten_ok_nocol)) is { } ok)
+            {
+                ok.OnClick();
+                return;
+            }
+        }
+        if (input.GetKeyDown(Key.Escape) && !input.GetMouseButton(0) && MoveOpen()) CancelMove();
+    }
+
+    private static ui_rot? Shown(ui_rot? b) => b != null && !b.isGone && b.gameObject.activeInHierarchy ? b : null;
+
+    // A move is open from the pick-up (or a panel's new piece) until it is confirmed or cancelled.
+    private bool MoveOpen() => nagaoshi_on is 2 or 3 || haichi!.sihaichi || (haichi.drag_or_ui && haichi.obj_idou_id != 0);
+
+    // Esc puts a moved piece back as it was picked up; a new piece goes away, as with the cancel button.
+    private void CancelMove()
+    {
+        if (_picked && drag_kagu is { isGone: false } && moto_obj is { isGone: false })
+        {
+            drag_kagu.transform.position = moto_pos;
+            moto_obj.transform.rotation = _pickedRotation;
+        }
+        if (idou_cancel != null) idou_cancel.OnClick();
+        else haichi!.end_obj();
+        col_triger_on(false);
+        _picked = false;
+    }
+
+    private void Picked()
+    {
+        _picked = true;
+        _pickedRotation = moto_obj!.transform.rotation;
+    }
+
+    // What a press would do here: stroke or flick (pointing hand), pick up (grab), or nothing (arrow).
+    private void Cursor(InputState input)
+    {
+        if (_cursor == null) return;
+        if (input.GetMouseButton(0))
+        {
+            if (nagaoshi_on is 2) _cursor.Set(CursorShape.Grab);
+            return;
+        }
+        // Pets walk under a still pointer: a look a few times a second is enough, and a move looks at once.
+        if (input.mousePosition == _cursorAt && input.frame % 6 != 0) return;
+        _cursorAt = input.mousePosition;
+        _cursor.Set(CursorFor(input.mousePosition));
+    }
+
+    private Vector2 _cursorAt = new(float.NaN, float.NaN);
+
+    private CursorShape CursorFor(Vector2 pointer)
+    {
+        if (score!.b_rock || nagaoshi_on == 3) return CursorShape.Default;
+        if (Cast(pointer, PetMask, out _)) return CursorShape.PointingHand;
+        if (Cast(pointer, TankMask, out var tap) && tap.gameObject.tag is "unko" or "unko_toire") return CursorShape.PointingHand;
+        if (!Cast(pointer, HoldMask, out var hold)) return CursorShape.Default;
+        var tag = hold.gameObject.tag;
+        var movable = haichi!.obj_idou_id == 0
+            ? score.tutorial is 100 or 8 && tag is not ("pl" or "kabe" or "yuka" or "bg" or "unko") && Movable(tag)
+            : MatchesMove(tag, haichi.obj_idou_id);
+        return movable ? CursorShape.Grab : CursorShape.Default;
+    }
+
+    private static bool Movable(string tag) => obj_col.Furniture(tag) || PlantKind(tag) > 0 || tag == "esa_hand";
+}

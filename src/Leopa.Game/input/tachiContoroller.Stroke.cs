@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Leopa.Game.pet;
+using Leopa.Platform.Physics;
+using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
+
+namespace Leopa.Game.input;
+
+// Stroking a pet, the points label, and the nearest-object search of taps.
+public sealed partial class tachiContoroller
+{
+    /// <summary>
+    /// Timed routine, owned by the stroked pet: while the button is held, a pet under the finger
+    /// earns the stroke points about once a second; when it is lifted the stroke ends a second later.
+    /// </summary>
+    public IEnumerator naderu()
+    {
+        naderu_check = "naderumae";
+        var input = world.input;
+        while (input.GetMouseButton(0))
+        {
+            if (Camera_d != null && Physics.Raycast(world, Camera_d.ScreenPointToRay(input.mousePosition), out var hit, Range, Physics.DefaultRaycastLayers)
+                && hit.gameObject.CompareTag("pl"))
+            {
+                if (naderu_check == "naderumae")
+                {
+                    naderu_check = "naderu_interbal";
+                    Invoke(nameof(naderu_interbal_check), 1f);
+                }
+                else if (naderu_check == "naderu_check") Award(hit.gameObject);
+            }
+            yield return null;
+        }
+        Invoke(nameof(naderu_end), 1f);
+    }
+
+    private void Award(GameObject hit)
+    {
+        naderu_check = "naderumae";
+        var pet = hit.GetComponentInParent<PlayerController>();
+        var points = score?.nade_point ?? 0;
+        // The hand's label goes once it has risen: strokes come every second and must not pile up hidden copies.
+        if (pet != null && score_ti != null) pet.score_ti = score_ti;
+        pet?.score_meirei(points);
+        if (haichi?.timer_manpuku is { } fullness) fullness.tensu = points;
+        var go = pet?.gameObject ?? hit;
+        if (kirakira_eff != null) Instantiate(kirakira_eff, go.transform.position, Quaternion.Identity);
+        pet?.anim?.SetTrigger("naderu");
+        naderu_pl = go;
+    }
+
+    public void naderu_interbal_check() => naderu_check = "naderu_check";
+
+    /// <summary>The stroke is over: the chain pays its usual tick again and the last stroked pet goes on.</summary>
+    public void naderu_end()
+    {
+        naderu_flug = false;
+        if (naderu_pl == null || naderu_pl.isGone) return;
+        if (haichi?.timer_manpuku is { } fullness && score != null) fullness.tensu = score.defo_point;
+        naderu_pl.GetComponent<PlayerController>()?.stop_move_f();
+    }
+
+    /// <summary>The point of the interface canvas over <paramref name="un_obj"/>.</summary>
+    public Vector2 ui_pos_t(GameObject un_obj)
+    {
+        var canvas = FindWithTag("ui_canvas")?.GetComponent<RectTransform>();
+        var uiCam = FindWithTag("ui_camera")?.GetComponent<Platform.Rendering.Camera>();
+        if (Camera_d == null || canvas == null) return Vector2.Zero;
+        var screen = RectTransformUtility.WorldToScreenPoint(Camera_d, un_obj.transform.position);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, screen, uiCam, out var local);
+        return local;
+    }
+
+    /// <summary>"+<paramref name="tensu"/>" over <paramref name="un_obj"/>, and the points added and saved.</summary>
+    public void score_meirei(GameObject un_obj, int tensu)
+    {
+        var canvas = FindWithTag("ui_canvas");
+        if (score_ti != null && canvas != null)
+        {
+            // The label goes beside the canvas's own layer; a canvas at the root holds it itself.
+            var label = Instantiate(score_ti, canvas.transform.parent ?? canvas.transform);
+            label.transform.localScale = Vector3.One;
+            PlaceLabel(label, ui_pos_t(un_obj));
+            if (label.GetComponentInChildren<Text>() is { } text) text.text = "+" + tensu.ToString(CultureInfo.InvariantCulture);
+        }
+        if (score == null) return;
+        score.score_point += tensu;
+        score.Save("score_point");
+    }
+
+    /// <summary>
+    /// Puts a new label at a point of its canvas. A fresh interface element takes its place from its
+    /// anchors at its first layout, so the point goes in as its anchored position.
+    /// </summary>
+    public static void PlaceLabel(GameObject label, Vector2 local)
+    {
+        if (label.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = local;
+        else label.transform.localPosition = new Vector3(local.X, local.Y, 0f);
+    }
+
+    /// <summary>The object tagged <paramref name="tagName"/> nearest <paramref name="tap_pos"/>; its distance lands in <see cref="tap_distance"/>.</summary>
+    public GameObject? serchTag(Vector3 tap_pos, string tagName)
+    {
+        GameObject? best = null;
+        var nearest = 0f;
+        foreach (var go in Tagged(tagName))
+        {
+            var d = Vector3.Distance(go.transform.position, tap_pos);
+            if (nearest != 0f && nearest <= d) continue;
+            nearest = d;
+            tap_distance = d;
+            best = go;
+        }
+        return best;
+    }
+}
