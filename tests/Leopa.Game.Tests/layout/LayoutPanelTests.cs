@@ -243,4 +243,27 @@ public class LayoutPanelTests
             Page(t, c).SetActive(false);
         }
     }
+
+    [Fact]
+    public void Esc_backs_out_of_a_category_panel_to_the_menu_and_then_closes_the_menu()
+    {
+        using var t = Furnished(_ => { });
+        var menu = t.Panels().layoutMenu;
+        t.OpenPanel("layout");
+        t.Wait(0.5);
+        t.store.b_rock = true;
+        t.Click(menu, "f_t");
+        t.Wait(0.8);
+        var floors = Page(t, ItemCatalogue.Floor);
+        Assert.True(floors.activeSelf);
+        Assert.False(menu.activeSelf);
+        t.game.Run("key Escape");
+        t.Wait(0.8);
+        Assert.False(floors.activeSelf);
+        Assert.True(menu.activeSelf);
+        t.game.Run("key Escape");
+        t.Wait(0.8);
+        Assert.False(menu.activeSelf);
+        Assert.False(t.store.b_rock);
+    }
 }

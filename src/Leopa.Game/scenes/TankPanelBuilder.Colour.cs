@@ -13,7 +13,7 @@ internal sealed partial class TankPanelBuilder
     // The editor sits low, so the tank stays in sight above it.
     private (GameObject editor, color_bar bar) ColourEditor()
     {
-        var panel = UiWidgets.PopupPanel("color_bar_o", _root, new Vector2(1000f, 600f), new Vector2(0f, -600f), 0.97f);
+        var panel = UiWidgets.PopupPanel("color_bar_o", _root, new Vector2(1000f, 600f), new Vector2(0f, -470f), 0.97f);
         UiWidgets.Fit(UiWidgets.Label("title", panel.transform, new Vector2(600f, 90f), new Vector2(-150f, 230f), "<b>" + L("色を変える", "Colour") + "</b>", 54, UiPalette.TerracottaDark), 30);
         var swatchBack = UiWidgets.Card("swatch_back", panel.transform, new Vector2(150f, 110f), new Vector2(330f, 230f), UiPalette.SandDark, 0f);
         swatchBack.raycastTarget = false;
@@ -28,7 +28,7 @@ internal sealed partial class TankPanelBuilder
         var sliders = new Slider[3];
         for (var i = 0; i < 3; i++)
         {
-            var y = 100f - i * 115f;
+            var y = 130f - i * 105f;
             UiWidgets.Label(rows[i].name + "_label", panel.transform, new Vector2(90f, 80f), new Vector2(-420f, y), "<b>" + rows[i].letter + "</b>", 46, rows[i].fill);
             var s = UiElements.CreateSlider(rows[i].name, panel.transform, new Vector2(700f, 40f), UiPalette.SandDark.WithAlpha(0.45f), rows[i].fill, Color.white, new Vector2(20f, y));
             UiElements.MakeRounded(s.GetComponent<Image>()!);
@@ -40,7 +40,7 @@ internal sealed partial class TankPanelBuilder
         }
         foreach (var s in sliders)
             s.onValueChanged.AddListener(_ => swatch.color = new Color(sliders[0].value, sliders[1].value, sliders[2].value, 1f));
-        var done = UiWidgets.Button("c_retun", panel.transform, new Vector2(440f, 120f), new Vector2(0f, -215f), "<b>" + L("決定", "Done") + "</b>", confirm: true, fontSize: 52, icon: "owned");
+        var done = UiWidgets.Button("c_retun", panel.transform, new Vector2(440f, 120f), new Vector2(0f, -212f), "<b>" + L("決定", "Done") + "</b>", confirm: true, fontSize: 52, icon: "owned");
         var bar = panel.gameObject.AddComponent<color_bar>(b =>
         {
             b.r_slider = sliders[0];

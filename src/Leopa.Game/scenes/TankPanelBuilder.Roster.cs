@@ -79,19 +79,19 @@ internal sealed partial class TankPanelBuilder
             var pic = UiElements.CreateImage("picture", b.transform, new Vector2(170f, 170f), Color.white, new Vector2(-115f, 0f));
             pic.raycastTarget = false;
             _petImages.Add((pic, n));
-            show.name_syurui[n] = UiWidgets.Fit(UiWidgets.Label("name_syurui" + n, b.transform, new Vector2(230f, 90f), new Vector2(100f, 45f), "", 30, UiPalette.TerracottaDark), 18, oneLine: false);
-            show.name_syurui_e[n] = UiWidgets.Fit(UiWidgets.Label("name_syurui" + n + "e", b.transform, new Vector2(230f, 90f), new Vector2(100f, 45f), "", 30, UiPalette.TerracottaDark), 18, oneLine: false);
-            show.pet_name[n] = NameLabel("name" + n, b.transform, new Vector2(230f, 80f), new Vector2(100f, -50f), 34);
+            show.name_syurui[n] = UiWidgets.Fit(UiWidgets.Label("name_syurui" + n, b.transform, new Vector2(216f, 90f), new Vector2(97f, 35f), "", 30, UiPalette.TerracottaDark), 18, oneLine: false);
+            show.name_syurui_e[n] = UiWidgets.Fit(UiWidgets.Label("name_syurui" + n + "e", b.transform, new Vector2(216f, 90f), new Vector2(97f, 35f), "", 30, UiPalette.TerracottaDark), 18, oneLine: false);
+            show.pet_name[n] = NameLabel("name" + n, b.transform, new Vector2(216f, 70f), new Vector2(97f, snack ? -35f : -50f), 34);
             var anim = b.gameObject.AddComponent<Animator>();
             anim.runtimeAnimatorController = CardStates();
             show.Anim_pl_[n] = anim;
             if (snack)
             {
-                var bite = UiWidgets.Card("oyatsu_mark", b.transform, new Vector2(150f, 50f), new Vector2(140f, -105f), UiPalette.Gold, 0f);
+                var bite = UiWidgets.Card("oyatsu_mark", b.transform, new Vector2(150f, 48f), new Vector2(130f, -92f), UiPalette.Gold, 0f);
                 bite.raycastTarget = false;
                 UiWidgets.Fit(UiWidgets.Label("words", bite.transform, new Vector2(140f, 46f), Vector2.Zero, "<b>" + L("おやつ", "Snack") + "</b>", 28, UiPalette.Ink), 16);
             }
-            var mark = UiWidgets.Card("use" + n, holder.transform, new Vector2(210f, 50f), new Vector2(95f, 105f), UiPalette.Leaf, 0f);
+            var mark = UiWidgets.Card("use" + n, holder.transform, new Vector2(210f, 48f), new Vector2(95f, 112f), UiPalette.Leaf, 0f);
             mark.raycastTarget = false;
             UiWidgets.Fit(UiWidgets.Label("words", mark.transform, new Vector2(200f, 46f), Vector2.Zero, "<b>" + L("水槽にいる", "In the tank") + "</b>", 28, UiPalette.InkOnAccent), 16);
             mark.gameObject.SetActive(false);
@@ -213,7 +213,7 @@ internal sealed partial class TankPanelBuilder
             n.hyouji_check = detail.GetComponent<hyouji_check>();
         });
         cancel.gameObject.AddComponent<ui_obj_t>(o => { o.oya_b = scrim.gameObject; o.next_b = detail; o.open_se = _se; });
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        ScrimAnimation(scrim.gameObject);
         _hide.Add(scrim.gameObject);
         return scrim.gameObject;
     }
