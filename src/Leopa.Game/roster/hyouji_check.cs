@@ -92,8 +92,7 @@ public sealed class hyouji_check : Behaviour
         if (score is not { } s || !ItemCatalogue.Player.Has(s.pen_kodomo_syurui)) return;
         var n = s.pen_kodomo_syurui;
         var jpn = world.systemLanguage == "Japanese";
-        var label = jpn ? name_syurui[1] : name_syurui_e[1] ?? name_syurui[1];
-        if (label != null) label.text = MorphName(s, n, jpn);
+        if (name_syurui[1] != null) name_syurui[1]!.text = MorphName(s, n, jpn);
         if (pet_name[1] != null) pet_name[1]!.text = prefs.GetString(SaveKeys.Pet(n));
     }
 

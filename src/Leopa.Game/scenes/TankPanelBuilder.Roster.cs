@@ -143,7 +143,6 @@ internal sealed partial class TankPanelBuilder
         pic.raycastTarget = false;
         _petPictures.Add(detail.AddComponent<image_check>(i => i.image_component1 = pic));
         show.name_syurui[1] = UiWidgets.Fit(UiWidgets.Label("name_syurui1", t, new Vector2(820f, 120f), new Vector2(0f, 0f), "", 50, UiPalette.TerracottaDark), 28, oneLine: false);
-        show.name_syurui_e[1] = UiWidgets.Fit(UiWidgets.Label("name_syurui1e", t, new Vector2(820f, 120f), new Vector2(0f, 0f), "", 50, UiPalette.TerracottaDark), 28, oneLine: false);
         var nameCard = UiWidgets.Card("name_card", t, new Vector2(820f, 110f), new Vector2(0f, -125f), UiPalette.Sand.WithAlpha(0.5f), 0f);
         nameCard.raycastTarget = false;
         show.pet_name[1] = NameLabel("name1", nameCard.transform, new Vector2(560f, 96f), new Vector2(-110f, 0f), 48);

@@ -108,6 +108,23 @@ public class RosterTests
     }
 
     [Fact]
+    public void Emptying_the_slots_by_morph_takes_out_each_pet_and_saves_each_slot_empty()
+    {
+        using var t = Roster([3, 5], (3, 0, 5));
+        var detail = t.Panels().detail;
+        detail.SetActive(true);
+        var button = detail.On<ui_obj_t_c>("ok_in1");
+        button.gameObject.name = "syurui_modoshi";
+        button.OnClick();
+        t.game.host.RunFrames(1);
+        Assert.Empty(t.Tagged("pl"));
+        Assert.Equal((0, 0, 0), (t.store.waku1_use, t.store.waku2_use, t.store.waku3_use));
+        Assert.Equal((0, 0), (t.game.prefs.GetInt("waku1_use"), t.game.prefs.GetInt("waku3_use")));
+        Assert.Equal(0, t.layout.sui_kosu);
+        Assert.Equal("0", detail.Child("suisou_kosu").GetComponent<Platform.UI.Text>()!.text);
+    }
+
+    [Fact]
     public void Locks_hide_over_owned_morphs_whose_cards_then_come_up()
     {
         using var t = Roster([2, 6], (2, 0, 0));
@@ -133,7 +150,7 @@ public class RosterTests
         Assert.True(detail.activeSelf);
         Assert.True(detail.Child("ok_in1").activeSelf);
         Assert.False(detail.Child("ok_out1").activeSelf);
-        Assert.Equal(t.store.syuzoku_name6_e, detail.Child("name_syurui1e").GetComponent<Platform.UI.Text>()!.text);
+        Assert.Equal(t.store.syuzoku_name6_e, detail.Child("name_syurui1").GetComponent<Platform.UI.Text>()!.text);
         Assert.Equal(t.game.prefs.GetString("k_top_6(Clone)"), detail.Child("name1").GetComponent<Platform.UI.Text>()!.text);
         Assert.NotNull(detail.Child("image_component1").GetComponent<Platform.UI.Image>()!.sprite);
         t.Wait(0.5);
