@@ -48,7 +48,7 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
                 haichi.col_on = true;
                 if (se != null) Instantiate(se);
                 if (color_bar != null) color_bar.obj_col = haichi.haichi_obj;
-                color_bar_o?.SetActive(true);
+                PanelSwitch.Show(color_bar_o);
                 color_bar_o?.GetComponent<Animator>()?.Play("op");
                 color_bar?.col_t();
                 break;
@@ -99,9 +99,9 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
     private IEnumerator AfterWall()
     {
         yield return new WaitForSeconds(CloseSeconds);
-        next_kabe?.SetActive(true);
+        PanelSwitch.Show(next_kabe);
         if (haichi != null) haichi.obj_idou_id = 0;
-        oya?.SetActive(false);
+        PanelSwitch.Hide(oya);
     }
 
     private IEnumerator AfterOther()
@@ -109,7 +109,7 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
         yield return new WaitForSeconds(CloseSeconds);
         if (score != null) score.b_rock = false;
         if (haichi != null) haichi.obj_idou_id = 0;
-        oya?.SetActive(false);
+        PanelSwitch.Hide(oya);
     }
 
     /// <summary>The placement controls come back and the live tint stops.</summary>

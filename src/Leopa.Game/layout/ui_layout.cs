@@ -62,6 +62,7 @@ public abstract class ui_layout : Behaviour, IButtonClickHandler
     {
         yield return new WaitForSeconds(seconds);
         scroll_reset_main2?.sl_reset(RewindSeconds);
-        if (panel != null && !panel.isGone) panel.SetActive(active);
+        if (active) PanelSwitch.Show(panel);
+        else PanelSwitch.Hide(panel);
     }
 }

@@ -118,6 +118,6 @@ public abstract class ui_obj_piece : Behaviour, IButtonClickHandler
     internal static IEnumerator Hide(GameObject? panel, float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        if (panel != null && !panel.isGone) panel.SetActive(false);
+        PanelSwitch.Hide(panel);
     }
 }

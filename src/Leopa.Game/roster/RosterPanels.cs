@@ -15,6 +15,7 @@ internal static class RosterPanels
     public static IEnumerator Set(GameObject? panel, float seconds, bool active)
     {
         yield return new WaitForSeconds(seconds);
-        if (panel != null && !panel.isGone) panel.SetActive(active);
+        if (active) layout.PanelSwitch.Show(panel);
+        else layout.PanelSwitch.Hide(panel);
     }
 }

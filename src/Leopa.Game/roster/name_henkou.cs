@@ -53,7 +53,7 @@ public sealed class name_henkou : Behaviour, IButtonClickHandler
                 panel.GetComponent<taicyou_text>()?.name_s is { } label)
                 label.text = typed;
         }
-        p1?.SetActive(true);
+        PanelSwitch.Show(p1);
         hyouji_check?.name_check_panel();
         if (open_se != null) Instantiate(open_se);
         oya?.GetComponent<Animator>()?.Play("close");
@@ -65,6 +65,6 @@ public sealed class name_henkou : Behaviour, IButtonClickHandler
         yield return Close;
         s.b_rock = false;
         s.b_rock2 = false;
-        if (window != null && !window.isGone) window.SetActive(false);
+        PanelSwitch.Hide(window);
     }
 }

@@ -73,12 +73,12 @@ public sealed class next_pl_window : Behaviour, IButtonClickHandler
     }
 
     /// <summary>Hides the list.</summary>
-    public void deactive() => oya?.SetActive(false);
+    public void deactive() => PanelSwitch.Hide(oya);
 
     /// <summary>Shows the detail window filled for the chosen morph.</summary>
     public void check2()
     {
-        next_window?.SetActive(true);
+        PanelSwitch.Show(next_window);
         syurui_check?.syurui_check_meirei();
         image_check?.tex_henkou_panel();
         hyouji_check?.botton_check();

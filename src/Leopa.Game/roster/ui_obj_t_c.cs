@@ -210,7 +210,7 @@ public sealed class ui_obj_t_c : Behaviour, IButtonClickHandler
     {
         yield return new WaitForSeconds(RosterPanels.OpenSeconds);
         if (next_b == null || next_b.isGone) yield break;
-        next_b.SetActive(true);
+        PanelSwitch.Show(next_b);
         if (refresh) toji_hyouji();
     }
 

@@ -151,4 +151,19 @@ public class ColourTests
         Assert.Equal(0.46f, bar.b_slider!.value, 3);
         Assert.Equal(0.6f, bar.g_slider.value, 3);
     }
+
+    [Fact]
+    public void Closing_the_wall_editor_at_once_brings_the_wall_panel_back_to_stay()
+    {
+        using var t = new Tank().Seed(_ => { }).Open();
+        var page = t.Panels().categories[ItemCatalogue.Wall];
+        page.SetActive(true);
+        t.Wait(0.5);
+        page.On<ui_obj_w>("bg_s1").OnClick();
+        t.Wait(0.1);
+        t.game.Run("key Escape");
+        t.Wait(1.2);
+        Assert.False(t.Panels().colourEditor.activeSelf);
+        Assert.True(page.activeSelf);
+    }
 }

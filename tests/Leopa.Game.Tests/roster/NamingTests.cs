@@ -89,4 +89,22 @@ public class NamingTests
         Assert.Equal("", t.game.prefs.GetString("k_top_4(Clone)"));
         Assert.True(t.game.prefs.HasKey("k_top_4(Clone)"));
     }
+
+    [Fact]
+    public void Backing_out_of_the_naming_window_at_once_leaves_the_detail_window_up()
+    {
+        using var t = new Tank().Seed(p => p.SetInt("pl4", 1)).Open();
+        var panels = t.Panels();
+        t.store.pen_kodomo_syurui = 4;
+        panels.detail.SetActive(true);
+        t.Wait(0.5);
+        panels.detail.On<ui_obj_t>("name_change").OnClick();
+        t.Wait(0.35);
+        Assert.True(panels.naming.activeSelf);
+        t.game.Run("key Escape");
+        t.Wait(1.2);
+        Assert.False(panels.naming.activeSelf);
+        Assert.True(panels.detail.activeSelf);
+        Assert.Equal("op", panels.detail.GetComponent<Platform.Animation.Animator>()!.GetCurrentStateName());
+    }
 }
