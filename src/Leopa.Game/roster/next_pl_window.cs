@@ -89,7 +89,9 @@ public sealed class next_pl_window : Behaviour, IButtonClickHandler
     public void select_reset(int no)
     {
         if (open_se != null) Instantiate(open_se);
-        score!.esa_no = no;
+        score ??= FindWithTag("score")?.GetComponent<score>();
+        if (score == null) return;
+        score.esa_no = no;
         if (world.sceneManager.activeSceneName == SceneNames.main_s)
             world.sceneManager.FadeToScene(SceneNames.esa_seane, FadeSeconds);
         else

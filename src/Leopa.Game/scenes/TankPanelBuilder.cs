@@ -85,7 +85,7 @@ internal sealed partial class TankPanelBuilder
     private void MenuTabs(GameObject menu)
     {
         var cell = new Vector2(440f, 300f);
-        var (content, reset) = List("bg_layout_list", menu.transform, Tabs.Length, cell, 2, 1000f, new Vector2(-22f, 55f));
+        var (content, _) = List("bg_layout_list", menu.transform, Tabs.Length, cell, 2, 1000f, new Vector2(-22f, 55f));
         UiWidgets.Fit(UiWidgets.Label("bg_layout_hint", menu.transform, new Vector2(860f, 110f), new Vector2(0f, -540f),
             L("ショップで買ったものを水槽に置けます", "Put what you bought in the shop into the tank"), 38, UiPalette.DisabledInk), 22, oneLine: false);
         for (var i = 0; i < Tabs.Length; i++)
@@ -114,7 +114,6 @@ internal sealed partial class TankPanelBuilder
             tabUi.haichi = _layout;
             tabUi.scroll_reset_main2 = list;
         }
-        _ = reset;
     }
 
     // ---- a category panel -------------------------------------------------------------------

@@ -87,7 +87,7 @@ public sealed class TankPanelKeys : Behaviour
         }
     }
 
-    // The first-time up of a panel: shown and not closing.
+    // A panel counts as up while it shows.
     private static bool Up(GameObject? panel) => panel is { isGone: false } && panel.activeInHierarchy;
 
     private static void Press<T>(GameObject panel, string button, bool evenHidden = false) where T : class

@@ -19,7 +19,6 @@ public class ColourTests
     {
         t.Panels().categories[ItemCatalogue.Shelter].On<ui_obj_s>("bg_s" + shelter).OnClick();
         t.game.host.RunFrames(2);
-        var button = t.Panels().colourButton;
         var piece = t.world.Find("s_bg" + shelter + "_")!;
         return (piece, t.Panels().colourEditor.GetComponent<color_bar>()!);
     }
