@@ -279,6 +279,8 @@ public sealed class InputLockReleased : IInvariant
         ("a scene change", v => v.world.sceneManager.isChanging),
         // The tank's death panel holds the lock until the player revives or starts over.
         ("the death panel", v => v.world.Find("shibou_ui") != null),
+        // The menus hold the locks while they or a panel they opened wait for the player.
+        ("a menu panel", v => Array.Exists(["config_kinshi", "tushin_ui", "scale_reset_ui", "k_o_pane", "kinshi", "game_config_panel"], n => v.world.Find(n) != null)),
     ];
 
     private float _locked;
