@@ -89,9 +89,13 @@ public sealed class game_config : Behaviour, IButtonClickHandler
 
     private void Close()
     {
-        if (oya != null && oya.activeInHierarchy) oya.GetComponent<Animator>()?.Play("close");
+        if (oya != null && oya.activeInHierarchy)
+        {
+            PanelGate.Close(oya);
+            oya.GetComponent<Animator>()?.Play("close");
+        }
         MenuSound.Spawn(world, open_se);
-        if (oya != null) StartCoroutine(Hide(oya, 0.5f));
+        if (oya != null) PanelRoutines.For(this).StartCoroutine(Hide(oya, 0.5f));
     }
 
     private static IEnumerator Hide(GameObject panel, float t)

@@ -90,25 +90,28 @@ public sealed partial class push_ui
         if (!p.isGone) p.SetActive(v);
     }
 
+    // The steps run from the interface's root, so hiding the button's own panel cannot cut them short.
+    private void Run(IEnumerator routine) => PanelRoutines.For(this).StartCoroutine(routine);
+
     /// <summary><paramref name="e"/> closes and hides, <paramref name="s"/> shows a moment later; the locks clear.</summary>
     public void open_close(GameObject? e, GameObject? s)
     {
-        if (e != null) { e.GetComponent<Animator>()?.Play("close"); StartCoroutine(fal_k(e, 0.4f, false)); }
-        if (s != null) StartCoroutine(fal_k(s, 0.3f, true));
+        if (e != null) { PlayClose(e); Run(fal_k(e, 0.4f, false)); }
+        if (s != null) Run(fal_k(s, 0.3f, true));
     }
 
     /// <summary><paramref name="e"/> hides and <paramref name="s"/> shows at once.</summary>
     public void open_close2(GameObject? e, GameObject? s)
     {
-        e?.SetActive(false);
+        if (e != null && !e.isGone) e.SetActive(false);
         s?.SetActive(true);
     }
 
     /// <summary><paramref name="e"/> closes and hides, <paramref name="s"/> shows a moment later; the locks stay.</summary>
     public void open_close3(GameObject? e, GameObject? s)
     {
-        if (e != null) { if (e.activeInHierarchy) e.GetComponent<Animator>()?.Play("close"); StartCoroutine(fal_k2(e, 0.4f, false)); }
-        if (s != null) StartCoroutine(fal_k2(s, 0.3f, true));
+        if (e != null) { PlayClose(e); Run(fal_k2(e, 0.4f, false)); }
+        if (s != null) Run(fal_k2(s, 0.3f, true));
     }
 
     /// <summary>As <see cref="open_close2"/>, then both help pages back to the top.</summary>

@@ -92,7 +92,9 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             open_close4(config, kurage_dashi);
             return;
         }
-        if (n == "config" && !score.b_rock && (haichi == null || haichi.obj_idou_id == 0) && T is 100 or 1 or 3 or 5 or 7)
+        // Not while the menu is still closing (b_rock2 until it is hidden): its pending hide would
+        // leave the blocker over the tank with no menu to close it.
+        if (n == "config" && !score.b_rock && free && (haichi == null || haichi.obj_idou_id == 0) && T is 100 or 1 or 3 or 5 or 7)
         {
             open_s();
             score.b_rock = true;
@@ -105,7 +107,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             PlayClose(config);
             close_s();
             score.b_rock2 = false;
-            if (config != null) StartCoroutine(fal_k2(config, 0.5f, false));
+            if (config != null) Run(fal_k2(config, 0.5f, false));
             return;
         }
         if (n == "hukatu_no" && !shibou_one)
@@ -138,7 +140,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             score.b_rock = false;
             PlayClose(config);
             haichi?.config_kinshi?.SetActive(false);
-            if (config != null) StartCoroutine(fal_k2(config, 0.4f, false));
+            if (config != null) Run(fal_k2(config, 0.4f, false));
             return;
         }
         if (n == "retun_esa" && T == 100 && free)
@@ -175,7 +177,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             haichi?.config_kinshi?.SetActive(false);
             PlayClose(config);
             close_s();
-            if (config != null) StartCoroutine(fal_k2(config, 0.5f, false));
+            if (config != null) Run(fal_k2(config, 0.5f, false));
             return;
         }
         if (n == "k_retun1" && T == 100 && free)
@@ -238,7 +240,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             Invoke(nameof(esa_w), 0.2f);
             PlayClose(config);
             close_s();
-            if (config != null) StartCoroutine(fal_k2(config, 0.5f, false));
+            if (config != null) Run(fal_k2(config, 0.5f, false));
             return;
         }
         if (n == "esa" && T is 100 or 5 && (haichi?.esa_tyu ?? "") == "" && free)
@@ -248,7 +250,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             // The hand-feeding counters are refreshed by the feeding controls (esa_hand_kazu_keisan).
             PlayClose(config);
             close_s();
-            if (config != null) StartCoroutine(fal_k2(config, 0.5f, false));
+            if (config != null) Run(fal_k2(config, 0.5f, false));
             return;
         }
         if (n == "w_esa_h" && T is 100 or 5 && free)
@@ -271,7 +273,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             Invoke(nameof(esa_w), 0.2f);
             PlayClose(config);
             close_s();
-            if (config != null) StartCoroutine(fal_k(config, 0.5f, false));
+            if (config != null) Run(fal_k(config, 0.5f, false));
             return;
         }
         if (n == "w_esa_hand_no" && T == 100 && score.esa_kaisu_hand < score.esa_kaisu_hand_max)
@@ -325,7 +327,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             close_s();
             score.b_rock = false;
             PlayClose(k_o_pane);
-            if (k_o_pane != null) StartCoroutine(fal_k(k_o_pane, 0.5f, false));
+            if (k_o_pane != null) Run(fal_k(k_o_pane, 0.5f, false));
             return;
         }
         if (n == "game" && T == 100 && free)
@@ -338,6 +340,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         }
         if (n == "souji" && T == 100)
         {
+            PanelGate.Close(config);
             timer_yogore?.reset0();
             Invoke(nameof(config_f), 1f);
         }
@@ -370,11 +373,13 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         PlayClose(config);
         close_s();
         score!.b_rock = false;
-        if (config != null) StartCoroutine(fal_k(config, 0.5f, false));
+        if (config != null) Run(fal_k(config, 0.5f, false));
     }
 
     private static void PlayClose(GameObject? panel)
     {
-        if (panel != null && !panel.isGone && panel.activeInHierarchy) panel.GetComponent<Animator>()?.Play("close");
+        if (panel == null || panel.isGone || !panel.activeInHierarchy) return;
+        PanelGate.Close(panel);
+        panel.GetComponent<Animator>()?.Play("close");
     }
 }

@@ -24,7 +24,11 @@ public sealed class push_ui2 : Behaviour, IButtonClickHandler
         if (s == null || s.b_rock2 || s.tutorial != 100) return;
         score = s;
         s.b_rock2 = true;
-        if (oya != null && oya.activeInHierarchy) oya.GetComponent<Animator>()?.Play("close");
+        if (oya != null && oya.activeInHierarchy)
+        {
+            PanelGate.Close(oya);
+            oya.GetComponent<Animator>()?.Play("close");
+        }
         Invoke(nameof(del), 0.7f);
         name_w?.SetActive(true);
     }

@@ -25,10 +25,15 @@ public sealed class scale_reset : Behaviour, IButtonClickHandler
     public void OnClick()
     {
         if (name == "ok_reset") FindWithTag("MainCamera")?.GetComponent<haichi>()?.kobetu_reset();
-        if (oya_b != null && oya_b.activeInHierarchy) oya_b.GetComponent<Animator>()?.Play("close");
+        if (oya_b != null && oya_b.activeInHierarchy)
+        {
+            PanelGate.Close(oya_b);
+            oya_b.GetComponent<Animator>()?.Play("close");
+        }
         MenuSound.Spawn(world, close_se);
-        if (next_b1 != null) StartCoroutine(Step(0.3f, next_b1, true));
-        if (oya_b != null) StartCoroutine(Step(0.7f, oya_b, false));
+        var steps = PanelRoutines.For(this);
+        if (next_b1 != null) steps.StartCoroutine(Step(0.3f, next_b1, true));
+        if (oya_b != null) steps.StartCoroutine(Step(0.7f, oya_b, false));
     }
 
     private static System.Collections.IEnumerator Step(float seconds, GameObject panel, bool show)

@@ -67,6 +67,7 @@ public static class FeedingMenu
             p.bgm4 = MenuSound.Music(3);
         });
         canvas.gameObject.AddComponent<TankMenuKeys>(k => k.panels = [panel]);
+        canvas.gameObject.AddComponent<MenuLockRelease>();
         return panel;
     }
 }

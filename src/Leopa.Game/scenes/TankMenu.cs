@@ -138,6 +138,7 @@ public static class TankMenu
             layout.config_ui = menu;
             layout.tushin_ui = notice;
         }
+        layer.gameObject.AddComponent<MenuLockRelease>();
         layer.gameObject.AddComponent<TankMenuKeys>(k =>
         {
             k.panels = [notice, reset, .. (confirm != null ? new[] { confirm } : []), music, help,

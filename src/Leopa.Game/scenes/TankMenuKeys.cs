@@ -19,7 +19,7 @@ public sealed class TankMenuKeys : Behaviour
         if (!world.input.GetKeyDown(Key.Escape)) return;
         foreach (var p in panels)
         {
-            if (p.isGone || !p.activeInHierarchy) continue;
+            if (p.isGone || !p.activeInHierarchy || Leopa.Game.menu.PanelGate.IsClosing(p)) continue;
             var b = CloseButton(p.transform);
             if (b != null && b.IsInteractable()) b.Press();
             return;

@@ -209,3 +209,40 @@ public class MainMenuTests
         Assert.False(parts.menu.activeSelf);
     }
 }
+
+public class MenuRaceTests
+{
+    [Theory]
+    [InlineData("click ongaku\nframes 1\nclick retun", "ongaku_panel")]
+    [InlineData("click ongaku\nframes 1\nkey Escape", "ongaku_panel")]
+    [InlineData("click souji\nframes 1\nclick help", null)]
+    [InlineData("click retun\nframes 1\nclick config", null)]
+    public void A_press_while_a_panel_closes_starts_nothing_and_leaves_no_lock_behind(string presses, string? opened)
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run("click config\nwait 0.6\n" + presses + "\nwait 3");
+        if (opened != null)
+        {
+            // The panel opened as asked; the menu's locks and blocker stay with it, and its back button works.
+            Assert.NotNull(t.world.Find(opened));
+            Assert.True(t.store.b_rock);
+            Assert.NotNull(t.world.Find("config_kinshi"));
+            t.game.Run("key Escape\nwait 0.6\nkey Escape\nwait 0.6");
+        }
+        Assert.Null(t.world.Find(Leopa.Game.scenes.TankMenu.MenuName));
+        Assert.Null(t.world.Find("config_kinshi"));
+        Assert.False(t.store.b_rock || t.store.b_rock2);
+        t.game.Run("click config\nwait 0.6");
+        Assert.NotNull(t.world.Find(Leopa.Game.scenes.TankMenu.MenuName));
+    }
+
+    [Fact]
+    public void A_row_pressed_during_the_fade_to_the_shop_does_not_follow_into_it()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run("click config\nwait 0.6\nclick shop\nframes 2\nclick help");
+        Assert.True(t.game.RunUntilScene("shop_bg", 120));
+        t.game.host.RunFrames(2);
+        Assert.False(t.store.b_rock || t.store.b_rock2);
+    }
+}
