@@ -22,6 +22,11 @@ public static class FeedingMenu
     {
         var w = canvas.gameObject.world;
         var open = MenuSound.Effect(w, "open_se", "Pop");
+        // The menu button first, so the blocker covers it while the menu is open.
+        var button = UiWidgets.Button("config", canvas, new Vector2(260f, 130f), Vector2.Zero, "");
+        UiWidgets.Place(button, new Vector2(1f, 1f), new Vector2(-160f, -120f));
+        UiWidgets.Fit(UiWidgets.PairLabel("config_label", button.transform, new Vector2(230f, 110f), Vector2.Zero,
+            "<b>メニュー</b>", "<b>Menu</b>", 52, UiPalette.InkOnAccent), 28);
         var kinshi = UiElements.CreateImage("kinshi", canvas, Vector2.Zero, UiPalette.Scrim);
         kinshi.rectTransform.Stretch();
         kinshi.gameObject.SetActive(false);
@@ -47,10 +52,6 @@ public static class FeedingMenu
             b.gameObject.AddComponent<game_config>(g => { g.oya = panel; g.kinshi = kinshi.gameObject; g.open_se = open; });
         panel.SetActive(false);
 
-        var button = UiWidgets.Button("config", canvas, new Vector2(260f, 130f), Vector2.Zero, "");
-        UiWidgets.Place(button, new Vector2(1f, 1f), new Vector2(-160f, -120f));
-        UiWidgets.Fit(UiWidgets.PairLabel("config_label", button.transform, new Vector2(230f, 110f), Vector2.Zero,
-            "<b>メニュー</b>", "<b>Menu</b>", 52, UiPalette.InkOnAccent), 28);
         button.gameObject.AddComponent<game_config>(g =>
         {
             g.next = panel;
