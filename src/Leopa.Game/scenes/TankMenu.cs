@@ -187,7 +187,7 @@ public static class TankMenu
         points.supportRichText = true;
         UiWidgets.Label("douga_point_p", b.transform, new Vector2(50f, 64f), new Vector2(130f, -36f), "<b>P</b>", 44, UiPalette.Gold);
         // Videos left, on a pill at the tile's corner: "あと3回" / "3 left".
-        var pill = UiWidgets.Card("nokori", omi_d.transform, new Vector2(150f, 62f), new Vector2(TileSize.X * 0.5f - 62f, TileSize.Y * 0.5f + 8f), UiPalette.Cream, 4f);
+        var pill = UiWidgets.Card("nokori", omi_d.transform, new Vector2(150f, 62f), new Vector2(TileSize.X * 0.5f - 62f, TileSize.Y * 0.5f + 2f), UiPalette.Cream, 4f);
         UiElements.MakeRounded(pill, 1.3f);
         pill.raycastTarget = false;
         var jp = UiElements.CreateElement("nokori_jpn", pill.transform, new Vector2(150f, 62f));
