@@ -54,6 +54,7 @@ internal static class Composition
         o.extra.TryGetValue("settings", out var settingsFile);
         var settingsPath = string.IsNullOrEmpty(settingsFile) ? GameSettingsFile.DefaultPath : Path.GetFullPath(settingsFile);
         world.SetService(GameSettingsFile.ReadCrossPromotion(settingsPath, world.log));
+        world.SetService(GameSettingsFile.ReadMakerPage(settingsPath, world.log));
         var dataDir = runtime.directories?.DataDir;
         if (dataDir != null)
             world.SetService<IAnalytics>(new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), world.clock, world.log));

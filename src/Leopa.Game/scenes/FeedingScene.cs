@@ -38,5 +38,6 @@ public static class FeedingScene
         var root = UiWidgets.Canvas(w, "Canvas").transform;
         SideScenes.TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", UiPalette.Terracotta, -290f);
         SideScenes.ReturnButton(root);
+        FeedingMenu.Build(root);
     }
 }

@@ -84,6 +84,8 @@ public static class TerrariumScene
         layout.ui_status = hud.status;
         layout.shibou_ui = hud.death;
         TankHand.Build(w, camGo, layout, canvas.transform);
+        var panels = TankPanels.Build(canvas.transform, layout);
+        TankMenu.Build(canvas.transform, new TankMenuLinks(pets: panels.petPanel, layout: panels.layoutMenu));
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject("timer_manpuku").AddComponent<timer_manpuku>(t =>
@@ -108,7 +110,6 @@ public static class TerrariumScene
             dirt.o_yogore = art.Template("o_yogore");
             fullness.manpuku_eff = art.Template("manpuku_eff");
         });
-        TankPanels.Build(canvas.transform, layout);
         Dish(w);
     }
 

@@ -60,6 +60,7 @@ public static class TittleScene
             store.score_point = score_point;
         });
         go.AddComponent<AdsScript>();
+        MenuSetup.AddToStore(go);
         go.AddComponent<LocalPushTest>();
         // Every shop and panel picture is asked for at start-up, a few each frame.
         go.AddComponent<Leopa.Game.art.ArtPrefetch>();

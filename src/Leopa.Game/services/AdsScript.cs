@@ -1,4 +1,5 @@
 using Leopa.Game.core;
+using Leopa.Game.layout;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
 
@@ -6,7 +7,9 @@ namespace Leopa.Game.services;
 
 /// <summary>
 /// The ad controller of the first provider, on the store's object: the banner, one interstitial
-/// and one rewarded video, each loaded ahead of time and reloaded after it closes.
+/// and one rewarded video, each loaded ahead of time and reloaded after it closes. A watched video
+/// is paid in the next frame through the rewarded-video counter, once however many of its events
+/// arrive.
 /// </summary>
 public sealed class AdsScript : Behaviour
 {
@@ -28,6 +31,8 @@ public sealed class AdsScript : Behaviour
     public AdSize adaptiveSize;
 
     private bool _warnedNoNetwork;
+    // The video whose events have already asked for its reward.
+    private IRewardedAd? _rewardAskedBy;
 
     private IAdNetwork? network
     {
@@ -75,7 +80,9 @@ public sealed class AdsScript : Behaviour
         banner.loaded += response =>
         {
             log.Info(Category, "Banner view loaded an ad with response : " + response);
-            // The backing panel is sized by its own component once the interface exists.
+            var scene = world.sceneManager.activeSceneName;
+            if (scene is SceneNames.main_s or SceneNames.tittle)
+                FindWithTag("banner_ui")?.GetComponent<banner_ui>()?.meirei(haba_h2());
             var store = Store();
             if (store != null) store.tushin = true;
         };
@@ -207,7 +214,7 @@ public sealed class AdsScript : Behaviour
             ad.paid += v =>
             {
                 log.Info(Category, $"Rewarded ad paid {v.valueMicros} {v.currencyCode}.");
-                housyu = true;
+                AskReward(ad);
             };
             ad.impression += () => log.Info(Category, "Rewarded ad recorded an impression.");
             ad.clicked += () => log.Info(Category, "Rewarded ad was clicked.");
@@ -215,7 +222,7 @@ public sealed class AdsScript : Behaviour
             ad.closed += () =>
             {
                 log.Info(Category, "Rewarded ad full screen content closed.");
-                housyu = true;
+                AskReward(ad);
             };
             ad.failedToOpen += e => log.Error(Category, "Rewarded ad failed to open full screen content with error : " + e);
             ad.closed += () =>
@@ -229,6 +236,74 @@ public sealed class AdsScript : Behaviour
                 LoadRewardedAd();
             };
         });
+    }
+
+    /// <summary>
+    /// Shows the rewarded video; when none is ready it tries again every 0.1 s while the device has
+    /// a network, ten times, and then shows the no-connection notice.
+    /// </summary>
+    public void ShowRewardedAd()
+    {
+        var layout = Find("Main Camera")?.GetComponent<haichi>();
+        if (rewardedAd != null && rewardedAd.CanShowAd())
+        {
+            var ad = rewardedAd;
+            ad.Show(reward =>
+            {
+                log.Info(Category, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.type, reward.amount));
+                AskReward(ad);
+                reShowCount2 = 0;
+            });
+            return;
+        }
+        if (reShowCount2 < 10) StartCoroutine(waitConnectReward());
+        else
+        {
+            reShowCount2 = 0;
+            NoConnection(layout);
+        }
+    }
+
+    /// <summary>Timed routine: a moment later, retry the video while a network is there; without one, the notice.</summary>
+    public System.Collections.IEnumerator waitConnectReward()
+    {
+        var layout = Find("Main Camera")?.GetComponent<haichi>();
+        yield return new WaitForSeconds(0.1f);
+        if (world.GetService<INetworkReachability>() is not { isReachable: false })
+        {
+            reShowCount2++;
+            ShowRewardedAd();
+        }
+        else
+        {
+            log.Info(Category, "失敗10");
+            reShowCount2 = 0;
+            NoConnection(layout);
+        }
+    }
+
+    private static void NoConnection(haichi? layout)
+    {
+        if (layout == null) return;
+        layout.config_ui?.SetActive(false);
+        layout.tushin_ui?.SetActive(true);
+    }
+
+    // Paid, closed and earned each ask; one video is paid once even when they come frames apart.
+    private void AskReward(IRewardedAd ad)
+    {
+        if (ReferenceEquals(_rewardAskedBy, ad)) return;
+        _rewardAskedBy = ad;
+        housyu = true;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!housyu) return;
+        housyu = false;
+        FindWithTag("reward")?.GetComponent<item_timer>()?.douga_sityou();
     }
 
     /// <inheritdoc />

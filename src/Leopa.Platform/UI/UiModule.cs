@@ -8,12 +8,13 @@ namespace Leopa.Platform.UI;
 public static class UiModule
 {
     /// <summary>
-    /// Adds the event system, shares a glyph atlas over <paramref name="fonts"/> (the system's fonts
+    /// Adds the event system and the keyboard navigation, shares a glyph atlas over <paramref name="fonts"/> (the system's fonts
     /// when null) and registers the scenario pointer. Calling it again changes nothing.
     /// </summary>
     public static UiEventSystem Install(World world, FontSet? fonts = null)
     {
         var system = world.GetSystem<UiEventSystem>() ?? world.AddSystem(new UiEventSystem());
+        KeyboardNavigation.Get(world);
         if (world.GetService<UiResources>() == null)
         {
             var set = fonts ?? FontSet.Discover(world.log);

@@ -82,6 +82,40 @@ public static class GameSettingsFile
         return new CrossPromotion(entries);
     }
 
+    /// <summary>Reads the maker's web page ("makerPage"); "" when the file or the entry is missing or not https.</summary>
+    public static MakerPage ReadMakerPage(string path, Log log)
+    {
+        try
+        {
+            return File.Exists(path) ? ParseMakerPage(File.ReadAllText(path), path, log) : new MakerPage("");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warn("settings", $"Cannot read '{path}': {ex.Message}");
+            return new MakerPage("");
+        }
+    }
+
+    /// <summary>Reads the maker's web page from the file's text.</summary>
+    public static MakerPage ParseMakerPage(string text, string source, Log log)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var url = Str(doc.RootElement, "makerPage");
+            if (url.Length > 0 && !DesktopBrowser.IsSafe(url))
+            {
+                log.Warn("settings", $"{source}: 'makerPage' is '{url}', which is not an https address; it will not be opened.");
+                return new MakerPage("");
+            }
+            return new MakerPage(url);
+        }
+        catch (JsonException)
+        {
+            return new MakerPage("");
+        }
+    }
+
     private static string Str(JsonElement item, string key) =>
         item.ValueKind == JsonValueKind.Object && item.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 }

@@ -10,7 +10,8 @@ internal sealed class Tank : IDisposable
 {
     public static readonly DateTime Start = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public Tank(string lang = "en", bool ads = false) => game = new GameApp(lang, start: Start, ads: ads ? new Leopa.Services.LocalAdSettings { loadSeconds = 0f } : null);
+    public Tank(string lang = "en", bool ads = false, Leopa.Services.LocalAdSettings? adSettings = null) =>
+        game = new GameApp(lang, start: Start, ads: adSettings ?? (ads ? new Leopa.Services.LocalAdSettings { loadSeconds = 0f } : null));
 
     public GameApp game { get; }
     public World world => game.world;

@@ -102,4 +102,24 @@ public sealed class GameSettingsFileTests : IDisposable
         Assert.False(browser.Open("https://example.com"));
         Assert.Contains(_sink.Lines, l => l.Message.Contains("no such program", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("""{ "makerPage": "https://example.com/maker" }""", "https://example.com/maker", false)]
+    [InlineData("""{ "makerPage": "http://example.com/maker" }""", "", true)]
+    [InlineData("""{ "makerPage": "javascript:alert(1)" }""", "", true)]
+    [InlineData("""{ "crossPromotion": [] }""", "", false)]
+    [InlineData("""not json""", "", false)]
+    public void The_makers_page_is_kept_only_as_an_https_address(string text, string url, bool warned)
+    {
+        Assert.Equal(url, GameSettingsFile.ParseMakerPage(text, "test", log).url);
+        Assert.Equal(warned, _sink.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("makerPage", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_shipped_settings_name_an_https_makers_page()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName);
+        if (!File.Exists(shipped)) shipped = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Leopa", GameSettingsFile.FileName));
+        Assert.StartsWith("https://", GameSettingsFile.ReadMakerPage(shipped, log).url, StringComparison.Ordinal);
+    }
 }

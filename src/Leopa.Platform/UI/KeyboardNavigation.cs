@@ -1,0 +1,226 @@
+using System.Numerics;
+using Leopa.Platform.Input;
+using Leopa.Platform.Mathematics;
+using Leopa.Platform.Rendering;
+using Leopa.Platform.Scene;
+
+namespace Leopa.Platform.UI;
+
+/// <summary>
+/// Moves a visible focus over the interface with the keyboard: Tab and Shift+Tab step through the
+/// buttons in reading order, the arrow keys go to the nearest button that way, Enter or Space
+/// presses the focused one. Only buttons the pointer could press count: active, interactable and
+/// not covered by anything drawn above them. The focus shows as a ring once a key moved it and
+/// hides at the next pointer press; when its button goes away (a panel closed) it moves to the
+/// first button of what is showing. Keys go to a selected input field instead.
+/// </summary>
+public sealed class KeyboardNavigation : WorldSystem
+{
+    /// <summary>Name of the kept canvas that draws the ring.</summary>
+    public const string RingCanvasName = "ui_focus";
+
+    private readonly List<(Selectable control, Rect rect)> _candidates = new();
+    private Selectable? _focused;
+    private bool _visible;
+    private Canvas? _ringCanvas;
+    private Image? _ring;
+
+    /// <summary>The navigation of a world, added when first asked for.</summary>
+    public static KeyboardNavigation Get(World world) => world.GetSystem<KeyboardNavigation>() ?? world.AddSystem(new KeyboardNavigation());
+
+    /// <inheritdoc />
+    public override int order => -90;
+
+    /// <summary>The focused control while the focus shows, else null.</summary>
+    public Selectable? focused => _visible && _focused != null && !_focused.isGone ? _focused : null;
+
+    /// <summary>The ring around the focused control, or null before the first key.</summary>
+    public Image? ring => _ring;
+
+    /// <inheritdoc />
+    protected internal override void EarlyUpdate()
+    {
+        var input = world.input;
+        var events = UiEventSystem.Get(world);
+        if (events == null) return;
+        if (input.GetMouseButtonDown(0)) _visible = false;
+        var typing = events.currentSelectedGameObject?.GetComponent<InputField>() != null;
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (input.GetKeyDown(Key.Tab))
+        {
+            if (typing) events.SetSelectedGameObject(null);
+            Step(shift ? -1 : 1);
+        }
+        else if (!typing)
+        {
+            if (input.GetKeyDown(Key.Right)) Arrow(new Vector2(1f, 0f));
+            else if (input.GetKeyDown(Key.Left)) Arrow(new Vector2(-1f, 0f));
+            else if (input.GetKeyDown(Key.Up)) Arrow(new Vector2(0f, 1f));
+            else if (input.GetKeyDown(Key.Down)) Arrow(new Vector2(0f, -1f));
+            else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) Press(events);
+        }
+        if (_visible) Keep();
+        UpdateRing();
+    }
+
+    /// <inheritdoc />
+    protected internal override void SceneUnloading()
+    {
+        _focused = null;
+        _candidates.Clear();
+    }
+
+    private void Step(int direction)
+    {
+        Collect();
+        _visible = true;
+        if (_candidates.Count == 0) { _focused = null; return; }
+        var i = IndexOf(_focused);
+        i = i < 0 ? (direction > 0 ? 0 : _candidates.Count - 1) : (i + direction + _candidates.Count) % _candidates.Count;
+        _focused = _candidates[i].control;
+    }
+
+    private void Arrow(Vector2 d)
+    {
+        Collect();
+        var i = IndexOf(_focused);
+        if (!_visible || i < 0)
+        {
+            _visible = true;
+            _focused = _candidates.Count > 0 ? _candidates[0].control : null;
+            return;
+        }
+        var from = _candidates[i].rect.center;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (c, r) in _candidates)
+        {
+            if (c == _focused) continue;
+            var v = r.center - from;
+            var along = Vector2.Dot(v, d);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(v.X * d.Y - v.Y * d.X);
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best != null) _focused = best;
+    }
+
+    private void Press(UiEventSystem events)
+    {
+        if (!_visible || _focused == null || _focused.isGone || !IsCandidate(_focused)) return;
+        if (_focused is Button b) b.Press();
+        else if (_focused is InputField) events.SetSelectedGameObject(_focused.gameObject);
+    }
+
+    // The focused control went away: the focus goes to the first of what shows now.
+    private void Keep()
+    {
+        if (_focused != null && !_focused.isGone && IsCandidate(_focused)) return;
+        Collect();
+        _focused = _candidates.Count > 0 ? _candidates[0].control : null;
+    }
+
+    private int IndexOf(Selectable? s)
+    {
+        if (s == null) return -1;
+        for (var i = 0; i < _candidates.Count; i++) if (_candidates[i].control == s) return i;
+        return -1;
+    }
+
+    private void Collect()
+    {
+        _candidates.Clear();
+        var events = UiEventSystem.Get(world);
+        if (events == null) return;
+        foreach (var canvas in events.canvasesInDrawOrder)
+        {
+            if (canvas == _ringCanvas) continue;
+            foreach (ref readonly var e in canvas.builder.elements)
+            {
+                var g = e.graphic;
+                if (g.isGone || !g.raycastTarget || !e.blocksRaycasts) continue;
+                var s = g.gameObject.GetComponent<Selectable>();
+                if (s is not (Button or InputField) || IndexOf(s) >= 0 || !IsCandidate(s)) continue;
+                _candidates.Add((s, s.rectTransform.screenRect));
+            }
+        }
+        _candidates.Sort(static (a, b) => ReadingOrder(a.rect, b.rect));
+    }
+
+    // Top rows first, left to right within a row.
+    private static int ReadingOrder(Rect a, Rect b)
+    {
+        var rowTolerance = MathF.Min(a.height, b.height) * 0.5f;
+        if (MathF.Abs(a.center.Y - b.center.Y) > rowTolerance) return b.center.Y.CompareTo(a.center.Y);
+        return a.center.X.CompareTo(b.center.X);
+    }
+
+    private bool IsCandidate(Selectable s)
+    {
+        if (!s.isActiveAndEnabled || !s.IsInteractable()) return false;
+        var events = UiEventSystem.Get(world);
+        if (events == null) return false;
+        var r = s.rectTransform.screenRect;
+        if (r.width <= 0f || r.height <= 0f) return false;
+        var hit = events.Raycast(r.center);
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t.gameObject == s.gameObject) return true;
+        return false;
+    }
+
+    private void UpdateRing()
+    {
+        var show = _visible && _focused != null && !_focused.isGone;
+        if (!show)
+        {
+            if (_ring != null && !_ring.isGone && _ring.gameObject.activeSelf) _ring.gameObject.SetActive(false);
+            return;
+        }
+        EnsureRing();
+        var r = _focused!.rectTransform.screenRect;
+        var scale = MathF.Max(_ringCanvas!.scaleFactor, 0.01f);
+        var pad = 10f * scale;
+        var rt = _ring!.rectTransform;
+        rt.anchoredPosition = r.center / scale;
+        rt.sizeDelta = new Vector2(r.width + 2f * pad, r.height + 2f * pad) / scale;
+        if (!_ring.gameObject.activeSelf) _ring.gameObject.SetActive(true);
+    }
+
+    private void EnsureRing()
+    {
+        if (_ring != null && !_ring.isGone) return;
+        _ringCanvas = UiElements.CreateCanvas(world, RingCanvasName, new Vector2(1000f, 1000f), 0.5f, short.MaxValue);
+        world.DontDestroyOnLoad(_ringCanvas.gameObject);
+        _ring = UiElements.CreateImage("focus_ring", _ringCanvas.transform, Vector2.Zero, Color.white);
+        _ring.raycastTarget = false;
+        var rt = _ring.rectTransform;
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        _ring.sprite = RingTexture();
+        _ring.type = ImageType.Sliced;
+        _ring.border = new Vector4(RingBorder);
+        _ring.pixelsPerUnitMultiplier = 1f;
+    }
+
+    private const int RingBorder = 24;
+
+    // A rounded outline: a bright band inside a dark one, readable on light and dark surfaces alike.
+    private static Texture2D RingTexture()
+    {
+        const int size = 64;
+        var t = TextureKit.Generate(size, size, uv =>
+        {
+            var p = (uv - new Vector2(0.5f)) * size;
+            var q = Vector2.Abs(p) - new Vector2(size * 0.5f - 18f);
+            var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - 14f;
+            // outside: 0 at the ring's outer edge, negative inward.
+            var d = -outside;
+            if (d < 0f || d > 11f) return new Color(0f, 0f, 0f, 0f);
+            var edge = Math.Clamp(MathF.Min(d, 11f - d), 0f, 1f);
+            return d < 4f ? new Color(0.1f, 0.06f, 0.03f, 0.8f * edge) : new Color(1f, 0.86f, 0.3f, edge);
+        }, "focus ring");
+        t.wrap = TextureWrap.Clamp;
+        return t;
+    }
+}
