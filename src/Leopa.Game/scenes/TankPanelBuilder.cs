@@ -57,7 +57,8 @@ internal sealed partial class TankPanelBuilder
     {
         var (editor, bar) = ColourEditor();
         var menu = Page("bg_layout", L("<b>レイアウト</b>", "<b>Furnish the tank</b>"), out var menuBack);
-        menuBack.gameObject.AddComponent<ui_obj_t_c>(c => { c.oya_b = menu; c.close_se = _se; c.haichi = _layout; }).gameObject.name = "retun_n";
+        // The menu's own back step: it also lets go of the blocker and of any move kind left set.
+        menuBack.gameObject.AddComponent<Leopa.Game.menu.push_ui>(p => { p.config = menu; p.close_se = _se; }).gameObject.name = "retun_n";
         var plantFull = Notice("m_ipai", L("<b>水槽がいっぱいです</b>", "<b>The tank is full</b>"),
             L("植物は20個まで置けます。\r\nどれかを外してから置いてね。", "Up to 20 plants fit in the tank.\r\nTake one out to add another."));
         foreach (var t in Tabs) _pages[t.c] = CategoryPage(t.c, t.jpn, t.eng, menu, editor, bar, plantFull.window);

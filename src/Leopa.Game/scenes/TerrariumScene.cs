@@ -84,8 +84,13 @@ public static class TerrariumScene
         layout.ui_status = hud.status;
         layout.shibou_ui = hud.death;
         TankHand.Build(w, camGo, layout, canvas.transform);
+        var before = canvas.transform.childCount;
         var panels = TankPanels.Build(canvas.transform, layout);
+        var built = new Transform[canvas.transform.childCount - before];
+        for (var i = 0; i < built.Length; i++) built[i] = canvas.transform.GetChild(before + i);
         TankMenu.Build(canvas.transform, new TankMenuLinks(pets: panels.petPanel, layout: panels.layoutMenu));
+        // The panels the menu leads to draw over the menu button, in the order they were built.
+        foreach (var t in built) t.SetAsLastSibling();
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject("timer_manpuku").AddComponent<timer_manpuku>(t =>

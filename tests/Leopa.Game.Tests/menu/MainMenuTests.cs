@@ -246,3 +246,33 @@ public class MenuRaceTests
         Assert.False(t.store.b_rock || t.store.b_rock2);
     }
 }
+
+public class MenuToPanelsTests
+{
+    [Theory]
+    [InlineData("pen_in", "pen_panel", "retun2_n")]
+    [InlineData("bg_i", "bg_layout", "retun_n")]
+    public void The_pets_and_layout_rows_open_their_panels_and_the_back_button_gives_the_tank_back(string row, string panel, string back)
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run($"click config\nwait 0.6\nclick {row}\nwait 0.8");
+        Assert.NotNull(t.world.Find(panel));
+        Assert.Null(t.world.Find(TankMenu.MenuName));
+        Assert.True(t.store.b_rock);
+        t.game.Run($"click {back}\nwait 1");
+        Assert.Null(t.world.Find(panel));
+        Assert.False(t.store.b_rock || t.store.b_rock2);
+        Assert.Null(t.world.Find("config_kinshi"));
+    }
+
+    [Fact]
+    public void The_pets_row_shows_the_roster_as_it_is_now()
+    {
+        using var t = new Tank().Seeded().Open();
+        var list = t.world.FindIncludingInactive("pen_panel")!.GetComponent<Leopa.Game.roster.hyouji_check>()!;
+        t.store.pl5 = 1;
+        t.game.Run("click config\nwait 0.6\nclick pen_in\nwait 0.8");
+        Assert.False(list.rock_all[4]!.activeSelf);
+        Assert.True(list.rock_all[5]!.activeSelf);
+    }
+}
