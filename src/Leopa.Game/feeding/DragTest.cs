@@ -27,6 +27,7 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     public GameObject? rimit_obj_right, rimit_obj_left;
 
     private RectTransform? _rt;
+    private static readonly Vector3 Parked = new(0f, -5f, 0f);
 
     /// <inheritdoc />
     protected override void Start()
@@ -64,6 +65,8 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     {
         modori = true;
         drag_on = false;
+        // The tip has left the sand: the next drag grabs whatever it first touches.
+        if (o_koorogi_hit != null) o_koorogi_hit.transform.position = Parked;
         if (esayari_maneger is { kourogi_rock: 2 } m) m.meirei2();
     }
 

@@ -164,6 +164,9 @@ public sealed class esayari_maneger : Behaviour
         ko_model_tukami = colmodel;
         colmodel.GetComponent<koorogi>()?.cansel_abare();
         colmodel.layer = 2;
+        // Carried by the tweezers, not by physics: a body swept along by hand would bat its neighbours away.
+        if (colmodel.GetComponent<Rigidbody>() is { } held) held.isKinematic = true;
+        Solid(colmodel, false);
         col_plane?.SetActive(true);
         kinshi?.SetActive(true);
         if (score != null) score.b_rock = true;
@@ -180,7 +183,12 @@ public sealed class esayari_maneger : Behaviour
         var body = cricket?.GetComponent<Rigidbody>();
         if (distance_hana > CatchDistance || cricket == null || cricket.isGone)
         {
-            body?.AddForce(new Vector3(0f, random.Range(5f, 10f), random.Range(5f, 10f)), ForceMode.Impulse);
+            if (cricket != null && !cricket.isGone) Solid(cricket, true);
+            if (body != null)
+            {
+                body.isKinematic = false;
+                body.AddForce(new Vector3(0f, random.Range(5f, 10f), random.Range(5f, 10f)), ForceMode.Impulse);
+            }
             Invoke(nameof(ko_anim_end), 1.5f);
             if (hanasu_se != null) Instantiate(hanasu_se);
         }
@@ -214,6 +222,11 @@ public sealed class esayari_maneger : Behaviour
             }
         }
         layer_h(8, "kourogi");
+    }
+
+    private static void Solid(GameObject cricket, bool on)
+    {
+        foreach (var c in cricket.GetComponentsInChildren<Collider>(true)) c.enabled = on;
     }
 
     /// <summary>Shows "+N" by the pet's nose and adds the points.</summary>
