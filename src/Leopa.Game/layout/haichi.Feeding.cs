@@ -131,7 +131,7 @@ public sealed partial class haichi
             var toward = front - at;
             toward.Y = 0f;
             toward = toward.LengthSquared() > 1e-6f ? Vector3.Normalize(toward) : new Vector3(0f, 0f, -1f);
-            var drop = at + toward * 1.4f + new Vector3(0f, 1.6f, 0f);
+            var drop = DropPoint(at, toward);
             var food = Instantiate(esa_obj, drop, Rotation.Euler(0f, random.Range(0f, 360f), 0f));
             food.name = "esa";
             var body = food.GetComponent<Rigidbody>();
@@ -152,6 +152,21 @@ public sealed partial class haichi
         Invoke(nameof(esa_nokori), 1f);
         Invoke(nameof(esa_hosyoku_owari), EsaHosyokuMax);
     }
+
+    // In front of the pet where the sand is open; failing that, right at its nose.
+    private Vector3 DropPoint(Vector3 at, Vector3 toward)
+    {
+        foreach (var ahead in DropDistances)
+        {
+            var p = at + toward * ahead;
+            if (Physics.Raycast(world, p + new Vector3(0f, 4f, 0f), new Vector3(0f, -1f, 0f), out var hit, 8f)
+                && hit.gameObject is { } g && g.CompareTag("yuka"))
+                return p + new Vector3(0f, 1.6f, 0f);
+        }
+        return at + toward * 0.5f + new Vector3(0f, 1.2f, 0f);
+    }
+
+    private static readonly float[] DropDistances = [1.4f, 1f, 2f];
 
     /// <summary>Ends the tweezers bout a moment after the last food is eaten.</summary>
     public void esa_nokori()

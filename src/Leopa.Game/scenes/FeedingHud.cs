@@ -28,13 +28,12 @@ public static class FeedingHud
         UiWidgets.Label("esa_slash", card.transform, new Vector2(30f, 100f), new Vector2(85f, 0f), "/", 48, UiPalette.Ink);
         var max = UiWidgets.Fit(UiWidgets.Label("esa_kosu_max", card.transform, new Vector2(70f, 100f), new Vector2(125f, -4f), "5", 44, UiPalette.Ink, TextAnchor.MiddleLeft), 24);
 
-        var time = UiWidgets.Panel("kourogi_time", root, new Vector2(420f, 120f), Vector2.Zero, 0.96f, 8f);
+        var time = UiWidgets.Panel("kourogi_time", root, new Vector2(420f, 120f), Vector2.Zero, 0.96f, 0f);
         UiWidgets.Place(time, new Vector2(0f, 1f), new Vector2(250f, -560f));
         UiWidgets.Fit(UiWidgets.PairLabel("kourogi_time_word", time.transform, new Vector2(160f, 100f), new Vector2(-115f, 0f), "つぎまで", "Refill in", 36, UiPalette.Ink), 20);
         var left = UiWidgets.Fit(UiWidgets.Label("kourogi_time_t", time.transform, new Vector2(220f, 100f), new Vector2(80f, 0f), "", 52, UiPalette.Terracotta), 26);
         time.raycastTarget = false;
         time.gameObject.SetActive(false);
-        time.transform.parent!.Find("kourogi_time_shadow")?.gameObject.SetActive(false);
 
         var tuto6 = Hint(root, "tuto6", "ピンセットでコオロギをつまんで\nレオパの口元まで運んでね", "Pick up a cricket with the tweezers\nand bring it to your leopa's mouth");
         var tuto7 = Hint(root, "tuto7", "じょうず！のこりのコオロギも\nあげてみよう", "Well done! Now feed it\nthe other crickets");
@@ -54,7 +53,7 @@ public static class FeedingHud
             rt.sizeDelta = new Vector2(300f, 120f);
             var t = go.AddComponent<Text>();
             t.fontSize = 80;
-            t.color = UiPalette.Gold;
+            t.color = UiPalette.Terracotta;
             t.alignment = TextAnchor.MiddleCenter;
             t.raycastTarget = false;
             go.AddComponent<ScoreTextScript>();
@@ -77,8 +76,8 @@ public static class FeedingHud
         // Two steel arms meeting at the tip, and a grip where the finger goes.
         foreach (var sx in new[] { -1f, 1f })
         {
-            var arm = UiElements.CreateImage("arm", handle.transform, new Vector2(22f, 470f), new Color(0.76f, 0.78f, 0.82f), new Vector2(sx * 16f, 40f));
-            arm.transform.localEulerAngles = new Vector3(0f, 0f, sx * 2.2f);
+            var arm = UiElements.CreateImage("arm", handle.transform, new Vector2(20f, 480f), new Color(0.78f, 0.8f, 0.85f), new Vector2(sx * 24f, 30f));
+            arm.transform.localEulerAngles = new Vector3(0f, 0f, sx * 3.9f);
             arm.raycastTarget = false;
         }
         var grip = UiElements.CreateImage("grip", handle.transform, new Vector2(120f, 120f), UiPalette.Terracotta, new Vector2(0f, -60f));
@@ -87,7 +86,7 @@ public static class FeedingHud
         var gripIcon = UiElements.CreateImage("grip_icon", grip.transform, new Vector2(70f, 70f), UiPalette.InkOnAccent, Vector2.Zero);
         gripIcon.sprite = kit.Icon("feed");
         gripIcon.raycastTarget = false;
-        var tip = UiElements.CreateElement("esa_pos", handle.transform, new Vector2(10f, 10f), new Vector2(0f, 272f));
+        var tip = UiElements.CreateElement("pinset_tip", handle.transform, new Vector2(10f, 10f), new Vector2(0f, 272f));
         return handle.gameObject.AddComponent<DragTest>(d =>
         {
             d.o_koorogi_hit = grab;

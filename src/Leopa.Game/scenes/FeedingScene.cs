@@ -22,10 +22,10 @@ public static class FeedingScene
     public const string Name = SceneNames.esa_seane;
 
     /// <summary>The corners of the cricket area.</summary>
-    public static readonly Vector3 AreaMin = new(-0.4f, 0f, 0.2f), AreaMax = new(2.2f, 0f, 2.5f);
+    public static readonly Vector3 AreaMin = new(-0.9f, 0f, 0.4f), AreaMax = new(2.1f, 0f, 2.6f);
     /// <summary>Where the pet sits, and how big it is.</summary>
-    public static readonly Vector3 PetPosition = new(-1.1f, 0f, -1.3f);
-    public const float PetScale = 1.5f;
+    public static readonly Vector3 PetPosition = new(-0.7f, 0f, -1.5f);
+    public const float PetScale = 1.1f;
     /// <summary>Height at which a held cricket dangles.</summary>
     public const float HoldHeight = 0.7f;
     /// <summary>The inside of the small tank.</summary>
@@ -35,7 +35,7 @@ public static class FeedingScene
     public static void Build(World w)
     {
         SceneProps.Lighting(w, new Color(0.5f, 0.46f, 0.42f), new Vector3(60f, -20f, 0f), 0.85f);
-        var cam = SceneProps.Camera(w, new Vector3(0f, 5.2f, -7.6f), new Vector3(0.1f, 0.3f, 0.1f), 40f, new Color(0.3f, 0.24f, 0.2f));
+        var cam = SceneProps.Camera(w, new Vector3(0f, 8.6f, -9.4f), new Vector3(0.2f, 0f, 0.1f), 36f, new Color(0.3f, 0.24f, 0.2f));
         var uiCam = w.CreateObject("ui_camera");
         uiCam.tag = "ui_camera";
         uiCam.AddComponent<Camera>(c => { c.orthographic = true; c.cullingMask = 0; c.enabled = false; });
@@ -47,7 +47,7 @@ public static class FeedingScene
 
         var pos_minus = Marker(w, "pos_minus", AreaMin);
         var pos_plus = Marker(w, "pos_plus", AreaMax);
-        var pos_moto = Marker(w, "pos_moto", PetPosition + new Vector3(0.9f, 0.5f, -1.2f));
+        var pos_moto = Marker(w, "pos_moto", PetPosition + new Vector3(0.7f, 0.4f, -1.6f));
         var plane = w.CreateObject("col_plane");
         plane.transform.position = new Vector3(0f, HoldHeight, 0f);
         plane.AddComponent<BoxCollider>(c => { c.size = new Vector3(BoxSize.X, 0.02f, BoxSize.Z); c.isTrigger = true; });
@@ -108,7 +108,7 @@ public static class FeedingScene
     private static void FinishPet(GameObject root)
     {
         root.transform.position = PetPosition;
-        root.transform.rotation = Leopa.Platform.Mathematics.Rotation.Euler(0f, 150f, 0f);
+        root.transform.rotation = Leopa.Platform.Mathematics.Rotation.Euler(0f, 160f, 0f);
         root.transform.localScale = new Vector3(PetScale);
         foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = Physics.IgnoreRaycastLayer;
         foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true)) { rb.isKinematic = true; rb.useGravity = false; }

@@ -20,9 +20,9 @@ namespace Leopa.Game.scenes;
 public static class TankFeeding
 {
     /// <summary>Where the camera looks from while the pets eat at their spots.</summary>
-    public static readonly Vector3 FeedingCameraPosition = new(0f, 15.6f, -66f);
-    /// <summary>Its pitch there, in degrees.</summary>
-    public const float FeedingCameraPitch = 12.5f;
+    public static readonly Vector3 FeedingCameraPosition = new(0f, 15.97f, -61f);
+    /// <summary>Its pitch there, in degrees: it looks at the front rows of feeding spots from 66 units.</summary>
+    public const float FeedingCameraPitch = 14f;
 
     /// <summary>Builds them on the canvas and hands them to the layout manager.</summary>
     public static void Build(World w, haichi layout, Transform canvas)
@@ -51,17 +51,20 @@ public static class TankFeeding
     // Top left under the care read-out: a bowl icon and "3/5", or the time to the refill.
     private static void HandCard(World w, haichi layout, Transform canvas, esa_timer timer)
     {
-        var off = UiWidgets.Button("bottun_timmer_off", canvas, new Vector2(300f, 120f), Vector2.Zero, "", icon: "hand-feed");
+        var off = UiWidgets.Button("bottun_timmer_off", canvas, new Vector2(300f, 120f), Vector2.Zero, "");
         UiWidgets.Place(off, new Vector2(0f, 1f), new Vector2(190f, -320f));
+        var bowl = UiElements.CreateImage("icon", off.transform, new Vector2(76f, 76f), UiPalette.InkOnAccent, new Vector2(-92f, 2f));
+        bowl.sprite = UiKit.Of(w).Icon("hand-feed");
+        bowl.raycastTarget = false;
         off.gameObject.AddComponent<hand_esa_dashi>(d => d.haichi = layout);
-        var count = UiWidgets.Fit(UiWidgets.Label("esa_hand_t", off.transform, new Vector2(90f, 100f), new Vector2(20f, 0f), "5", 60, UiPalette.InkOnAccent, TextAnchor.MiddleRight), 30);
-        UiWidgets.Label("esa_slash", off.transform, new Vector2(30f, 100f), new Vector2(80f, 0f), "/", 48, UiPalette.InkOnAccent);
-        var max = UiWidgets.Fit(UiWidgets.Label("esa_hand_t_max", off.transform, new Vector2(70f, 100f), new Vector2(120f, -4f), "5", 44, UiPalette.InkOnAccent, TextAnchor.MiddleLeft), 24);
+        var count = UiWidgets.Fit(UiWidgets.Label("esa_hand_t", off.transform, new Vector2(90f, 100f), new Vector2(15f, 0f), "5", 64, UiPalette.InkOnAccent, TextAnchor.MiddleRight), 30);
+        UiWidgets.Label("esa_slash", off.transform, new Vector2(30f, 100f), new Vector2(74f, -4f), "/", 44, UiPalette.InkOnAccent);
+        var max = UiWidgets.Fit(UiWidgets.Label("esa_hand_t_max", off.transform, new Vector2(60f, 100f), new Vector2(114f, -6f), "5", 44, UiPalette.InkOnAccent, TextAnchor.MiddleLeft), 24);
         layout.bottun_timmer_off = off.gameObject;
         layout.esa_hand_t = count;
         layout.esa_hand_t_max = max;
 
-        var on = UiWidgets.Panel("bottun_timmer_on", canvas, new Vector2(300f, 120f), Vector2.Zero, 0.96f, 8f);
+        var on = UiWidgets.Panel("bottun_timmer_on", canvas, new Vector2(300f, 120f), Vector2.Zero, 0.96f, 0f);
         UiWidgets.Place(on, new Vector2(0f, 1f), new Vector2(190f, -320f));
         var icon = UiElements.CreateImage("icon", on.transform, new Vector2(70f, 70f), UiPalette.Ink.WithAlpha(0.45f), new Vector2(-100f, 0f));
         icon.sprite = UiKit.Of(w).Icon("hand-feed");
@@ -71,8 +74,10 @@ public static class TankFeeding
         // The plain count the menu's feeding panel reads.
         layout.esa_t = UiWidgets.Label("esa_t", on.transform, new Vector2(10f, 10f), Vector2.Zero, "", 10, Color.clear);
         on.gameObject.SetActive(false);
-        on.transform.parent!.Find("bottun_timmer_on_shadow")?.gameObject.SetActive(false);
         layout.bottun_timmer_on = on.gameObject;
+        // Under every panel and dialog of the tank, like the other read-outs.
+        on.transform.SetAsFirstSibling();
+        off.transform.SetAsFirstSibling();
     }
 
     private static GameObject EndButton(Transform canvas, haichi layout)
@@ -87,13 +92,12 @@ public static class TankFeeding
     // A hint at the bottom while the pets hunt their crickets.
     private static GameObject Explanation(Transform canvas)
     {
-        var card = UiWidgets.Panel("esa_setumei", canvas, new Vector2(760f, 130f), Vector2.Zero, 0.94f, 8f);
+        var card = UiWidgets.Panel("esa_setumei", canvas, new Vector2(760f, 130f), Vector2.Zero, 0.94f, 0f);
         UiWidgets.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 360f));
         UiWidgets.Fit(UiWidgets.PairLabel("esa_setumei_text", card.transform, new Vector2(720f, 110f), Vector2.Zero,
-            "コオロギを食べているよ", "They are catching their crickets", 44, UiPalette.Ink), 24);
+            "レオパたちがごはんを食べているよ", "Your leopas are eating", 44, UiPalette.Ink), 24);
         card.raycastTarget = false;
         card.gameObject.SetActive(false);
-        card.transform.parent!.Find("esa_setumei_shadow")?.gameObject.SetActive(false);
         return card.gameObject;
     }
 
