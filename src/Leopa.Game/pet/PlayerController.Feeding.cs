@@ -197,6 +197,8 @@ public sealed partial class PlayerController
         if (!esa_tyaku)
         {
             esa_tyaku = true;
+            // A look round, then it settles: not frozen mid-stride while it waits.
+            Trigger("fw1");
             h.pl_esa_kakunin();
         }
         return true;
