@@ -236,6 +236,8 @@ public sealed partial class haichi
     /// <summary>Writes the rations left into both count labels.</summary>
     public void esa_hand_texts()
     {
+        // The refill countdown may ask before this component's own start has found the store.
+        score ??= FindWithTag("score")?.GetComponent<core.score>();
         if (score == null) return;
         var n = score.esa_kaisu_hand.ToString(CultureInfo.InvariantCulture);
         if (esa_hand_t != null) esa_hand_t.text = n;
@@ -244,6 +246,7 @@ public sealed partial class haichi
 
     public void esa_bottun_hantei()
     {
+        score ??= FindWithTag("score")?.GetComponent<core.score>();
         if (score == null) return;
         var some = score.esa_kaisu_hand != 0;
         bottun_timmer_off?.SetActive(some);
