@@ -37,10 +37,11 @@ public static class FeedingHud
 
         var tuto6 = Hint(root, "tuto6", "ピンセットでコオロギをつまんで\nレオパの口元まで運んでね", "Pick up a cricket with the tweezers\nand bring it to your leopa's mouth");
         var tuto7 = Hint(root, "tuto7", "じょうず！のこりのコオロギも\nあげてみよう", "Well done! Now feed it\nthe other crickets");
-        var tuto8 = Hint(root, "tuto8", "ぜんぶ食べたね！\n時間がたつとまた増えるよ", "All eaten! More crickets\ncome back over time");
-        var tuto9 = Hint(root, "tuto9", "せっていから音やBGMを\nかえられるよ", "Sound and music can be\nchanged in the settings");
-        var tuto8y = Arrow(root, "tuto8y", new Vector2(-430f, -330f));
-        var tuto9y = Arrow(root, "tuto9y", new Vector2(430f, -330f));
+        var tuto8 = Hint(root, "tuto8", "ぜんぶ食べたね！\nせっていボタンをおしてみよう", "All eaten! Now try\nthe settings button");
+        var tuto9 = Hint(root, "tuto9", "もどるボタンで\n水そうにもどろう", "Press the back button\nto return to the tank");
+        // Under the settings control at the top right, and under the back button at the top left.
+        var tuto8y = Arrow(root, "tuto8y", new Vector2(1f, 1f), new Vector2(-100f, -230f));
+        var tuto9y = Arrow(root, "tuto9y", new Vector2(0f, 1f), new Vector2(100f, -230f));
 
         // Over everything but the tweezers while a cricket is handled, and through the first hint.
         var blocker = UiElements.CreateImage("kinshi", root, Vector2.Zero, Color.clear);
@@ -98,15 +99,17 @@ public static class FeedingHud
 
     private static GameObject Hint(Transform root, string name, string jpn, string eng)
     {
-        var panel = UiWidgets.PopupPanel(name, root, new Vector2(880f, 220f), new Vector2(0f, 520f), 0.97f, 10f);
+        var panel = UiWidgets.Panel(name, root, new Vector2(880f, 220f), new Vector2(0f, 470f), 0.97f, 0f);
+        panel.raycastTarget = false;
         UiWidgets.Fit(UiWidgets.PairLabel(name + "_text", panel.transform, new Vector2(820f, 190f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24, oneLine: false);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
-    private static GameObject Arrow(Transform root, string name, Vector2 at)
+    private static GameObject Arrow(Transform root, string name, Vector2 anchor, Vector2 at)
     {
-        var arrow = UiWidgets.Label(name, root, new Vector2(140f, 140f), at, "▼", 110, UiPalette.Terracotta);
+        var arrow = UiWidgets.Label(name, root, new Vector2(140f, 140f), Vector2.Zero, "▲", 110, UiPalette.Terracotta);
+        UiWidgets.Anchor(arrow.rectTransform, anchor, at);
         arrow.raycastTarget = false;
         arrow.gameObject.SetActive(false);
         return arrow.gameObject;

@@ -86,9 +86,10 @@ public static class FeedingScene
         });
         timer.esayari_maneger = m;
         var tool = FeedingHud.Tweezers(root, grab);
-        hud.blocker.transform.SetAsLastSibling();
-        _ = tool;
         SideScenes.ReturnButton(root);
+        // The blocker covers every control but the tweezers, which stay on top.
+        hud.blocker.transform.SetAsLastSibling();
+        tool.transform.parent!.SetAsLastSibling();
 
         // The manager starts once the pets and crickets are in: it spawns them at its start.
         m.enabled = false;

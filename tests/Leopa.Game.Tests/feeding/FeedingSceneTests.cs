@@ -224,4 +224,28 @@ public class FeedingSceneTests
         Assert.True(Vector2.Distance(home, rt.anchoredPosition) < 1f);
         Assert.False(tool.modori && Vector2.Distance(home, rt.anchoredPosition) < 0.05f);
     }
+
+    [Fact]
+    public void In_the_first_feeding_the_hint_and_blocker_are_up_and_the_tweezers_still_take_the_finger()
+    {
+        var (t, _) = Scene(5);
+        using var _t = t;
+        // The tutorial reaches the scene at step 6 (never saved): the scene opens again on it.
+        t.store.tutorial = 6;
+        t.game.world.sceneManager.LoadScene("esa_seane");
+        t.game.host.RunFrames(4);
+        var m = t.world.FindWithTag("MainCamera")!.GetComponent<esayari_maneger>()!;
+        Assert.True(m.tuto6!.activeSelf);
+        Assert.True(m.kinshi!.activeSelf);
+        var tool = t.world.Find("pinset")!.GetComponent<DragTest>()!;
+        var rt = tool.GetComponent<Platform.UI.RectTransform>()!;
+        var home = rt.anchoredPosition;
+        var grip = rt.LocalToScreen(Vector2.Zero);
+        t.game.Run(FormattableString.Invariant($"press {grip.X:0} {grip.Y:0}\nframes 2\nmove {grip.X - 20f:0} {grip.Y + 60f:0}\nframes 2\nmove {grip.X - 40f:0} {grip.Y + 120f:0}\nframes 2"));
+        Assert.True(tool.drag_on);
+        Assert.True(rt.anchoredPosition.Y > home.Y + 50f, $"{home} -> {rt.anchoredPosition}");
+        t.game.Run(FormattableString.Invariant($"release {grip.X - 40f:0} {grip.Y + 120f:0}\nframes 2"));
+        Assert.False(tool.drag_on);
+        Assert.True(tool.modori);
+    }
 }
