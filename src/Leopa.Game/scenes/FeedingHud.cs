@@ -99,9 +99,9 @@ public static class FeedingHud
 
     private static GameObject Hint(Transform root, string name, string jpn, string eng)
     {
-        var panel = UiWidgets.Panel(name, root, new Vector2(880f, 220f), new Vector2(0f, 470f), 0.97f, 0f);
+        var panel = UiWidgets.Panel(name, root, new Vector2(880f, 200f), new Vector2(0f, 190f), 0.97f, 0f);
         panel.raycastTarget = false;
-        UiWidgets.Fit(UiWidgets.PairLabel(name + "_text", panel.transform, new Vector2(820f, 190f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24, oneLine: false);
+        UiWidgets.Fit(UiWidgets.PairLabel(name + "_text", panel.transform, new Vector2(820f, 180f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24, oneLine: false);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
