@@ -60,6 +60,7 @@ public sealed class esayari_maneger : Behaviour
     public Prefab? score_ti;
 
     private GameObject? _lookTarget;
+    private bool _started, _artReady, _filled;
 
     /// <inheritdoc />
     protected override void Start()
@@ -69,6 +70,21 @@ public sealed class esayari_maneger : Behaviour
         FindWithTag("score")?.GetComponent<AdsScript>()?.DestroyBannerView();
         if (pos_minus != null) m_limit_z = pos_minus.transform.position.Z;
         if (pos_plus != null) p_limit_z = pos_plus.transform.position.Z;
+        _started = true;
+        if (_artReady) Kaishi();
+    }
+
+    /// <summary>The pet and cricket templates are in: the scene fills once it has started.</summary>
+    public void art_ready()
+    {
+        _artReady = true;
+        if (_started && !_filled) Kaishi();
+    }
+
+    // The pet, the crickets and the first hint, once both the scene and its art are there.
+    private void Kaishi()
+    {
+        _filled = true;
         pl_umidashi();
         if (score == null) return;
         if (score.esa_kaisu_hand >= score.esa_kaisu_hand_max)

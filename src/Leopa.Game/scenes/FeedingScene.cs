@@ -91,8 +91,7 @@ public static class FeedingScene
         hud.blocker.transform.SetAsLastSibling();
         tool.transform.parent!.SetAsLastSibling();
 
-        // The manager starts once the pets and crickets are in: it spawns them at its start.
-        m.enabled = false;
+        // The manager takes the banner down at once; it spawns the pet and crickets once their art is in.
         SceneArt.WhenReady(w, ArtNeeds.Models, () =>
         {
             var art = ArtLibrary.Of(w);
@@ -101,7 +100,7 @@ public static class FeedingScene
             (m.pl1, m.pl2, m.pl3, m.pl4, m.pl5, m.pl6, m.pl7, m.pl8) = (pets[0], pets[1], pets[2], pets[3], pets[4], pets[5], pets[6], pets[7]);
             m.koorogi = art.Template("koorogi");
             m.umare_eff = art.Template("umare_eff");
-            m.enabled = true;
+            m.art_ready();
         });
     }
 
