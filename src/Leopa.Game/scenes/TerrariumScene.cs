@@ -84,6 +84,7 @@ public static class TerrariumScene
         layout.ui_status = hud.status;
         layout.shibou_ui = hud.death;
         TankHand.Build(w, camGo, layout, canvas.transform);
+        TankFeeding.Build(w, layout, canvas.transform);
         var before = canvas.transform.childCount;
         var panels = TankPanels.Build(canvas.transform, layout);
         var built = new Transform[canvas.transform.childCount - before];
