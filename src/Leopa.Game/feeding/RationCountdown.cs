@@ -12,7 +12,7 @@ namespace Leopa.Game.feeding;
 /// <c>esa_time_max</c> from its saved start and refills them all at its end. Its keys are its host
 /// object's name, so hosts of the same name share one countdown across scenes.
 /// </summary>
-public abstract class RationCountdown : Behaviour
+public abstract class RationCountdown : Behaviour, Leopa.Game.services.IHandRationTimer
 {
     public DateTime startDateTime, endDateTime, oldDateTime;
     /// <summary>The countdown display.</summary>

@@ -134,7 +134,10 @@ public static class TankMenu
 
         if (layout != null)
         {
-            layout.config_kinshi ??= blocker.gameObject;
+            // The hand's own guard, when the tank has one, is what the menu's steps show and hide;
+            // this blocker then follows the menu's panels by itself.
+            if (layout.config_kinshi == null) layout.config_kinshi = blocker.gameObject;
+            else layer.gameObject.AddComponent<MenuBlocker>(b => { b.blocker = blocker.gameObject; b.panels = [menu, music, help, notice, reset, .. (confirm != null ? new[] { confirm } : [])]; });
             layout.config_ui = menu;
             layout.tushin_ui = notice;
         }

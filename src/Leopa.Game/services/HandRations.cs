@@ -26,13 +26,14 @@ public static class HandRations
     /// <summary>Refills the rations of the countdown on <paramref name="host"/>.</summary>
     public static void Refill(World world, score store, GameObject? mainCamera, string host)
     {
-        var timer = Timer(world.Find(host)) ?? Timer(mainCamera);
+        // Both scenes' countdowns share the terrarium host's saved keys, whichever host they sit on.
+        var timer = Timer(world.Find(host)) ?? Timer(world.Find(TankHost)) ?? Timer(mainCamera);
         if (timer != null)
         {
             timer.reset();
             return;
         }
-        world.prefs.SetInt(SaveKeys.Host(host, SaveKeys.HostField.esa_timer_kidou), 0);
+        world.prefs.SetInt(SaveKeys.Host(TankHost, SaveKeys.HostField.esa_timer_kidou), 0);
         store.esa_kaisu_hand = store.esa_kaisu_hand_max;
         store.Save("esa_kaisu_hand");
         world.log.Info("ads", $"Hand rations refilled to {store.esa_kaisu_hand} by a video.");

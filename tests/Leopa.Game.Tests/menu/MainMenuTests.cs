@@ -191,9 +191,10 @@ public class MainMenuTests
     public void Rows_without_their_panel_are_left_out_and_given_panels_get_their_rows()
     {
         using var t = Living();
-        Assert.Null(t.world.FindIncludingInactive("pen_in"));
+        // The tank hands the menu its roster and layout panels, not yet any feeding controls.
+        Assert.NotNull(t.world.FindIncludingInactive("pen_in"));
+        Assert.NotNull(t.world.FindIncludingInactive("bg_i"));
         Assert.Null(t.world.FindIncludingInactive("esa"));
-        Assert.Null(t.world.FindIncludingInactive("bg_i"));
         var canvas = t.world.Find("Canvas")!.transform;
         var pets = t.world.CreateObject("pets_test", canvas);
         pets.AddComponent<Leopa.Platform.UI.RectTransform>();

@@ -126,7 +126,7 @@ public class RewardedVideoTests
     {
         using var t = Quiet();
         t.store.esa_kaisu_hand = 0;
-        t.game.prefs.SetInt("esa_timer_gameesa_timer_kidou", 1);
+        t.game.prefs.SetInt("esa_timeresa_timer_kidou", 1);
         t.world.sceneManager.LoadScene("esa_seane");
         t.game.host.RunFrames(3);
         var before = t.store.score_point;
@@ -137,7 +137,7 @@ public class RewardedVideoTests
         Assert.Equal(1, t.store.douga_syurui);
         t.Wait(1.3);
         Assert.Equal(5, t.store.esa_kaisu_hand);
-        Assert.Equal(0, t.game.prefs.GetInt("esa_timer_gameesa_timer_kidou"));
+        Assert.Equal(0, t.game.prefs.GetInt("esa_timeresa_timer_kidou"));
         Assert.Equal(before, t.store.score_point);
 
         // Full rations: the refill is covered, and pressing through the cover is refused anyway.
