@@ -282,7 +282,7 @@ public sealed class InputLockReleased : IInvariant
         // The menu locks the tank while a furnishing or roster panel is up.
         ("a furnishing or roster panel", v => v.world.Find("tank_panels")?.GetComponent<Leopa.Game.scenes.TankPanelKeys>() is { anyOpen: true }),
         // The menus hold the locks while they or a panel they opened wait for the player.
-        ("a menu panel", v => Array.Exists(["config_kinshi", "tushin_ui", "scale_reset_ui", "k_o_pane", "kinshi", "game_config_panel"], n => v.world.Find(n) != null)),
+        ("a menu panel", v => Array.Exists(["config_kinshi", "esa_ui", "tushin_ui", "scale_reset_ui", "k_o_pane", "kinshi", "game_config_panel"], n => v.world.Find(n) != null)),
     ];
 
     private float _locked;

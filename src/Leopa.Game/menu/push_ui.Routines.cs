@@ -10,6 +10,9 @@ public sealed partial class push_ui
     /// <summary>Shows the feeding controls.</summary>
     public void esa_w() => esa_ui?.SetActive(true);
 
+    /// <summary>The layout manager starts a tweezers bout.</summary>
+    public void haichi_pen_esa() => haichi?.new_esa_pen();
+
     /// <summary>The start-over button takes presses again.</summary>
     public void shibou_one_f() => shibou_one = false;
 

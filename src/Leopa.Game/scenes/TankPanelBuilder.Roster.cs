@@ -37,7 +37,8 @@ internal sealed partial class TankPanelBuilder
         listBack.gameObject.name = "retun2_n";
         listBack.gameObject.AddComponent<ui_obj_t_c>(c => { c.oya_b = list; c.close_se = _se; c.haichi = _layout; c.hyouji_check = listShow; });
         snackBack.gameObject.name = "retun_n";
-        snackBack.gameObject.AddComponent<ui_obj_t_c>(c => { c.oya_b = snack; c.close_se = _se; c.haichi = _layout; });
+        // Reached through the menu's feeding controls: its back step also lets go of the blocker.
+        snackBack.gameObject.AddComponent<Leopa.Game.menu.push_ui>(p => { p.config = snack; p.close_se = _se; });
         var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close");
         UiWidgets.Fit(empty, 22);
         empty.gameObject.AddComponent<ui_obj_t_c>(c =>

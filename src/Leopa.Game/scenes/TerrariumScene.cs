@@ -87,9 +87,10 @@ public static class TerrariumScene
         TankFeeding.Build(w, layout, canvas.transform);
         var before = canvas.transform.childCount;
         var panels = TankPanels.Build(canvas.transform, layout);
+        var feeding = TankFeedingControls.Build(canvas.transform, panels.snackPanel);
         var built = new Transform[canvas.transform.childCount - before];
         for (var i = 0; i < built.Length; i++) built[i] = canvas.transform.GetChild(before + i);
-        TankMenu.Build(canvas.transform, new TankMenuLinks(pets: panels.petPanel, layout: panels.layoutMenu));
+        TankMenu.Build(canvas.transform, new TankMenuLinks(esa_ui: feeding, pets: panels.petPanel, layout: panels.layoutMenu));
         // The panels the menu leads to draw over the menu button, in the order they were built.
         foreach (var t in built) t.SetAsLastSibling();
 

@@ -277,3 +277,47 @@ public class MenuToPanelsTests
         Assert.True(list.rock_all[5]!.activeSelf);
     }
 }
+
+public class MenuFeedingTests
+{
+    [Fact]
+    public void Feed_then_crickets_fills_the_stomach_closes_the_controls_and_starts_a_tweezers_bout()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.store.manpuku_dosu = 40;
+        t.game.Run("click config\nwait 0.6\nclick esa\nwait 0.6");
+        Assert.NotNull(t.world.Find(TankFeedingControls.Name));
+        t.game.Run("click w_esa_h\nwait 1");
+        Assert.Null(t.world.Find(TankFeedingControls.Name));
+        Assert.Equal(100, t.store.manpuku_dosu);
+        Assert.Equal(1, t.layout.pl_obj);
+        // The bout runs to its end and hands the tank back.
+        Assert.True(t.game.host.RunUntil(() => t.layout.esa_tyu == "esa_hosyoku", 60 * 30), "the bout never reached its eating phase");
+        Assert.True(t.game.host.RunUntil(() => t.layout.esa_tyu == "" && !t.store.b_rock, 60 * 45), "the bout never ended");
+        Assert.Empty(t.Tagged("esa"));
+    }
+
+    [Fact]
+    public void A_refused_press_on_crickets_starts_no_bout()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run("click config\nwait 0.6\nclick esa\nwait 0.6");
+        t.store.b_rock2 = true;
+        t.game.Run("click w_esa_h\nwait 1");
+        Assert.Equal(0, t.layout.pl_obj);
+        Assert.Equal("", t.layout.esa_tyu);
+    }
+
+    [Fact]
+    public void Feed_then_a_snack_opens_the_snack_list_and_its_back_button_gives_the_whole_tank_back()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run("click config\nwait 0.6\nclick esa\nwait 0.6\nclick w_esa_hand\nwait 0.8");
+        Assert.NotNull(t.world.Find("oyatsu_panel"));
+        Assert.Null(t.world.Find(TankFeedingControls.Name));
+        t.game.Run("click retun_n\nwait 1");
+        Assert.Null(t.world.Find("oyatsu_panel"));
+        Assert.Null(t.world.Find("config_kinshi"));
+        Assert.False(t.store.b_rock || t.store.b_rock2);
+    }
+}
