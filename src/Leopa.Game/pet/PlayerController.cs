@@ -78,6 +78,19 @@ public sealed partial class PlayerController : Behaviour
         fur1 ??= transform.Find(art.gecko.GeckoRig.Fur(1))?.gameObject;
         fur2 ??= transform.Find(art.gecko.GeckoRig.Fur(2))?.gameObject;
         fur3 ??= transform.Find(art.gecko.GeckoRig.Fur(3))?.gameObject;
+        CostumeMaterials();
+    }
+
+    // The four colours of each costume come from the pets' shared art, as the scene would hand them in.
+    private void CostumeMaterials()
+    {
+        if (art.ArtLibrary.Of(world).set?.geckos is not { } g) return;
+        huku1_1_material ??= g.CostumeMaterial(1, 1); huku1_2_material ??= g.CostumeMaterial(1, 2);
+        huku1_3_material ??= g.CostumeMaterial(1, 3); huku1_4_material ??= g.CostumeMaterial(1, 4);
+        huku2_1_material ??= g.CostumeMaterial(2, 1); huku2_2_material ??= g.CostumeMaterial(2, 2);
+        huku2_3_material ??= g.CostumeMaterial(2, 3); huku2_4_material ??= g.CostumeMaterial(2, 4);
+        huku3_1_material ??= g.CostumeMaterial(3, 1); huku3_2_material ??= g.CostumeMaterial(3, 2);
+        huku3_3_material ??= g.CostumeMaterial(3, 3); huku3_4_material ??= g.CostumeMaterial(3, 4);
     }
 
     /// <inheritdoc />

@@ -159,11 +159,11 @@ public class FeedingTests
     }
 
     [Theory]
-    [InlineData(0, "default_fur,default_body")]
-    [InlineData(3, "huku1_top,fur1")]
-    [InlineData(6, "huku2_top,fur2")]
-    [InlineData(12, "huku3_top,fur3")]
-    public void A_costume_shows_its_own_parts_only(int kazu, string shown)
+    [InlineData(0, "default_fur,default_body", 0, 0)]
+    [InlineData(3, "huku1_top,fur1", 1, 3)]
+    [InlineData(6, "huku2_top,fur2", 2, 2)]
+    [InlineData(12, "huku3_top,fur3", 3, 4)]
+    public void A_costume_shows_its_own_parts_only_in_its_colour(int kazu, string shown, int costume, int colour)
     {
         var (t, pet) = OnePet();
         using var _t = t;
@@ -177,8 +177,18 @@ public class FeedingTests
         var on = shown.Split(',');
         foreach (var (name, go) in parts)
             Assert.True(go!.activeSelf == on.Contains(name), name);
+        // The garment wears the colour the number names, from the pets' own costume cloths.
+        var geckos = Leopa.Game.art.ArtLibrary.Of(t.world).set!.geckos;
+        GameObject?[] garments = [pet.huku1, pet.huku2, pet.huku3];
+        var before = garments.Select(g => g!.GetComponent<Leopa.Platform.Rendering.MeshRenderer>()!.material).ToArray();
+        if (costume > 0)
+        {
+            Assert.Same(geckos.CostumeMaterial(costume, colour), before[costume - 1]);
+            Assert.True(garments[costume - 1]!.activeInHierarchy);
+        }
         // A number that is no costume changes nothing.
         pet.material_keisan(13);
         foreach (var (name, go) in parts) Assert.True(go!.activeSelf == on.Contains(name), name);
+        Assert.Equal(before, garments.Select(g => g!.GetComponent<Leopa.Platform.Rendering.MeshRenderer>()!.material));
     }
 }
