@@ -488,6 +488,14 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     }
 
     /// <inheritdoc />
+    public bool TrySaveScreenshot(string path)
+    {
+        if (isClosed) return false;
+        SaveScreenshot(path);
+        return true;
+    }
+
+    /// <inheritdoc />
     public void RunFrames(int n)
     {
         for (var i = 0; i < n && !isClosed; i++) Frame();
