@@ -492,6 +492,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     {
         if (isClosed) return false;
         SaveScreenshot(path);
+        // Writing the picture is no game time: the next frame lasts as long as the one before the
+        // shot, so a run of shots shows consecutive frames at the window's own pace.
+        _lastTime = _timer.Seconds - frameDelta;
         return true;
     }
 

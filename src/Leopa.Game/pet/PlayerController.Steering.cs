@@ -70,6 +70,9 @@ public sealed partial class PlayerController
         if (distance_pl_tg >= stop_distance && !atPathEnd)
         {
             senkai_meirei();
+            // The body leads the feet: while it swings round onto the next leg of the path the pet
+            // slows, so it never slides sideways round a bend.
+            if (agent != null) agent.speed = speed_ran * Alignment(n_angle);
             return;
         }
         if (haichi != null && haichi.esa_tyu == "esa_suberi")
@@ -92,6 +95,15 @@ public sealed partial class PlayerController
             Trigger("okiagari_fw");
         }
         else stop_move_f();
+    }
+
+    // Full speed straight on, a third of it 30° off, next to nothing from 45° on.
+    private static float Alignment(float degrees)
+    {
+        var c = MathF.Cos(Math.Clamp(MathF.Abs(degrees), 0f, 90f) * (MathF.PI / 180f));
+        var c2 = c * c;
+        var c4 = c2 * c2;
+        return MathF.Max(0.05f, c4 * c4);
     }
 
     /// <summary>Turns toward the next corner of the path that is not underfoot.</summary>

@@ -60,10 +60,16 @@ public sealed partial class PlayerController : Behaviour
 
     private readonly List<GameObject> _found = new();
 
+    /// <summary>How far apart two pets' centres are kept.</summary>
+    public const float SeparationDistance = 1.5f;
+
     /// <inheritdoc />
     protected override void Awake()
     {
         m_navMeshAgent ??= GetComponent<NavMeshAgent>();
+        // A gecko is long and narrow: kept this far apart, centre to centre, two never walk into
+        // each other's bodies.
+        if (m_navMeshAgent != null) m_navMeshAgent.separationDistance = SeparationDistance;
         anim ??= GetComponent<Animator>();
         pol_object ??= transform.Find("pol_object")?.gameObject;
         unko_pos ??= transform.Find(art.gecko.GeckoRig.Vent)?.gameObject;
@@ -124,6 +130,9 @@ public sealed partial class PlayerController : Behaviour
         if (senkai_esa_flug) senkai_esa();
         if (move_flag == senkai) Turning();
         else if (move_flag == start_move) Walking();
+        // The one on the move steps round the other; a pet at rest only edges aside, so nobody
+        // gets shoved across the sand on still feet.
+        if (m_navMeshAgent != null) m_navMeshAgent.separationSpeed = move_flag == start_move ? 1.5f : 0.3f;
     }
 
     private void Trigger(string name) => anim?.SetTrigger(name);
