@@ -67,7 +67,7 @@ public sealed partial class PlayerController
         distance_pl_tg = Vector3.Distance(transform.position, target_pos);
         // A target off the walkable floor (inside furniture, above the sand) ends where the path ends.
         var atPathEnd = agent != null && agent.hasPath && agent.remainingDistance < stop_distance;
-        if (distance_pl_tg >= stop_distance && !atPathEnd)
+        if (distance_pl_tg >= stop_distance && !atPathEnd && !Blocked(agent))
         {
             senkai_meirei();
             // The body leads the feet: while it swings round onto the next leg of the path the pet
@@ -95,6 +95,37 @@ public sealed partial class PlayerController
             Trigger("okiagari_fw");
         }
         else stop_move_f();
+    }
+
+    // Another pet standing (or pressing) in a gap too narrow to pass makes no way for either; after
+    // a few seconds without getting closer the walk ends where it is, as if arrived, and the cycle
+    // goes on. A feeding bout is left alone: there the pets wait anyway.
+    private bool Blocked(Leopa.Platform.Navigation.NavMeshAgent? agent)
+    {
+        if (agent == null || (haichi != null && haichi.esa_tyu != "")) return false;
+        var left = agent.remainingDistance;
+        var now = time.timeAsDouble;
+        if (left < _bestLeft - ProgressStep)
+        {
+            _bestLeft = left;
+            _bestAt = now;
+            return false;
+        }
+        return now - _bestAt > GiveUpSeconds;
+    }
+
+    /// <summary>A walk that gets no closer by this much …</summary>
+    public const float ProgressStep = 0.25f;
+    /// <summary>… in this many seconds ends where it is.</summary>
+    public const float GiveUpSeconds = 4f;
+
+    private float _bestLeft = float.MaxValue;
+    private double _bestAt;
+
+    private void ResetProgress()
+    {
+        _bestLeft = float.MaxValue;
+        _bestAt = time.timeAsDouble;
     }
 
     // Full speed straight on, a third of it 30° off, next to nothing from 45° on.

@@ -130,9 +130,11 @@ public sealed partial class PlayerController : Behaviour
         if (senkai_esa_flug) senkai_esa();
         if (move_flag == senkai) Turning();
         else if (move_flag == start_move) Walking();
-        // The one on the move steps round the other; a pet at rest only edges aside, so nobody
-        // gets shoved across the sand on still feet.
-        if (m_navMeshAgent != null) m_navMeshAgent.separationSpeed = move_flag == start_move ? 1.5f : 0.3f;
+        // The one on the move steps round the other, pushed off it harder than it walks, so it
+        // slides round a body instead of through; a pet at rest only edges aside, so nobody gets
+        // shoved across the sand on still feet.
+        if (m_navMeshAgent != null)
+            m_navMeshAgent.separationSpeed = move_flag == start_move ? MathF.Max(1.5f, 3f * m_navMeshAgent.speed) : 0.3f;
     }
 
     private void Trigger(string name) => anim?.SetTrigger(name);
