@@ -250,6 +250,34 @@ public class PetTests
         t.game.host.RunFrames(10);
     }
 
+    // A walk whose end another pet stands on can never arrive: after a few seconds without getting
+    // closer it ends where it is and the cycle goes on; the pet in the way is not shoved off.
+    [Fact]
+    public void A_walk_onto_another_pet_gives_up_and_the_cycle_goes_on()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            foreach (var m in new[] { 2, 5 }) p.SetInt("pl" + m, 1);
+            p.SetInt("waku1_use", 2);
+            p.SetInt("waku2_use", 5);
+        }).Open();
+        var walker = t.Pet(2)!.GetComponent<PlayerController>()!;
+        var sitter = t.Pet(5)!.GetComponent<PlayerController>()!;
+        foreach (var p in new[] { walker, sitter }) Hold(p);
+        walker.transform.position = new Vector3(0f, 0f, 0f);
+        sitter.transform.position = new Vector3(0f, 0f, 5f);
+        t.game.host.RunFrames(2);
+        var seat = sitter.transform.position;
+        walker.tap_kansu(seat);
+        var started = t.world.time.timeAsDouble;
+        // About five seconds' walk up to the other pet, then a few seconds of making no way.
+        Assert.True(t.game.host.RunUntil(() => walker.move_flag == PlayerController.stop_move, 60 * 20), "the walk never ended");
+        Assert.True(t.world.time.timeAsDouble - started > PlayerController.GiveUpSeconds);
+        Assert.True(Vector3.Distance(walker.transform.position, sitter.transform.position) > 0.6f, $"walked into the other pet: {walker.transform.position} {sitter.transform.position} seat {seat} after {t.world.time.timeAsDouble - started:0.0} s");
+        Assert.True(Vector3.Distance(sitter.transform.position, seat) < 1f, "the pet in the way was shoved off");
+        Assert.True(walker.IsInvoking(nameof(PlayerController.next_meirei)) || walker.IsInvoking(nameof(PlayerController.next_meirei2)));
+    }
+
     // An hour of tank time, three pets, every kind of furniture: nobody gets stuck, nobody leaves
     // the sand inside the glass or walks through another, nothing turns into a NaN.
     [Fact]
