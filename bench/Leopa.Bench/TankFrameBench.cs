@@ -4,16 +4,20 @@ using System.Text;
 using Leopa.Game;
 using Leopa.Game.art;
 using Leopa.Game.layout;
+using Leopa.Game.pet;
+using Leopa.Platform.Navigation;
+using System.Numerics;
 using Leopa.Platform.Hosting;
 using Leopa.TestSupport;
 
 namespace Leopa.Bench;
 
 /// <summary>
-/// The full terrarium headless: three pets, a shelter, an object, a stone, twenty plants, ten dirt
-/// patches and the read-outs, with the point chain paying. Prints the frame's median, p99 and max,
-/// bytes allocated per frame in steady state, and the time of a walkable-surface rebuild with all
-/// that furniture. Run with <c>-- tank</c>.
+/// The full terrarium headless: three pets kept walking, a shelter, an object, a stone, twenty
+/// plants, ten dirt patches, twenty droppings and the read-outs, with the point chain paying.
+/// Prints the frame's median, p99 and max, bytes allocated per frame in steady state, the time of a
+/// walkable-surface rebuild with all that furniture and of path queries across it. Run with
+/// <c>-- tank</c>.
 /// </summary>
 public static class TankFrameBench
 {
@@ -39,18 +43,47 @@ public static class TankFrameBench
         var w = host.world;
         int Count(string tag) => w.FindGameObjectsWithTag(tag).Length;
         var plants = Enumerable.Range(1, 7).Sum(k => Count("mizukusa" + k));
-        Console.WriteLine($"tank: {Count("pl")} pets, {Count("shelter")} shelter, {Count("object")} object, {Count("shower")} stone, {plants} plants, {Count("yogore")} dirt patches");
+        var droppings = Count("unko_toire");
+        Console.WriteLine($"tank: {Count("pl")} pets, {Count("shelter")} shelter, {Count("object")} object, {Count("shower")} stone, {plants} plants, {Count("yogore")} dirt patches, {droppings} droppings");
         if (Count("pl") != 3 || plants != 20 || Count("yogore") != 10) return Fail("the tank is not fully furnished");
+        if (droppings != 20) return Fail("the droppings timer did not lay its twenty");
+
+        // The pets walk all the time: whoever stands is sent on to the next of a round of spots.
+        var pets = w.FindGameObjectsWithTag("pl").Select(g => g.GetComponent<PlayerController>()!).ToArray();
+        var round = new Vector3[] { new(-2.5f, 0f, -3f), new(2.5f, 0f, 2f), new(-2f, 0f, 9f), new(2.5f, 0f, 16f), new(-2.5f, 0f, 22f), new(0.5f, 0f, -6f) };
+        var next = new int[pets.Length];
+        for (var k = 0; k < pets.Length; k++) next[k] = k * 2;
+        var walkingFrames = 0;
+        void KeepWalking()
+        {
+            for (var k = 0; k < pets.Length; k++)
+            {
+                var pet = pets[k];
+                if (pet.move_flag == PlayerController.stop_move)
+                {
+                    pet.tap_kansu(round[next[k]]);
+                    next[k] = (next[k] + 1) % round.Length;
+                }
+                if (pet.move_flag == PlayerController.start_move) walkingFrames++;
+            }
+        }
+        for (var i = 0; i < 600; i++)
+        {
+            KeepWalking();
+            host.Frame();
+        }
 
         var times = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
+            KeepWalking();
             host.Frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(FormattableString.Invariant($"pets walking: {walkingFrames / (double)(pets.Length * (Frames + 600)):P0} of the pet-frames"));
         Array.Sort(times);
         Console.WriteLine(FormattableString.Invariant(
             $"frame: median {times[Frames / 2]:F3} ms, p99 {times[Frames * 99 / 100]:F3} ms, max {times[^1]:F3} ms; {allocated / (double)Frames:F1} B allocated per frame ({allocated} B over {Frames} frames)"));
@@ -69,7 +102,37 @@ public static class TankFrameBench
         Array.Sort(bake);
         Console.WriteLine(FormattableString.Invariant(
             $"walkable surface rebuild: median {bake[Rebuilds / 2]:F3} ms, max {bake[^1]:F3} ms; {bakeAllocated / (double)Rebuilds:F0} B per rebuild"));
-        return times[Frames * 99 / 100] < 1.0 && bake[^1] < 5.0 ? 0 : 1;
+
+        // Every free spot of the layout manager's grid to every other: the walks the pets' cycle asks
+        // for (spots under furniture are never handed out).
+        var surface = w.FindObjectOfType<NavMeshSurface>()!.surface;
+        var spots = w.FindGameObjectsWithTag("g_target").Select(g => g.transform.position)
+            .Where(p => surface.SamplePosition(p, 0.05f, out _)).ToArray();
+        var path = new NavPath();
+        foreach (var a in spots) surface.CalculatePath(a, spots[0], path);
+        var queries = new List<double>(spots.Length * spots.Length);
+        var queryBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Each pair's least of three runs: on a shared machine one run can lose its core for a while.
+        foreach (var a in spots)
+        {
+            foreach (var b in spots)
+            {
+                var least = double.MaxValue;
+                for (var r = 0; r < 3; r++)
+                {
+                    var t0 = Stopwatch.GetTimestamp();
+                    surface.CalculatePath(a, b, path);
+                    least = Math.Min(least, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                queries.Add(least);
+            }
+        }
+        var queryAllocated = GC.GetAllocatedBytesForCurrentThread() - queryBefore;
+        queries.Sort();
+        var q99 = queries[queries.Count * 99 / 100];
+        Console.WriteLine(FormattableString.Invariant(
+            $"path query between grid spots (least of 3 runs each): median {queries[queries.Count / 2]:F3} ms, p99 {q99:F3} ms, max {queries[^1]:F3} ms over {queries.Count}; {queryAllocated / (double)(3 * queries.Count):F1} B per query"));
+        return times[Frames * 99 / 100] < 1.0 && bake[^1] < 5.0 && q99 < 0.2 ? 0 : 1;
     }
 
     private static int Fail(string why)
@@ -106,6 +169,9 @@ public static class TankFrameBench
                 Float($"m_bg{k}(Clone){c}t_z", -4f + n * 1.6f);
             }
         }
+        // A droppings countdown that ended long ago: the scene lays all twenty.
+        s.AppendLine("set-pref unko_timeresa_timer_kidou int 1");
+        s.AppendLine(CultureInfo.InvariantCulture, $"set-pref unko_timerstartDateTime string {new DateTime(2000, 1, 1).Ticks}");
         s.AppendLine("set-pref timer_yogoret_timer_on_m int 1");
         s.AppendLine("set-pref timer_yogoreendDateTime string 0");
         return s.ToString();

@@ -491,6 +491,17 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     }
 
     /// <inheritdoc />
+    public bool TrySaveScreenshot(string path)
+    {
+        if (isClosed) return false;
+        SaveScreenshot(path);
+        // Writing the picture is no game time: the next frame lasts as long as the one before the
+        // shot, so a run of shots shows consecutive frames at the window's own pace.
+        _lastTime = _timer.Seconds - frameDelta;
+        return true;
+    }
+
+    /// <inheritdoc />
     public void RunFrames(int n)
     {
         for (var i = 0; i < n && !isClosed; i++) Frame();

@@ -108,6 +108,7 @@ public sealed partial class PlayerController
                 return;
         }
         if (droppingsLimit > 0) DroppingsCheck(droppingsLimit);
+        ResetProgress();
         if (m_navMeshAgent != null)
         {
             m_navMeshAgent.SetDestination(target_pos);

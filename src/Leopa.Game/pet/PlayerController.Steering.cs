@@ -67,9 +67,12 @@ public sealed partial class PlayerController
         distance_pl_tg = Vector3.Distance(transform.position, target_pos);
         // A target off the walkable floor (inside furniture, above the sand) ends where the path ends.
         var atPathEnd = agent != null && agent.hasPath && agent.remainingDistance < stop_distance;
-        if (distance_pl_tg >= stop_distance && !atPathEnd)
+        if (distance_pl_tg >= stop_distance && !atPathEnd && !Blocked(agent))
         {
             senkai_meirei();
+            // The body leads the feet: while it swings round onto the next leg of the path the pet
+            // slows, so it never slides sideways round a bend.
+            if (agent != null) agent.speed = speed_ran * Alignment(n_angle);
             return;
         }
         if (haichi != null && haichi.esa_tyu == "esa_suberi")
@@ -92,6 +95,46 @@ public sealed partial class PlayerController
             Trigger("okiagari_fw");
         }
         else stop_move_f();
+    }
+
+    // Another pet standing (or pressing) in a gap too narrow to pass makes no way for either; after
+    // a few seconds without getting closer the walk ends where it is, as if arrived, and the cycle
+    // goes on. A feeding bout is left alone: there the pets wait anyway.
+    private bool Blocked(Leopa.Platform.Navigation.NavMeshAgent? agent)
+    {
+        if (agent == null || (haichi != null && haichi.esa_tyu != "")) return false;
+        var left = agent.remainingDistance;
+        var now = time.timeAsDouble;
+        if (left < _bestLeft - ProgressStep)
+        {
+            _bestLeft = left;
+            _bestAt = now;
+            return false;
+        }
+        return now - _bestAt > GiveUpSeconds;
+    }
+
+    /// <summary>A walk that gets no closer by this much …</summary>
+    public const float ProgressStep = 0.25f;
+    /// <summary>… in this many seconds ends where it is.</summary>
+    public const float GiveUpSeconds = 4f;
+
+    private float _bestLeft = float.MaxValue;
+    private double _bestAt;
+
+    private void ResetProgress()
+    {
+        _bestLeft = float.MaxValue;
+        _bestAt = time.timeAsDouble;
+    }
+
+    // Full speed straight on, a third of it 30° off, next to nothing from 45° on.
+    private static float Alignment(float degrees)
+    {
+        var c = MathF.Cos(Math.Clamp(MathF.Abs(degrees), 0f, 90f) * (MathF.PI / 180f));
+        var c2 = c * c;
+        var c4 = c2 * c2;
+        return MathF.Max(0.05f, c4 * c4);
     }
 
     /// <summary>Turns toward the next corner of the path that is not underfoot.</summary>

@@ -60,10 +60,16 @@ public sealed partial class PlayerController : Behaviour
 
     private readonly List<GameObject> _found = new();
 
+    /// <summary>How far apart two pets' centres are kept.</summary>
+    public const float SeparationDistance = 1.5f;
+
     /// <inheritdoc />
     protected override void Awake()
     {
         m_navMeshAgent ??= GetComponent<NavMeshAgent>();
+        // A gecko is long and narrow: kept this far apart, centre to centre, two never walk into
+        // each other's bodies.
+        if (m_navMeshAgent != null) m_navMeshAgent.separationDistance = SeparationDistance;
         anim ??= GetComponent<Animator>();
         pol_object ??= transform.Find("pol_object")?.gameObject;
         unko_pos ??= transform.Find(art.gecko.GeckoRig.Vent)?.gameObject;
@@ -78,6 +84,19 @@ public sealed partial class PlayerController : Behaviour
         fur1 ??= transform.Find(art.gecko.GeckoRig.Fur(1))?.gameObject;
         fur2 ??= transform.Find(art.gecko.GeckoRig.Fur(2))?.gameObject;
         fur3 ??= transform.Find(art.gecko.GeckoRig.Fur(3))?.gameObject;
+        CostumeMaterials();
+    }
+
+    // The four colours of each costume come from the pets' shared art, as the scene would hand them in.
+    private void CostumeMaterials()
+    {
+        if (art.ArtLibrary.Of(world).set?.geckos is not { } g) return;
+        huku1_1_material ??= g.CostumeMaterial(1, 1); huku1_2_material ??= g.CostumeMaterial(1, 2);
+        huku1_3_material ??= g.CostumeMaterial(1, 3); huku1_4_material ??= g.CostumeMaterial(1, 4);
+        huku2_1_material ??= g.CostumeMaterial(2, 1); huku2_2_material ??= g.CostumeMaterial(2, 2);
+        huku2_3_material ??= g.CostumeMaterial(2, 3); huku2_4_material ??= g.CostumeMaterial(2, 4);
+        huku3_1_material ??= g.CostumeMaterial(3, 1); huku3_2_material ??= g.CostumeMaterial(3, 2);
+        huku3_3_material ??= g.CostumeMaterial(3, 3); huku3_4_material ??= g.CostumeMaterial(3, 4);
     }
 
     /// <inheritdoc />
@@ -111,6 +130,11 @@ public sealed partial class PlayerController : Behaviour
         if (senkai_esa_flug) senkai_esa();
         if (move_flag == senkai) Turning();
         else if (move_flag == start_move) Walking();
+        // The one on the move steps round the other, pushed off it harder than it walks, so it
+        // slides round a body instead of through; a pet at rest only edges aside, so nobody gets
+        // shoved across the sand on still feet.
+        if (m_navMeshAgent != null)
+            m_navMeshAgent.separationSpeed = move_flag == start_move ? MathF.Max(1.5f, 3f * m_navMeshAgent.speed) : 0.3f;
     }
 
     private void Trigger(string name) => anim?.SetTrigger(name);

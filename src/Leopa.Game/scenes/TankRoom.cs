@@ -37,8 +37,8 @@ public static class TankRoom
         r.receiveShadows = true;
         r.castShadows = false;
         go.AddComponent<BoxCollider>(c => { c.size = new Vector3(FloorSize.X, 0.1f, FloorSize.Y); c.center = new Vector3(0f, -0.05f, 0f); });
-        var half = FloorSize * 0.5f;
-        go.AddComponent<NavMeshSurface>(n => n.floor = new NavFloorBounds(FloorCentre.X - half.X, FloorCentre.Z - half.Y, FloorCentre.X + half.X, FloorCentre.Z + half.Y));
+        // The sand runs on under the glass, but only what lies inside the glass can be walked on.
+        go.AddComponent<NavMeshSurface>(n => n.floor = new NavFloorBounds(PropArt.TankMin.X, PropArt.TankMin.Z, PropArt.TankMax.X, PropArt.TankMax.Z));
         go.AddComponent<yuka>();
         return r;
     }

@@ -45,9 +45,6 @@ public static class TerrariumScene
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
         });
         var layout = camGo.AddComponent<haichi>();
-        // Pets spawned by a button (revival) would otherwise add the agents' system while the
-        // interface's own system is being stepped.
-        w.GetOrAddSystem<Leopa.Platform.Navigation.NavigationSystem>();
 
         // The interface is drawn straight onto the screen; this camera stands for it in conversions.
         var uiCam = w.CreateObject("ui_camera");

@@ -19,6 +19,8 @@ public interface IAppHost
     void Quit();
     /// <summary>True once closed.</summary>
     bool isClosed { get; }
+    /// <summary>Saves what the window shows now as PNG; false where nothing is drawn (headless).</summary>
+    bool TrySaveScreenshot(string path) => false;
 }
 
 /// <summary>The interface layer's answers for scenario steps that point at things on screen.</summary>

@@ -123,18 +123,28 @@ public sealed partial class ScenarioRunner
         for (var t = c.GetType(); t != null && m == null; t = t.BaseType)
         {
             foreach (var candidate in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                if (candidate.Name == method && candidate.GetParameters().Length == args.Count) { m = candidate; break; }
+                if (candidate.Name == method && Takes(candidate.GetParameters(), args.Count)) { m = candidate; break; }
         }
         if (m == null) throw new ScenarioException($"{typeName} has no method {method} taking {args.Count} argument(s)");
         var ps = m.GetParameters();
-        var values = new object?[args.Count];
-        for (var i = 0; i < args.Count; i++) values[i] = Convert(args[i], ps[i].ParameterType);
+        var values = new object?[ps.Length];
+        for (var i = 0; i < ps.Length; i++) values[i] = i < args.Count ? Convert(args[i], ps[i].ParameterType) : ps[i].DefaultValue;
         var result = m.Invoke(c, values);
         if (result is System.Collections.IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);
     }
 
+    // The arguments given fill the parameters in order; the ones left out must have defaults.
+    private static bool Takes(ParameterInfo[] ps, int given)
+    {
+        if (given > ps.Length) return false;
+        for (var i = given; i < ps.Length; i++)
+            if (!ps[i].HasDefaultValue) return false;
+        return true;
+    }
+
     private static object? Convert(string text, Type type)
     {
+        if (type == typeof(Vector3)) return Vector(text);
         if (type == typeof(string)) return text;
         if (type == typeof(int)) return Int(text);
         if (type == typeof(float)) return Float(text);
@@ -142,6 +152,16 @@ public sealed partial class ScenarioRunner
         if (type == typeof(bool)) return ParseBool(text);
         if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: false);
         throw new ScenarioException($"cannot pass '{text}' as {type.Name}");
+    }
+
+    // "x,y,z", with or without brackets and spaces (quote it when it has spaces).
+    private static Vector3 Vector(string text)
+    {
+        var parts = text.Trim().Trim('(', ')').Split(',');
+        if (parts.Length != 3) throw new ScenarioException($"'{text}' is not a point x,y,z");
+        var v = new Vector3(Float(parts[0].Trim()), Float(parts[1].Trim()), Float(parts[2].Trim()));
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw new ScenarioException($"'{text}' is not a finite point");
+        return v;
     }
 
     private static bool ParseBool(string text) => text switch

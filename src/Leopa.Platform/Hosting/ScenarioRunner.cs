@@ -185,6 +185,11 @@ public sealed partial class ScenarioRunner
                 _output.WriteLine($"{a[1]} {a[2]}.{a[3]} = {Format(ReadMember(a[1], a[2], a[3]))}");
                 break;
             case "print-pref": Need(1); PrintPref(a[1]); break;
+            case "screenshot":
+                Need(1);
+                if (PathChecks.OutputFile(a[1]) is { } why) throw new ScenarioException($"screenshot {Printable.Cut(a[1])} {why}");
+                if (!_host.TrySaveScreenshot(a[1])) throw new ScenarioException("screenshot needs the window (it draws nothing headless)");
+                break;
             default:
                 throw new ScenarioException($"unknown step '{a[0]}'");
         }

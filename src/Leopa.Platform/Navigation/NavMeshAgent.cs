@@ -15,7 +15,9 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3[] _others = new Vector3[8];
     private readonly List<NavMeshAgent> _agents = new();
     private float _speed = 3.5f, _acceleration = 8f, _stoppingDistance, _angularSpeed = 120f;
+    private float _separationDistance = -1f, _separationSpeed = 1.5f;
     private bool _isStopped;
+    private PathAhead? _ahead;
 
     /// <summary>Top speed in units per second.</summary>
     public float speed { get => _speed; set { _speed = value; if (_motor != null) _motor.Speed = value; } }
@@ -27,6 +29,21 @@ public sealed class NavMeshAgent : Behaviour
     public float stoppingDistance { get => _stoppingDistance; set { _stoppingDistance = value; if (_motor != null) _motor.StoppingDistance = value; } }
     /// <summary>Brakes on the path but keeps it.</summary>
     public bool isStopped { get => _isStopped; set { _isStopped = value; if (_motor != null) _motor.IsStopped = value; } }
+    /// <summary>
+    /// Other agents whose centres come closer than this are pushed away from; below 0 (the default)
+    /// twice the surface's agent radius. Long bodies want more than their width.
+    /// </summary>
+    public float separationDistance
+    {
+        get => _separationDistance;
+        set { _separationDistance = value; if (_motor != null) ApplySeparation(_motor); }
+    }
+    /// <summary>Top speed of the push away from other agents.</summary>
+    public float separationSpeed
+    {
+        get => _separationSpeed;
+        set { _separationSpeed = value; if (_motor != null) ApplySeparation(_motor); }
+    }
     /// <summary>Always false: rotation is left to game code.</summary>
     public bool updateRotation { get; set; }
 
@@ -52,8 +69,12 @@ public sealed class NavMeshAgent : Behaviour
     public bool pathPending => false;
     /// <summary>Whether the last path reaches its destination.</summary>
     public NavPathStatus pathStatus => _motor?.PathStatus ?? NavPathStatus.PathInvalid;
-    /// <summary>The corners of the current path, start and end included.</summary>
-    public IReadOnlyList<Vector3> corners => (IReadOnlyList<Vector3>?)_motor?.Path.Corners ?? Array.Empty<Vector3>();
+    /// <summary>
+    /// The path still ahead: the agent's own position first, then the corners it has not reached
+    /// yet, the end included; empty without a path. Steering code that looks for "the first corner
+    /// not underfoot" thus never finds one it has already passed.
+    /// </summary>
+    public IReadOnlyList<Vector3> corners => _ahead ??= new PathAhead(this);
     /// <summary>The corner the agent heads for.</summary>
     public Vector3 steeringTarget => _motor?.SteeringTarget ?? transform.position;
     /// <summary>True when on a surface.</summary>
@@ -95,8 +116,16 @@ public sealed class NavMeshAgent : Behaviour
             Speed = _speed, Acceleration = _acceleration, StoppingDistance = _stoppingDistance,
             IsStopped = _isStopped, AngularSpeed = _angularSpeed,
         };
+        ApplySeparation(_motor);
         _lastWritten = _motor.Position;
         return _motor;
+    }
+
+    private void ApplySeparation(NavAgentMotor m)
+    {
+        if (_separationDistance >= 0f) m.SeparationDistance = _separationDistance;
+        else m.SeparationDistance = 2f * m.Surface.Settings.AgentRadius;
+        m.SeparationSpeed = MathF.Max(0f, _separationSpeed);
     }
 
     private void SyncFromTransform(NavAgentMotor m)
@@ -134,6 +163,29 @@ public sealed class NavMeshAgent : Behaviour
         foreach (var a in _agents)
             if (a != this) _others[n++] = a.transform.position;
         return n;
+    }
+
+    // A live view, made once per agent, so reading it each frame costs nothing.
+    private sealed class PathAhead(NavMeshAgent agent) : IReadOnlyList<Vector3>
+    {
+        public int Count => agent._motor is { HasPath: true } m ? 1 + m.Path.CornerCount - m.NextCornerIndex : 0;
+
+        public Vector3 this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+                var m = agent._motor!;
+                return index == 0 ? m.Position : m.Path.CornerSpan[m.NextCornerIndex + index - 1];
+            }
+        }
+
+        public IEnumerator<Vector3> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <inheritdoc />

@@ -8,10 +8,13 @@ internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
     private readonly ConcurrentDictionary<string, Action<Behaviour>?> _methods = new(StringComparer.Ordinal);
+    // Made once: a method group handed to GetOrAdd would be a new delegate on every deferred call.
+    private readonly Func<string, Action<Behaviour>?> _resolve;
 
     private BehaviourTypeInfo(Type type)
     {
         this.type = type;
+        _resolve = Resolve;
         hasUpdate = Overrides(type, nameof(Behaviour.Update));
         hasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
         hasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
@@ -34,7 +37,7 @@ internal sealed class BehaviourTypeInfo
     }
 
     /// <summary>A call of the parameterless instance method of that name, or null when there is none.</summary>
-    public Action<Behaviour>? GetMethod(string name) => _methods.GetOrAdd(name, Resolve);
+    public Action<Behaviour>? GetMethod(string name) => _methods.TryGetValue(name, out var call) ? call : _methods.GetOrAdd(name, _resolve);
 
     private Action<Behaviour>? Resolve(string name)
     {

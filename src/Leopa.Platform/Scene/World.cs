@@ -31,7 +31,9 @@ public sealed partial class World
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(GameObject obj, double due)> _delayedDestroys = new();
-    private readonly List<WorldSystem> _systems = new();
+    // Replaced, never changed in place: a pass walks the array it started with, so a system added
+    // by another system's step (or by a component it calls) joins from the next pass on.
+    private WorldSystem[] _systems = [];
     private readonly Dictionary<Type, object> _services = new();
     private int _structureVersion = 1;
     private int _orderedVersion;
@@ -91,12 +93,24 @@ public sealed partial class World
 
     // ---------------- systems ----------------
 
-    /// <summary>Adds an engine system; passes run in ascending order.</summary>
+    /// <summary>
+    /// Adds an engine system; passes run in ascending order. Found by <see cref="GetSystem{T}"/> at
+    /// once; added while a pass runs, it joins the passes from the next one.
+    /// </summary>
     public T AddSystem<T>(T system) where T : WorldSystem
     {
         system.world = this;
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.order.CompareTo(b.order));
+        var grown = new WorldSystem[_systems.Length + 1];
+        // Stable by order: among equal orders, the one added first runs first.
+        var i = 0;
+        while (i < _systems.Length && _systems[i].order <= system.order)
+        {
+            grown[i] = _systems[i];
+            i++;
+        }
+        grown[i] = system;
+        Array.Copy(_systems, i, grown, i + 1, _systems.Length - i);
+        _systems = grown;
         return system;
     }
 

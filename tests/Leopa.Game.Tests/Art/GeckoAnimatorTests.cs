@@ -87,6 +87,9 @@ public sealed class GeckoAnimatorTests(ArtFixture fx) : IClassFixture<ArtFixture
         var (tw, pet) = fx.Spawn(fx.art.geckos.CreatePrefab(4));
         var anim = pet.GetComponent<Animator>()!;
         var leg = pet.transform.Find(GeckoRig.Upper("leg_fl"))!;
+        // The pet stands still here: hand the cadence in by hand instead of measuring it.
+        pet.GetComponent<GeckoGait>()!.enabled = false;
+        anim.SetFloat(GeckoGait.Parameter, 1f);
         anim.SetTrigger("walk_g");
         anim.SetFloat("speed", 0f);
         tw.Frames(20);

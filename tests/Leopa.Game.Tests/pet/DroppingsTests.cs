@@ -132,6 +132,29 @@ public class DroppingsTests
         Assert.True(un.GetComponent<Rigidbody>()!.velocity.Y > 0f);
     }
 
+    [Fact]
+    public void The_flicks_effects_and_the_full_belly_play_out_and_remove_themselves()
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        var art = ArtLibrary.Of(t.world);
+        pet.unko_meirei();
+        var un = t.Tagged("unko").Single().GetComponent<unko>()!;
+        var at = un.transform.position;
+        un.hajiki(at, art.Template("tuch_eff"), art.Template("tuch_eff2"));
+        un.hajiki(at, art.Template("tuch_eff"), art.Template("tuch_eff2"));
+        t.world.Instantiate(art.Template("manpuku_eff")!, pet.transform.position, Quaternion.Identity);
+        t.game.host.RunFrames(2);
+        string[] names = ["tuch_eff(Clone)", "tuch_eff2(Clone)", "manpuku_eff(Clone)"];
+        var effects = names.Select(n => t.world.Find(n)).ToArray();
+        Assert.All(effects, e => Assert.True(e is { isGone: false } && e.GetComponent<Particle_destroy>()?.ParticleSystem != null));
+        Assert.All(effects, e => Assert.True(e!.GetComponentsInChildren<Leopa.Platform.Rendering.ParticleSystem>().Sum(p => p.particleCount) > 0, e.name));
+        t.Wait(3);
+        // The whole effect goes, its root included, and nothing of it is left in the scene.
+        Assert.All(effects, e => Assert.True(e!.isGone, e.name));
+        Assert.All(names, n => Assert.Null(t.world.Find(n)));
+    }
+
     // The timer's countdown started this long before the launch (opening the tank takes a few seconds more).
     [Theory]
     [InlineData(20, 0)]

@@ -132,6 +132,70 @@ public class FeedingTests
     }
 
     [Fact]
+    public void One_food_between_two_pets_is_eaten_once_and_the_other_turns_to_what_is_left()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            foreach (var m in new[] { 2, 5 }) p.SetInt("pl" + m, 1);
+            p.SetInt("waku1_use", 2);
+            p.SetInt("waku2_use", 5);
+        }).Open();
+        var pets = new[] { 2, 5 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
+        foreach (var p in pets)
+        {
+            p.CancelInvoke();
+            p.move_flag = PlayerController.stop_move;
+        }
+        // Two pets facing one cricket from either side, a second one further off.
+        pets[0].transform.position = new Vector3(-1.2f, 0f, 2f);
+        pets[1].transform.position = new Vector3(1.2f, 0f, 2f);
+        pets[0].transform.rotation = Leopa.Platform.Mathematics.Rotation.LookRotation(Vector3.UnitX);
+        pets[1].transform.rotation = Leopa.Platform.Mathematics.Rotation.LookRotation(-Vector3.UnitX);
+        t.game.host.RunFrames(1);
+        var shared = Food(t.world, new Vector3(0f, 0.2f, 2f));
+        var spare = Food(t.world, new Vector3(0f, 0.2f, 9f));
+        var before = t.store.score_point;
+        foreach (var p in pets) p.esa_start();
+        Assert.All(pets, p => Assert.Same(shared, p.esa));
+        Assert.True(t.game.host.RunUntil(() => shared.isGone, 60 * 15), "the shared food was never eaten");
+        t.game.host.RunFrames(2);
+        // Paid once: one award of the food's points and the chain's tick, not two.
+        var paid = t.store.score_point - before;
+        Assert.InRange(paid, t.store.esa_point, t.store.esa_point + 5);
+        Assert.False(spare.isGone);
+        t.Wait(0.4);
+        Assert.All(pets, p => Assert.Same(spare, p.esa));
+    }
+
+    [Fact]
+    public void Hand_feeding_first_calls_the_shelter_occupant_out_and_only_then_follows_the_bowl()
+    {
+        using var t = new Tank().Seeded().Open();
+        var pet = t.Pet(3)!.GetComponent<PlayerController>()!;
+        var marker = t.world.Find("s_bg1_")!.GetComponentInChildren<Leopa.Game.layout.shelter_pos>()!;
+        Assert.Equal("shelter_in_rot", marker.shelter_in);
+        pet.CancelInvoke();
+        pet.move_flag = PlayerController.stop_move;
+        t.layout.esa_tyu = "esa_suberi";
+        var bowl = t.world.CreateObject("bowl_food");
+        bowl.tag = "esa_hand2";
+        bowl.transform.position = new Vector3(0f, 1f, 2f);
+        pet.target_pos = new Vector3(0f, 0f, 14f);
+        pet.esa_start_hand();
+        // First only out of the shelter, in the tap gait, toward where it was going.
+        Assert.Equal("shelter_out", marker.shelter_in);
+        Assert.Equal("esa_shelter_hand", pet.esa_syurui);
+        Assert.Equal("fw", pet.meirei_naiyou);
+        Assert.Equal(new Vector3(0f, 0f, 14f), pet.target_pos);
+        Assert.False(pet.IsInvoking(nameof(PlayerController.esa_start_hand0)));
+        // Out in the open, it takes up the bowl.
+        Assert.True(t.game.host.RunUntil(() => pet.esa_syurui == "esa_hand", 60 * 30), "never went for the bowl");
+        Assert.Equal(bowl.transform.position, pet.target_pos);
+        Assert.Equal(2.5f, pet.stop_distance);
+        Assert.True(pet.IsInvoking(nameof(PlayerController.esa_start_hand0)));
+    }
+
+    [Fact]
     public void Stroking_stops_the_walk_until_the_stroke_ends()
     {
         var (t, pet) = OnePet();
@@ -159,11 +223,11 @@ public class FeedingTests
     }
 
     [Theory]
-    [InlineData(0, "default_fur,default_body")]
-    [InlineData(3, "huku1_top,fur1")]
-    [InlineData(6, "huku2_top,fur2")]
-    [InlineData(12, "huku3_top,fur3")]
-    public void A_costume_shows_its_own_parts_only(int kazu, string shown)
+    [InlineData(0, "default_fur,default_body", 0, 0)]
+    [InlineData(3, "huku1_top,fur1", 1, 3)]
+    [InlineData(6, "huku2_top,fur2", 2, 2)]
+    [InlineData(12, "huku3_top,fur3", 3, 4)]
+    public void A_costume_shows_its_own_parts_only_in_its_colour(int kazu, string shown, int costume, int colour)
     {
         var (t, pet) = OnePet();
         using var _t = t;
@@ -177,8 +241,18 @@ public class FeedingTests
         var on = shown.Split(',');
         foreach (var (name, go) in parts)
             Assert.True(go!.activeSelf == on.Contains(name), name);
+        // The garment wears the colour the number names, from the pets' own costume cloths.
+        var geckos = Leopa.Game.art.ArtLibrary.Of(t.world).set!.geckos;
+        GameObject?[] garments = [pet.huku1, pet.huku2, pet.huku3];
+        var before = garments.Select(g => g!.GetComponent<Leopa.Platform.Rendering.MeshRenderer>()!.material).ToArray();
+        if (costume > 0)
+        {
+            Assert.Same(geckos.CostumeMaterial(costume, colour), before[costume - 1]);
+            Assert.True(garments[costume - 1]!.activeInHierarchy);
+        }
         // A number that is no costume changes nothing.
         pet.material_keisan(13);
         foreach (var (name, go) in parts) Assert.True(go!.activeSelf == on.Contains(name), name);
+        Assert.Equal(before, garments.Select(g => g!.GetComponent<Leopa.Platform.Rendering.MeshRenderer>()!.material));
     }
 }

@@ -250,22 +250,50 @@ public class PetTests
         t.game.host.RunFrames(10);
     }
 
+    // A walk whose end another pet stands on can never arrive: after a few seconds without getting
+    // closer it ends where it is and the cycle goes on; the pet in the way is not shoved off.
     [Fact]
-    public void Three_pets_among_furniture_keep_reaching_new_spots_on_the_floor()
+    public void A_walk_onto_another_pet_gives_up_and_the_cycle_goes_on()
     {
         using var t = new Tank().Seed(p =>
         {
-            PetFixture.ThreePetsAndAShelter(p);
-            p.SetInt("o_bg4_kounyu", 1); p.SetInt("o_bg_j", 4); p.SetFloat("o_bg4_t_z", 6f);
-            p.SetInt("sw_bg2_kounyu", 1); p.SetInt("sw_bg_j", 2); p.SetFloat("sw_bg2_t_x", -2f); p.SetFloat("sw_bg2_t_z", 26f);
+            foreach (var m in new[] { 2, 5 }) p.SetInt("pl" + m, 1);
+            p.SetInt("waku1_use", 2);
+            p.SetInt("waku2_use", 5);
         }).Open();
+        var walker = t.Pet(2)!.GetComponent<PlayerController>()!;
+        var sitter = t.Pet(5)!.GetComponent<PlayerController>()!;
+        foreach (var p in new[] { walker, sitter }) Hold(p);
+        walker.transform.position = new Vector3(0f, 0f, 0f);
+        sitter.transform.position = new Vector3(0f, 0f, 5f);
+        t.game.host.RunFrames(2);
+        var seat = sitter.transform.position;
+        walker.tap_kansu(seat);
+        var started = t.world.time.timeAsDouble;
+        // About five seconds' walk up to the other pet, then a few seconds of making no way.
+        Assert.True(t.game.host.RunUntil(() => walker.move_flag == PlayerController.stop_move, 60 * 20), "the walk never ended");
+        Assert.True(t.world.time.timeAsDouble - started > PlayerController.GiveUpSeconds);
+        Assert.True(Vector3.Distance(walker.transform.position, sitter.transform.position) > 0.6f, $"walked into the other pet: {walker.transform.position} {sitter.transform.position} seat {seat} after {t.world.time.timeAsDouble - started:0.0} s");
+        Assert.True(Vector3.Distance(sitter.transform.position, seat) < 1f, "the pet in the way was shoved off");
+        Assert.True(walker.IsInvoking(nameof(PlayerController.next_meirei)) || walker.IsInvoking(nameof(PlayerController.next_meirei2)));
+    }
+
+    // An hour of tank time, three pets, every kind of furniture: nobody gets stuck, nobody leaves
+    // the sand inside the glass or walks through another, nothing turns into a NaN.
+    [Fact]
+    public void Three_pets_among_full_furniture_keep_reaching_new_spots_inside_the_glass_for_an_hour()
+    {
+        using var t = new Tank().Seed(PetFixture.ThreePetsAndFullFurniture).Open();
         var pets = new[] { 2, 5, 7 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
         var lastArrival = new double[3];
         var walking = new bool[3];
         var arrivals = new int[3];
-        var floor = t.world.FindObjectOfType<NavMeshSurface>()!.floor;
-        const int frames = 60 * 60 * 8;
+        // The pet's centre keeps more than its own half-width from the glass.
+        var min = Leopa.Game.art.props.PropArt.TankMin + new Vector3(0.3f, 0f, 0.3f);
+        var max = Leopa.Game.art.props.PropArt.TankMax - new Vector3(0.3f, 0f, 0.3f);
+        const int frames = 60 * 60 * 60;
         var longest = 0.0;
+        var closest = float.MaxValue;
         for (var f = 0; f < frames; f++)
         {
             t.game.host.RunFrames(1);
@@ -274,8 +302,7 @@ public class PetTests
             {
                 var p = pets[i].transform.position;
                 Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z), "NaN position");
-                Assert.InRange(p.X, floor.MinX - 0.01f, floor.MaxX + 0.01f);
-                Assert.InRange(p.Z, floor.MinZ - 0.01f, floor.MaxZ + 0.01f);
+                if (p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z) Assert.Fail($"pet {i} at {p} is in the glass");
                 var moving = pets[i].move_flag != PlayerController.stop_move;
                 if (walking[i] && !moving)
                 {
@@ -284,12 +311,17 @@ public class PetTests
                     lastArrival[i] = now;
                 }
                 walking[i] = moving;
+                var q = pets[(i + 1) % 3].transform.position;
+                closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
             }
         }
         var end = t.world.time.timeAsDouble;
         for (var i = 0; i < 3; i++) longest = Math.Max(longest, end - lastArrival[i]);
-        Assert.All(arrivals, a => Assert.True(a >= 4, $"arrivals {string.Join(",", arrivals)}"));
-        Assert.True(longest < 180, $"a pet went {longest:0} s without reaching a target");
+        Assert.All(arrivals, a => Assert.True(a >= 30, $"arrivals {string.Join(",", arrivals)}"));
+        // Poses and rolls can string together for a minute or two; five minutes is far beyond the cycle's draws.
+        Assert.True(longest < 300, $"a pet went {longest:0} s without reaching a target");
+        // Side by side a gecko is about half a unit wide: closer than that, one walked into the other.
+        Assert.True(closest > 0.6f, $"two pets came within {closest:0.00} of each other");
     }
 }
 
@@ -335,5 +367,16 @@ internal static class PetFixture
         p.SetInt("waku2_use", 5);
         p.SetInt("waku3_use", 7);
         p.SetInt("s_bg1_kounyu", 1); p.SetInt("s_bg_j", 1); p.SetFloat("s_bg1_t_z", 20f);
+    }
+
+    /// <summary>The three pets and a piece of every kind: shelter, driftwood, stone, two plants.</summary>
+    public static void ThreePetsAndFullFurniture(Leopa.Platform.Storage.IPreferences p)
+    {
+        ThreePetsAndAShelter(p);
+        p.SetInt("o_bg4_kounyu", 1); p.SetInt("o_bg_j", 4); p.SetFloat("o_bg4_t_z", 6f);
+        p.SetInt("sw_bg2_kounyu", 1); p.SetInt("sw_bg_j", 2); p.SetFloat("sw_bg2_t_x", -2f); p.SetFloat("sw_bg2_t_z", 26f);
+        p.SetInt("m_bg3", 2); p.SetInt("m_bg3s", 2);
+        p.SetFloat("m_bg3(Clone)1t_x", 3f); p.SetFloat("m_bg3(Clone)1t_z", 25f);
+        p.SetFloat("m_bg3(Clone)2t_x", -3f); p.SetFloat("m_bg3(Clone)2t_z", 14f);
     }
 }

@@ -33,6 +33,14 @@ internal sealed class Counter : Behaviour
 
     public void Go(string scene) => world.sceneManager.LoadScene(scene);
     public void Add(int n) => frames += n;
+    public System.Numerics.Vector3 kicked;
+    public int kicks;
+    public void Kick(System.Numerics.Vector3 at, int times = 1, string? how = null)
+    {
+        kicked = at;
+        kicks += times;
+        label = how ?? label;
+    }
 }
 
 public class ScenarioTests
@@ -71,7 +79,25 @@ public class ScenarioTests
         Assert.Contains("counter Counter.frames = 13", output);
     }
 
+    [Fact]
+    public void A_call_takes_points_and_may_leave_out_the_arguments_that_have_defaults()
+    {
+        using var app = new HeadlessApp(() => new CounterGame());
+        Run(app, """
+            call counter Counter Kick 1,2.5,-3
+            expect-field counter Counter kicked 1,2.5,-3
+            expect-field counter Counter kicks 1
+            call counter Counter Kick "(0, 1, 0)" 4 hard
+            expect-field counter Counter kicks 5
+            expect-field counter Counter label hard
+            """);
+    }
+
     [Theory]
+    [InlineData("call counter Counter Kick 1,2", "not a point")]
+    [InlineData("call counter Counter Kick 1,NaN,2", "not a finite point")]
+    [InlineData("call counter Counter Add", "no method Add taking 0")]
+    [InlineData("screenshot /tmp/x.png", "needs the window")]
     [InlineData("expect-field counter Counter frames 99", "test.scn:2: 'expect-field counter Counter frames 99' failed")]
     [InlineData("expect-scene elsewhere", "scene is 'first'")]
     [InlineData("expect-pref nothing 1", "no preference 'nothing'")]

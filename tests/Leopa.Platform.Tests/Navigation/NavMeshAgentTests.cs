@@ -61,6 +61,49 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void The_corners_are_the_path_still_ahead_starting_where_the_agent_stands()
+    {
+        var (t, _, agent, _) = Tank();
+        agent.SetDestination(new Vector3(-2, 0, 20));
+        var whole = agent.corners.ToList();
+        Assert.True(whole.Count >= 3);
+        var counts = new List<int>();
+        for (var i = 0; i < 600 && agent.hasPath && agent.remainingDistance > 0.05f; i++)
+        {
+            t.Frame();
+            var c = agent.corners;
+            var p = agent.transform.position;
+            Assert.Equal(p.X, c[0].X, 4);
+            Assert.Equal(p.Z, c[0].Z, 4);
+            // What lies ahead is the tail of the path as found, never a corner already passed.
+            Assert.Equal(whole.Skip(whole.Count - (c.Count - 1)), c.Skip(1));
+            var toNext = new Vector2(c[1].X - p.X, c[1].Z - p.Z);
+            if (toNext.Length() > 0.05f)
+                Assert.True(Vector2.Dot(Vector2.Normalize(toNext), new Vector2(agent.velocity.X, agent.velocity.Z)) >= -1e-3f, "the next corner lies behind the agent");
+            counts.Add(c.Count);
+        }
+        Assert.Equal(counts.OrderByDescending(n => n), counts);
+        Assert.True(counts[^1] < whole.Count);
+        agent.ResetPath();
+        Assert.Empty(agent.corners);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0.8f)]   // the default: twice the surface's agent radius
+    [InlineData(1.5f, 1.5f)]  // a long body asks for more
+    public void Agents_at_rest_drift_apart_to_their_separation_distance(float asked, float expected)
+    {
+        var (t, _, agent, _) = Tank();
+        var other = t.world.CreateObject("other");
+        other.transform.position = new Vector3(0.1f, 0f, 0.05f);
+        var second = other.AddComponent<NavMeshAgent>();
+        agent.separationDistance = second.separationDistance = asked;
+        for (var i = 0; i < 400; i++) t.Frame();
+        var d = Vector3.Distance(agent.transform.position, other.transform.position);
+        Assert.InRange(d, expected - 0.12f, expected + 0.01f);
+    }
+
+    [Fact]
     public void Moving_the_object_by_hand_puts_the_agent_there()
     {
         var (t, _, agent, _) = Tank();

@@ -32,6 +32,25 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Asking_for_and_cancelling_a_deferred_call_again_allocates_nothing()
+    {
+        var (t, p, _) = Setup();
+        // The pending list's room is made on the first asks.
+        for (var i = 0; i < 8; i++) p.Invoke(nameof(Probe.Ping), 5f);
+        p.CancelInvoke();
+        t.Frame();
+        var bytes = Allocations.Of(() =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                p.Invoke(nameof(Probe.Ping), 5f);
+                p.CancelInvoke(nameof(Probe.Ping));
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Calls_due_in_the_same_frame_run_in_due_order()
     {
         var (t, p, journal) = Setup();

@@ -123,6 +123,8 @@ public sealed class EffectArt
         ps.burstCount = count;
         ps.duration = life.max;
         ps.destroyWhenDone = true;
+        // The root goes too once every burst under it is done.
+        if (root.GetComponent<pet.Particle_destroy>() == null) root.AddComponent<pet.Particle_destroy>();
         return ps;
     }
 

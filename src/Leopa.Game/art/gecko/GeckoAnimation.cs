@@ -18,8 +18,21 @@ public static class GeckoAnimation
     public static readonly Vector3 LidOpenScale = new(1f, 0.35f, 1f);
     private static readonly Vector3 LidShutScale = new(1.03f, 1f, 1.03f);
 
-    // Walk cadence: seconds per full stride cycle at the gait's reference speed.
-    private const float WalkCycle = 0.75f, FastCycle = 0.5f, ScuttleCycle = 0.3f;
+    // Stride swings (degrees each way about the shoulder and hip): a tread on the spot, a walk, a
+    // trot and the belly-low scuttle of a slide.
+    private const float TreadReach = 8f, WalkReach = 36f, TrotReach = 42f, ScuttleReach = 46f;
+    // How far out from the shoulder and from the hip a foot stands (model units at scale 1).
+    private const float FrontFoot = 0.28f, HindFoot = 0.35f;
+
+    /// <summary>
+    /// Ground the body covers in one full stride cycle of a swing, at scale 1: each diagonal pair
+    /// sweeps its feet back twice the reach's chord while planted, for <see cref="Duty"/> of the cycle.
+    /// </summary>
+    public static float StrideLength(float reachDegrees) => 2f * FrontFoot * MathF.Sin(reachDegrees * MathF.PI / 180f) / Duty;
+
+    // Share of the cycle a foot is down. Over a half, the two pairs overlap on the ground, so one is
+    // always planted while the other lands or lifts.
+    private const float Duty = 0.6f;
 
     /// <summary>The terrarium controller: idle, three poses, the roll, gaits, strike, stroke and bowl.</summary>
     public static AnimatorController BuildTerrarium()
@@ -35,11 +48,15 @@ public static class GeckoAnimation
         var fw3 = c.AddState("fw3", Lick(true));
         var goron = c.AddState("goron", RollOver());
         var goronEnd = c.AddState("goron_end", RollBack());
+        c.AddFloat(GeckoGait.Parameter);
         var walk = c.AddState("walk_g", WalkTree(0f));
         var walkL = c.AddState("walk_g_left", WalkTree(-1f));
         var walkR = c.AddState("walk_g_right", WalkTree(1f));
         var suberi = c.AddState("suberi", new BlendTree1D("direction", "suberi")
             .Add(-1f, Scuttle(-1f)).Add(0f, Scuttle(0f)).Add(1f, Scuttle(1f)));
+        // The gait clips last their stride length in seconds, so played at the measured ground speed
+        // (over the pet's scale) a planted foot neither slips forward nor back.
+        foreach (var s in new[] { walk, walkL, walkR, suberi }) s.speedParameter = GeckoGait.Parameter;
         var okiagari = c.AddState("okiagari_fw", GetUp());
         var hosyoku = c.AddState("hosyoku", Strike(true));
         var naderu = c.AddState("naderu", Stroked());
@@ -196,16 +213,19 @@ public static class GeckoAnimation
     }
 
     /// <summary>
-    /// Diagonal couplets: front left with back right, then front right with back left. The spine
-    /// bends in an S toward the reaching front leg and the tail swings the other way.
+    /// Diagonal couplets: front left with back right, then front right with back left. A planted
+    /// foot sweeps back at an even pace for most of the cycle and swings forward, raised, for the
+    /// rest, so at the cycle's playback speed it stays where it was put. The spine bends a
+    /// little toward the reaching front leg, the neck and tail swing the other way; the legs take
+    /// the spine's bend out, or it would drag the planted feet round with it.
     /// </summary>
     private static GeckoPose Stride(float phase, float reach, float lift, float wave, float lean, float crouch)
     {
         var p = Rest();
         float s = MathF.Sin(phase * 2f * MathF.PI);
-        float sLift = MathF.Cos(phase * 2f * MathF.PI);
+        float bodyWave = s * wave * 0.35f;
         p.bodyMove = new Vector3(0f, -crouch + MathF.Abs(s) * 0.006f, 0f);
-        p.body = new Vector3(0f, s * wave + lean * 8f, -lean * 6f);
+        p.body = new Vector3(0f, bodyWave + lean * 8f, -lean * 6f);
         p.neck = new Vector3(0f, -s * wave * 0.7f + lean * 8f, 0f);
         p.head = new Vector3(0f, -s * wave * 0.6f + lean * 10f, 0f);
         for (int i = 0; i < GeckoRig.TailSegments; i++)
@@ -217,34 +237,54 @@ public static class GeckoAnimation
         {
             float side = GeckoPose.Side(l);
             // Front left (0) and back right (3) share a phase; the other pair is half a cycle off.
-            float pair = l is 0 or 3 ? 1f : -1f;
-            float swing = s * pair;                              // +1 fully forward
-            float up = MathF.Max(0f, sLift * pair) * lift;       // raised only while swinging forward
-            p.legs[l][0] = new Vector3(0f, -side * swing * reach, side * up);
+            float u = phase - 0.25f + (l is 0 or 3 ? 0f : 0.5f);
+            u -= MathF.Floor(u);
+            float swing, up;                                     // swing +1 fully forward, −1 fully back
+            if (u < Duty)
+            {
+                swing = 1f - 2f * u / Duty;
+                up = 0f;
+            }
+            else
+            {
+                float k = (u - Duty) / (1f - Duty);
+                swing = -MathF.Cos(k * MathF.PI);
+                up = MathF.Sin(k * MathF.PI) * lift;
+            }
+            // The hind feet stand further out from the hips, so they swing through less angle for
+            // the same ground; and the angle is taken so that the foot, not the bone, moves evenly.
+            float chord = MathF.Sin(Rad(reach)) * (l < 2 ? 1f : FrontFoot / HindFoot);
+            float yaw = -side * Deg(MathF.Asin(Math.Clamp(swing * chord, -1f, 1f))) - bodyWave;
+            p.legs[l][0] = new Vector3(0f, yaw, side * up);
             p.legs[l][1] = new Vector3(0f, 0f, -side * up * 0.6f);
-            p.legs[l][2] = new Vector3(0f, side * swing * reach * 0.5f, 0f);
+            // The foot keeps its heading while planted instead of twisting with the leg.
+            p.legs[l][2] = new Vector3(0f, -yaw - bodyWave, 0f);
         }
         return p;
     }
+
+    private static float Rad(float degrees) => degrees * MathF.PI / 180f;
+
+    private static float Deg(float radians) => radians * 180f / MathF.PI;
 
     private static AnimationClip Cycle(string name, float length, int samples, Func<float, GeckoPose> pose)
     {
         var keys = new (float, GeckoPose)[samples + 1];
         for (int i = 0; i <= samples; i++) keys[i] = (length * i / samples, pose((float)i / samples));
-        return Build(name, AnimationWrap.Loop, true, keys, KeyInterpolation.Smooth);
+        return Build(name, AnimationWrap.Loop, true, keys, KeyInterpolation.Linear);
     }
 
     private static BlendTree1D WalkTree(float lean)
     {
         string suffix = lean < 0f ? "_left" : lean > 0f ? "_right" : "";
         return new BlendTree1D("speed", "walk_g" + suffix)
-            .Add(0f, Cycle("tread" + suffix, WalkCycle, 8, ph => Stride(ph, 6f, 4f, 3f, lean, 0f)))
-            .Add(1.2f, Cycle("walk" + suffix, WalkCycle, 8, ph => Stride(ph, 26f, 16f, 9f, lean, 0f)))
-            .Add(3f, Cycle("trot" + suffix, FastCycle, 8, ph => Stride(ph, 34f, 20f, 12f, lean, 0.02f)));
+            .Add(0f, Cycle("tread" + suffix, StrideLength(TreadReach), 24, ph => Stride(ph, TreadReach, 6f, 3f, lean, 0f)))
+            .Add(1.2f, Cycle("walk" + suffix, StrideLength(WalkReach), 24, ph => Stride(ph, WalkReach, 18f, 9f, lean, 0f)))
+            .Add(3f, Cycle("trot" + suffix, StrideLength(TrotReach), 24, ph => Stride(ph, TrotReach, 22f, 12f, lean, 0.02f)));
     }
 
     private static AnimationClip Scuttle(float lean) =>
-        Cycle("suberi" + (lean < 0f ? "_left" : lean > 0f ? "_right" : ""), ScuttleCycle, 8, ph => Stride(ph, 38f, 22f, 16f, lean, 0.045f));
+        Cycle("suberi" + (lean < 0f ? "_left" : lean > 0f ? "_right" : ""), StrideLength(ScuttleReach), 24, ph => Stride(ph, ScuttleReach, 24f, 16f, lean, 0.045f));
 
     private static AnimationClip GetUp()
     {

@@ -176,6 +176,8 @@ public sealed class GeckoArt
         rb.isKinematic = true;
         rb.useGravity = false;
 
+        // Measures before the animator evaluates, so the stride matches this frame's motion.
+        if (ctrl == controller) root.AddComponent<GeckoGait>();
         root.AddComponent<Animator>().runtimeAnimatorController = ctrl;
     }
 
