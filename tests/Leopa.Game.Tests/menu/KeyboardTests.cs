@@ -47,15 +47,15 @@ public class KeyboardTests
         using var t = new Tank().Seeded().Open();
         t.game.Run("click config\nwait 0.6");
         t.game.Run("key Tab\nframes 1");
-        while (Focused(t) != "pen_in") t.game.Run("key Tab\nframes 1");
+        while (Focused(t) != "esa") t.game.Run("key Tab\nframes 1");
         t.game.Run("key Right\nframes 1");
-        Assert.Equal("bg_i", Focused(t));
-        t.game.Run("key Down\nframes 1");
-        Assert.Equal("ongaku", Focused(t));
-        t.game.Run("key Left\nframes 1");
-        Assert.Equal("shop", Focused(t));
-        t.game.Run("key Up\nframes 1");
         Assert.Equal("pen_in", Focused(t));
+        t.game.Run("key Down\nframes 1");
+        Assert.Equal("shop", Focused(t));
+        t.game.Run("key Left\nframes 1");
+        Assert.Equal("bg_i", Focused(t));
+        t.game.Run("key Up\nframes 1");
+        Assert.Equal("esa", Focused(t));
     }
 
     [Fact]

@@ -191,15 +191,17 @@ public class MainMenuTests
     public void Rows_without_their_panel_are_left_out_and_given_panels_get_their_rows()
     {
         using var t = Living();
-        // The tank hands the menu its roster and layout panels, not yet any feeding controls.
+        // The tank hands the menu its feeding controls, roster and layout panels.
+        Assert.NotNull(t.world.FindIncludingInactive("esa"));
         Assert.NotNull(t.world.FindIncludingInactive("pen_in"));
         Assert.NotNull(t.world.FindIncludingInactive("bg_i"));
-        Assert.Null(t.world.FindIncludingInactive("esa"));
         var canvas = t.world.Find("Canvas")!.transform;
         var pets = t.world.CreateObject("pets_test", canvas);
         pets.AddComponent<Leopa.Platform.UI.RectTransform>();
         pets.SetActive(false);
         var parts = TankMenu.Build(canvas, new TankMenuLinks(pets: pets));
+        Assert.Null(parts.menu.transform.Find("esa"));
+        Assert.Null(parts.menu.transform.Find("bg_i"));
         var row = parts.menu.transform.Find("pen_in")!.gameObject.GetComponent<push_ui>()!;
         Assert.Same(pets, row.kurage_dashi);
         parts.menu.SetActive(true);
