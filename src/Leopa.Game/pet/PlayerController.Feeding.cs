@@ -16,6 +16,10 @@ public sealed partial class PlayerController
     public Prefab? score_ti;
     /// <summary>While set, the pet turns toward the feeding direction point.</summary>
     public bool senkai_esa_flug;
+    /// <summary>The feeding spot of this pet in a tweezers bout.</summary>
+    public int esa_pos_no;
+    /// <summary>The pet's arrival at its feeding spot has been counted in this bout.</summary>
+    public bool esa_tyaku;
     public GameObject? huku1_top, huku2_top, huku3_top, huku1, huku2, huku3, fur1, fur2, fur3, default_fur, default_body;
     public Material? huku1_1_material, huku1_2_material, huku1_3_material, huku1_4_material,
         huku2_1_material, huku2_2_material, huku2_3_material, huku2_4_material,
@@ -25,7 +29,11 @@ public sealed partial class PlayerController
     public void esa_start_pen(Vector3 esa_position)
     {
         if (!Finite(esa_position)) return;
+        // A pose or roll still pending would end in a walk elsewhere and the bout would wait for ever.
         CancelInvoke(nameof(next_meirei));
+        CancelInvoke(nameof(next_meirei2));
+        CancelInvoke(nameof(next_meirei3));
+        esa_tyaku = false;
         target_pos = esa_position;
         esa_syurui = "esa";
         senkai_naiyou("esa");
@@ -132,6 +140,9 @@ public sealed partial class PlayerController
         CancelInvoke(nameof(esa_start));
         CancelInvoke(nameof(esa_start_hand));
         CancelInvoke(nameof(esa_start_hand0));
+        CancelInvoke(nameof(esa_kaijyo));
+        senkai_esa_flug = false;
+        esa_tyaku = false;
         esa_syurui = "defo";
         score ??= FindWithTag("score")?.GetComponent<core.score>();
         if (score != null) score.b_rock = false;
@@ -172,6 +183,36 @@ public sealed partial class PlayerController
         Destroy(other);
     }
 
+    /// <summary>
+    /// Arrival at the feeding spot while the others are still on their way: the pet waits there,
+    /// facing the front, and is counted once.
+    /// </summary>
+    private bool esa_pos_tyaku()
+    {
+        if (esa_syurui != "esa" || haichi is not { esa_atumari: true, esa_tyu: "" } h) return false;
+        CancelInvoke(nameof(next_meirei));
+        CancelInvoke(nameof(next_meirei2));
+        CancelInvoke(nameof(next_meirei3));
+        senkai_esa_flug = true;
+        if (!esa_tyaku)
+        {
+            esa_tyaku = true;
+            // A look round, then it settles: not frozen mid-stride while it waits.
+            Trigger("fw1");
+            h.pl_esa_kakunin();
+        }
+        return true;
+    }
+
+    /// <summary>The tweezers reach this pet: the return control is blocked while it eats.</summary>
+    public void esa_hosyoku_pen()
+    {
+        haichi?.esa_return_kinshi_true();
+        Invoke(nameof(esa_kaijyo), 0.7f);
+    }
+
+    public void esa_kaijyo() => haichi?.esa_cam_pos_return();
+
     /// <summary>Strikes at the food and swallows it.</summary>
     public void esa_hosyoku_pen2()
     {
@@ -181,6 +222,7 @@ public sealed partial class PlayerController
 
     public void hosyoku_se()
     {
+        nomikomi_se ??= haichi?.nomikomi_se;
         if (nomikomi_se != null) Instantiate(nomikomi_se, transform.position, Quaternion.Identity);
     }
 

@@ -183,6 +183,7 @@ public sealed partial class PlayerController
         SetFloat("speed", 0f);
         agent.velocity = Vector3.Zero;
         agent.isStopped = true;
+        if (esa_pos_tyaku()) return;
         if (haichi != null && haichi.esa_tyu != "") return;
         if (!kamakura)
         {

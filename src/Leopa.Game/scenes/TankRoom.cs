@@ -88,7 +88,8 @@ public static class TankRoom
         {
             var spot = w.CreateObject("esa_pos" + i, root.transform);
             spot.tag = "esa_pos";
-            spot.transform.position = new Vector3((i % 3 - 1) * 2.4f, 0f, 1f + i / 3 * 2.5f);
+            // Close enough together that three feeding pets stay inside the feeding camera's view.
+            spot.transform.position = new Vector3((i % 3 - 1) * 1.8f, 0f, 2f + i / 3 * 2.2f);
         }
     }
 

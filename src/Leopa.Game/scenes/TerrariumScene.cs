@@ -84,6 +84,7 @@ public static class TerrariumScene
         layout.ui_status = hud.status;
         layout.shibou_ui = hud.death;
         TankHand.Build(w, camGo, layout, canvas.transform);
+        TankFeeding.Build(w, layout, canvas.transform);
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject("timer_manpuku").AddComponent<timer_manpuku>(t =>
