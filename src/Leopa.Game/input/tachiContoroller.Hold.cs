@@ -130,6 +130,8 @@ public sealed partial class tachiContoroller
     private void GaugeFill()
     {
         if (naderu_flug) return;
+        // The finger has to stay on the piece: slid off onto the sand, it would pick the sand up.
+        if (moto_obj != null && hit_tap.gameObject != moto_obj) return;
         var h = haichi!;
         var fill = h.gage_i;
         if (fill == null) return;
