@@ -99,6 +99,28 @@ public class HandBowlTests
     }
 
     [Fact]
+    public void A_finger_that_slides_off_the_bowl_before_the_ring_fills_picks_up_nothing()
+    {
+        using var f = Tank();
+        var bowl = TakeOut(f);
+        var from = f.Roof(bowl);
+        f.Press(from);
+        f.Frames(18);
+        Assert.Equal(1, f.touch.nagaoshi_on);
+        var sand = from + new Vector2(0f, -120f);
+        f.Move(sand);
+        f.Frames(40);
+        Assert.Equal(1, f.touch.nagaoshi_on);
+        Assert.Empty(f.tank.Tagged("null_o"));
+        Assert.Null(f.world.Find("o_yuka")!.transform.parent);
+        Assert.Equal("", f.tank.layout.esa_tyu);
+        f.Release(sand);
+        Assert.Equal(0, f.touch.nagaoshi_on);
+        Assert.False(f.tank.layout.gage!.activeSelf);
+        Assert.Same(bowl, f.tank.layout.idou_buri_i);
+    }
+
+    [Fact]
     public void Held_at_the_pet_the_bowl_uses_a_ration_a_second_and_pays_seven_a_tenth_then_the_end_button_ends_the_bout()
     {
         using var f = Tank();
