@@ -25,7 +25,7 @@ public sealed partial class tachiContoroller
         EndLongPress();
     }
 
-    // During a tweezers bout the finger lifted over a pet brings the tweezers to it, one pet at a time.
+    // During a tweezers bout the finger lifted over a pet snaps the tweezers at it, one pet at a time.
     private void Tweezers(Vector2 pointer)
     {
         var h = haichi!;
