@@ -130,6 +130,8 @@ public sealed partial class tachiContoroller
     private void GaugeFill()
     {
         if (naderu_flug) return;
+        // The finger has to stay on the piece: slid off onto the sand, it would pick the sand up.
+        if (moto_obj != null && hit_tap.gameObject != moto_obj) return;
         var h = haichi!;
         var fill = h.gage_i;
         if (fill == null) return;
@@ -148,10 +150,19 @@ public sealed partial class tachiContoroller
             Show(h.idou_ui0, false);
             h.obj_kidou();
         }
-        else if (h.esa_tyu == "")
+        else
         {
-            h.esa_tyu = "esa_suberi";
-            foreach (var pet in Tagged("pl")) pet.GetComponent<PlayerController>()?.esa_start_hand();
+            if (h.hand_end != null && moto_obj != null)
+            {
+                PlaceAt(h.hand_end, InterfacePosition(moto_obj.transform.position));
+                Show(h.hand_end, true);
+            }
+            if (score!.tutorial == 100) Show(h.oyatsu_end_button, true);
+            if (h.esa_tyu == "")
+            {
+                h.esa_tyu = "esa_suberi";
+                foreach (var pet in Tagged("pl")) pet.GetComponent<PlayerController>()?.esa_start_hand();
+            }
         }
         foreach (var panel in Tagged("ui_status")) Destroy(panel);
         obj_kidou(bowl);
@@ -201,6 +212,7 @@ public sealed partial class tachiContoroller
         var z = MathF.Max(MathF.Min(hit_tap.point.Z, z_limit), z_limit_minus);
         (x, z) = KeepInTank(x, z, piece - pivot);
         drag_kagu.transform.position = new Vector3(x, foor_col_y, z);
+        if (h.hand_end != null && moto_obj.CompareTag("esa_hand")) PlaceAt(h.hand_end, InterfacePosition(moto_obj.transform.position, new Vector2(0.15f, 0.4f)));
         MoveHint();
     }
 

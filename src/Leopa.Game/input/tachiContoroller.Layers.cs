@@ -8,9 +8,12 @@ public sealed partial class tachiContoroller
     /// <summary>Layers every tank object takes outside a move.</summary>
     public static readonly (string tag, int layer)[] Layers =
     [
-        ("shelter", 25), ("object", 13), ("chimo", 13), ("shower", 27), ("downlight", 26), ("pl", 23), ("esa_hand", 19),
+        ("shelter", 25), ("object", 13), ("chimo", 13), ("shower", 27), ("downlight", 26), ("pl", 23), ("esa_hand", BowlLayer),
         ("mizukusa1", 31), ("mizukusa2", 31), ("mizukusa3", 31), ("mizukusa4", 31), ("mizukusa5", 31), ("mizukusa6", 31), ("mizukusa7", 31),
     ];
+
+    /// <summary>The hand-feeding bowl's own layer.</summary>
+    public const int BowlLayer = 19;
 
     /// <summary>Every tank object back on its own layer.</summary>
     public void layer_defo() => layer_h(false);

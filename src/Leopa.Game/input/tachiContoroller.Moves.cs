@@ -27,6 +27,7 @@ public sealed partial class tachiContoroller
         foor_col_y = hit_tap.point.Y;
         moto_obj.transform.SetParent(null_o.transform, true);
         drag_kagu_tag = moto_obj.name;
+        if (moto_obj.CompareTag("esa_hand")) Show(h.nagaoshi, false);
         Picked();
         foreach (var old in Tagged("null_o2")) Destroy(old);
         var pivot = null_o.transform.position;
@@ -141,5 +142,6 @@ public sealed partial class tachiContoroller
         if (haichi != null) haichi.hand_esa_rock = false;
         if (score != null) score.bust_time = 1f;
         foreach (var pet in Tagged("pl").ToArray()) pet.GetComponent<PlayerController>()?.esa_end_set();
+        haichi?.del_pin0();
     }
 }

@@ -19,10 +19,22 @@ public sealed partial class tachiContoroller
             Destroy(yuka_hit_i);
             yuka_hit_i = null;
         }
-        // The tweezers' strike at the pet under the finger (esa_hosyoku_pen) belongs to the tweezers bout.
+        if (h.esa_tyu == "esa_hosyoku") Tweezers(pointer);
         if (score!.b_rock) return;
         if (isClick && nagaoshi_on == 0 && h.obj_idou_id != 4) Tap(pointer);
         EndLongPress();
+    }
+
+    // During a tweezers bout the finger lifted over a pet snaps the tweezers at it, one pet at a time.
+    private void Tweezers(Vector2 pointer)
+    {
+        var h = haichi!;
+        if (h.esa_rock || !Cast(pointer, PetMask, out var petHit)) return;
+        if (petHit.gameObject.GetComponentInParent<PlayerController>() is not { } pet) return;
+        h.esa_rock = true;
+        PlayerController = pet;
+        pet.esa_hosyoku_pen();
+        Effect(h.esa_se, pet.transform.position);
     }
 
     private void Tap(Vector2 pointer)
@@ -90,10 +102,12 @@ public sealed partial class tachiContoroller
                 }
                 if (h.sihaichi) h.on_idou();
                 break;
-            case 2 when h.esa_tyu_hand:
+            // The bowl set down (or whatever was held gone with its bout): it can be picked up again.
+            case 2 when h.esa_tyu_hand || moto_obj is not { isGone: false }:
                 if (h.gage_i != null) h.gage_i.fillAmount = 0f;
                 Show(h.gage, false);
                 nagaoshi_on = 0;
+                layer_h2(BowlLayer, "esa_hand");
                 break;
             case 2 when obj_col is { hit_col: true }:
                 JumpBack();

@@ -219,6 +219,8 @@ public sealed partial class haichi
         obj_idou_id = 4;
         if (idou_buri_i != null && !idou_buri_i.isGone) Destroy(idou_buri_i);
         idou_buri_i = idou_buri != null ? Instantiate(idou_buri, new Vector3(0f, 0f, 10f), Quaternion.Identity) : null;
+        // The touch controller knows the bowl by its name.
+        if (idou_buri_i != null) idou_buri_i.name = "esa_hand";
         if (idou_buri_i == null) log.Warn(Category, "The hand-feeding bowl is not in yet.");
         else if (idou_buri_i.transform.Find(art.props.PropArt.BowlFoodPoint) is { } food && food.GetComponent<hand_esa_hit>() == null)
             food.gameObject.AddComponent<hand_esa_hit>(h => h.haichi = this);

@@ -64,6 +64,10 @@ public sealed partial class haichi : Behaviour
     /// <summary>Panels shown and hidden by the tank's parts.</summary>
     public GameObject? gage, idou_ui0, idou_ui, idou_cancel_ui, nagaoshi_ui_t, nagaoshi_ui_t2, nagaoshi_ui_t3, nagaoshi_ui_t4,
         nagaoshi_ui_r, kaiten_ui, kaiten_ui_nocol, kaiten_ui_top, kaiten_ui_c_top, config_kinshi;
+    /// <summary>Hand feeding: the hint to pick the bowl up, and the fixed button that ends the bout.</summary>
+    public GameObject? nagaoshi, oyatsu_end_button;
+    /// <summary>The tweezers' sound when they reach a pet.</summary>
+    public Prefab? esa_se;
     public Image? gage_i;
     /// <summary>The death panel.</summary>
     public GameObject? shibou_ui;

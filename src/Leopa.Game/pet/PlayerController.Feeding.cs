@@ -151,6 +151,7 @@ public sealed partial class PlayerController
             haichi.esa_tyu = "";
             haichi.config_kinshi?.SetActive(false);
         }
+        touch_layer_defo();
         esa_hand_stop = true;
         stop_move_f();
     }

@@ -11,4 +11,7 @@ public sealed partial class PlayerController
         var touch = (mc ?? FindWithTag("MainCamera"))?.GetComponent<tachiContoroller>();
         if (touch != null) StartCoroutine(touch.naderu());
     }
+
+    // A bout over: the tank's objects back on the layers the finger's rays look for.
+    private void touch_layer_defo() => (mc ?? FindWithTag("MainCamera"))?.GetComponent<tachiContoroller>()?.layer_defo();
 }

@@ -56,6 +56,7 @@ public static class TankHand
         (layout.kaiten_ui, layout.kaiten_ui_top, touch.kaiten_ok) = RotationPanel(canvas, "kaiten_ui", "kaiten_ui_top");
         (layout.kaiten_ui_nocol, layout.kaiten_ui_c_top, touch.kaiten_ok_nocol) = RotationPanel(canvas, "kaiten_ui_nocol", "kaiten_ui_c_top");
         layout.config_kinshi = MenuGuard(canvas);
+        Bowl(w, canvas, layout, touch);
         return touch;
     }
 
@@ -141,6 +142,20 @@ public static class TankHand
         layout.nagaoshi_ui_t3 = Hint(canvas, "nagaoshi_ui_t3", "長押ししてもう一度置いてね", "Press and hold it to place it again");
         layout.nagaoshi_ui_t4 = Hint(canvas, "nagaoshi_ui_t4", "長押しで動かせます", "Press and hold it to move it");
         layout.nagaoshi_ui_r = Hint(canvas, "nagaoshi_ui_r", "左右にドラッグして回転・OKで決定", "Drag sideways to turn it, then OK");
+    }
+
+    // Hand feeding: the hint to pick the bowl up, the fixed end button, and the tweezers' sound.
+    private static void Bowl(World w, Transform canvas, haichi layout, tachiContoroller touch)
+    {
+        layout.nagaoshi = Hint(canvas, "nagaoshi", "おさらを長押ししてつかんでね", "Press and hold the bowl to pick it up");
+        var b = UiWidgets.Button("oyatsu_end_button", canvas, new Vector2(420f, 130f), Vector2.Zero, "");
+        UiWidgets.Place(b, new Vector2(0.5f, 0f), new Vector2(0f, 480f));
+        UiWidgets.Fit(UiWidgets.PairLabel("oyatsu_end_label", b.transform, new Vector2(380f, 120f), Vector2.Zero, "<b>ごはんをおわる</b>", "<b>Stop feeding</b>", 54, UiPalette.InkOnAccent), 28);
+        b.gameObject.AddComponent<OyatsuEndButton>(e => e.touch = touch);
+        b.gameObject.SetActive(false);
+        layout.oyatsu_end_button = b.gameObject;
+        layout.esa_se = Sound(w, "esa_se", "Crunch");
+        w.CreateObject("bowl_panels").AddComponent<BowlPanels>(p => p.haichi = layout);
     }
 
     // A pill low over the sand; it never catches the pointer, so a drag under it goes on.

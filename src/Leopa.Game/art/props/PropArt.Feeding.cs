@@ -39,7 +39,7 @@ public sealed partial class PropArt
 
     /// <summary>
     /// The hand-feeding bowl (tag "esa_hand", layer 19): a cup on a handle whose tinted part is
-    /// <see cref="BowlColourPart"/>; its food point <see cref="BowlFoodPoint"/> (same tag) is the
+    /// <see cref="BowlColourPart"/>; its food point <see cref="BowlFoodPoint"/> (same tag, on the layer rays pass) is the
     /// trigger volume pets eat from. Its animator answers "hand_esa_on" and "hand_esa_off".
     /// </summary>
     public Prefab HandBowl() => new("idou_buri", root =>
@@ -55,7 +55,8 @@ public sealed partial class PropArt
         cup.GetComponent<MeshRenderer>()!.material = new Material(_bowl);
         var food = MeshChild(root, BowlFoodPoint, new Vector3(0f, 0.1f, 0f), _bowlFood, _worm);
         food.tag = BowlFoodPoint;
-        food.layer = 19;
+        // The pets' volume, not the finger's: a press passes through it to the bowl.
+        food.layer = Physics.IgnoreRaycastLayer;
         AddCollider<SphereCollider>(food, c => { c.isTrigger = true; c.radius = 0.7f; c.center = new Vector3(0f, 0.05f, 0f); });
         AddCollider<BoxCollider>(root, c => { c.isTrigger = true; c.size = new Vector3(0.9f, 0.4f, 1.6f); c.center = new Vector3(0f, 0.2f, -0.3f); });
         var body = root.AddComponent<Rigidbody>();
