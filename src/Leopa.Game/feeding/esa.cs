@@ -28,6 +28,20 @@ public sealed class esa : Behaviour
         Invoke(nameof(hop), random.Range(0f, 0.2f));
     }
 
+    // A hop can carry food through the glass or the sand; it is set back on the sand inside the tank
+    // rather than left falling where no pet can reach it.
+    private const float InsideX = 3.6f, FrontZ = -9f, BackZ = 30f;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_body == null) return;
+        var p = transform.position;
+        if (p.Y > -0.5f && MathF.Abs(p.X) <= InsideX + 0.3f && p.Z >= FrontZ - 0.3f && p.Z <= BackZ + 0.3f) return;
+        _body.velocity = Vector3.Zero;
+        _body.MovePosition(new Vector3(Math.Clamp(p.X, -InsideX, InsideX), 0.3f, Math.Clamp(p.Z, FrontZ, BackZ)));
+    }
+
     /// <inheritdoc />
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -14,6 +14,24 @@ public class TweezersBoutTests
         return t;
     }
 
+    [Theory]
+    [InlineData(0f, -40f, 10f)]
+    [InlineData(9f, 1f, 10f)]
+    [InlineData(0f, 1f, 60f)]
+    public void Food_that_leaves_the_tank_is_set_back_on_its_sand(float x, float y, float z)
+    {
+        using var t = ThreePets();
+        t.game.Run("call \"Main Camera\" haichi new_esa_pen");
+        Assert.True(t.game.host.RunUntil(() => t.Tagged("esa").Length > 0, 60 * 45), "no food came");
+        var food = t.Tagged("esa")[0];
+        food.GetComponent<Leopa.Platform.Physics.Rigidbody>()!.MovePosition(new System.Numerics.Vector3(x, y, z));
+        t.game.host.RunFrames(10);
+        var p = food.transform.position;
+        Assert.InRange(p.X, -4f, 4f);
+        Assert.InRange(p.Y, -0.5f, 3f);
+        Assert.InRange(p.Z, -9.3f, 30.5f);
+    }
+
     [Fact]
     public void Three_pets_gather_at_spots_zero_to_two_eat_what_the_tweezers_drop_and_the_bout_ends()
     {
