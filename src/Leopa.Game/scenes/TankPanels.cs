@@ -1,5 +1,7 @@
 using Leopa.Game.core;
 using Leopa.Game.layout;
+using System.Numerics;
+using Leopa.Game.art.ui;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.scenes;
@@ -14,4 +16,16 @@ public sealed record TankPanels(GameObject layoutMenu, GameObject petPanel, Game
 {
     /// <summary>Builds them, hidden, on the tank's canvas.</summary>
     public static TankPanels Build(Transform canvas, haichi layout) => new TankPanelBuilder(canvas, layout).Build();
+
+    /// <summary>
+    /// Puts the growth-reset dialog behind a button of the detail window: it closes the window and
+    /// opens the dialog, whose buttons bring the window back.
+    /// </summary>
+    public void GrowthReset(GameObject dialog, string jpn, string eng)
+    {
+        var b = UiWidgets.Button("reset1", detail.transform, new Vector2(260f, 96f), new Vector2(320f, 550f), "<b>" + (detail.world.systemLanguage == "Japanese" ? jpn : eng) + "</b>", fontSize: 36);
+        UiWidgets.Fit(b, 20);
+        b.gameObject.AddComponent<Leopa.Game.roster.ui_obj_t_c>(c => { c.oya_b = detail; c.next_b = dialog; c.haichi = detail.world.FindWithTag("MainCamera")?.GetComponent<haichi>(); });
+        foreach (var s in dialog.GetComponentsInChildren<Leopa.Game.menu.scale_reset>(true)) s.next_b1 = detail;
+    }
 }

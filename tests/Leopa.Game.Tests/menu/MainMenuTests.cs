@@ -323,3 +323,22 @@ public class MenuFeedingTests
         Assert.False(t.store.b_rock || t.store.b_rock2);
     }
 }
+
+public class GrowthResetReachTests
+{
+    [Fact]
+    public void The_detail_windows_reset_button_opens_the_dialog_whose_yes_makes_that_pet_a_baby_again()
+    {
+        using var t = new Tank().Seeded().Open();
+        var pet = t.world.Find("k_top_3(Clone)")!.GetComponent<Leopa.Game.care.timer_seicyou>()!;
+        pet.taicyou_h = 70f;
+        t.game.Run("click config\nwait 0.6\nclick pen_in\nwait 0.8\nclick pl3\nwait 0.8\nclick reset1\nwait 0.8");
+        var detail = t.world.FindIncludingInactive("reset1")!.transform.parent!.gameObject;
+        Assert.NotNull(t.world.Find("scale_reset_ui"));
+        Assert.False(detail.activeSelf);
+        t.game.Run("click ok_reset\nwait 1");
+        Assert.Null(t.world.Find("scale_reset_ui"));
+        Assert.Equal(40f, pet.taicyou_h);
+        Assert.True(detail.activeSelf);
+    }
+}
