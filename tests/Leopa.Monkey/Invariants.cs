@@ -279,6 +279,8 @@ public sealed class InputLockReleased : IInvariant
         ("a scene change", v => v.world.sceneManager.isChanging),
         // The tank's death panel holds the lock until the player revives or starts over.
         ("the death panel", v => v.world.Find("shibou_ui") != null),
+        // The menu locks the tank while a furnishing or roster panel is up.
+        ("a furnishing or roster panel", v => v.world.Find("tank_panels")?.GetComponent<Leopa.Game.scenes.TankPanelKeys>() is { anyOpen: true }),
     ];
 
     private float _locked;

@@ -75,6 +75,7 @@ public static class TankInterface
         var face = UiWidgets.Panel(UiWidgets.FaceName, go.transform, new Vector2(420f, 170f), Vector2.Zero, 0.95f, 8f);
         face.raycastTarget = false;
         var name = UiWidgets.Fit(UiWidgets.Label("name_s", face.transform, new Vector2(380f, 70f), new Vector2(0f, 35f), "", 44, UiPalette.Ink), 24);
+        name.supportRichText = false;
         var length = UiWidgets.Fit(UiWidgets.Label("label_s", face.transform, new Vector2(380f, 70f), new Vector2(0f, -35f), "", 48, UiPalette.Terracotta), 24);
         UiWidgets.AddPanelAnimation(go);
         go.AddComponent<taicyou_text>(t => { t.name_s = name; t.label_s = length; });

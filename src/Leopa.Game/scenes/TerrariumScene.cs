@@ -108,6 +108,7 @@ public static class TerrariumScene
             dirt.o_yogore = art.Template("o_yogore");
             fullness.manpuku_eff = art.Template("manpuku_eff");
         });
+        TankPanels.Build(canvas.transform, layout);
         Dish(w);
     }
 
