@@ -33,7 +33,8 @@ public sealed partial class tachiContoroller
                 return;
             }
         }
-        if (input.GetKeyDown(Key.Escape) && !input.GetMouseButton(0) && MoveOpen()) CancelMove();
+        // With the colour editor open, Esc closes the editor, not the move.
+        if (input.GetKeyDown(Key.Escape) && !input.GetMouseButton(0) && !haichi!.col_on && MoveOpen()) CancelMove();
     }
 
     private static ui_rot? Shown(ui_rot? b) => b != null && !b.isGone && b.gameObject.activeInHierarchy ? b : null;
