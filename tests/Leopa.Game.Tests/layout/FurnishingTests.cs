@@ -179,4 +179,29 @@ public class FurnishingTests
         var back = t.world.Find("s_bg3_")!;
         Assert.Equal(new Color(1f, 0f, 0f, 1f), back.transform.Find("m_mat_object")!.gameObject.GetComponent<MeshRenderer>()!.material.color);
     }
+
+    [Fact]
+    public void Esc_before_a_new_piece_is_picked_up_takes_that_piece_away_and_nothing_moved_before()
+    {
+        using var f = new TouchFixture(p =>
+        {
+            p.SetInt("s_bg2_kounyu", 1);
+            p.SetInt("o_bg2_kounyu", 1);
+        });
+        var t = f.tank;
+        // The shelter moved by hand and confirmed: the hand's last piece.
+        SetDown(f, f.shelter, new Vector3(-1f, 0f, 22f));
+        t.game.Run("click kaiten_ui/kaiten_ui_top/kaiten_ok");
+        var shelter = f.shelter;
+
+        var piece = Choose(f, "o_t", ItemCatalogue.Object, "bg_s2", "o_bg2_");
+        t.game.Run("key Escape");
+        f.Frames(2);
+        Assert.True(piece.isGone);
+        Assert.Empty(t.Tagged("object"));
+        Assert.Same(shelter, f.shelter);
+        Assert.Equal((0, 1), (t.store.o_bg_j, t.store.s_bg_j));
+        AllOnTheirLayers(t);
+        Assert.NotEmpty(t.Tagged("pl"));
+    }
 }
