@@ -33,7 +33,8 @@ public sealed partial class tachiContoroller
                 return;
             }
         }
-        if (input.GetKeyDown(Key.Escape) && !input.GetMouseButton(0) && MoveOpen()) CancelMove();
+        // With the colour editor open, Esc closes the editor, not the move.
+        if (input.GetKeyDown(Key.Escape) && !input.GetMouseButton(0) && !haichi!.col_on && MoveOpen()) CancelMove();
     }
 
     private static ui_rot? Shown(ui_rot? b) => b != null && !b.isGone && b.gameObject.activeInHierarchy ? b : null;
@@ -44,6 +45,13 @@ public sealed partial class tachiContoroller
     // Esc puts a moved piece back as it was picked up; a new piece goes away, as with the cancel button.
     private void CancelMove()
     {
+        // A new piece not picked up yet is what the cancel is about, not the piece the hand moved last.
+        if (nagaoshi_on == 0 && !haichi!.sihaichi && haichi.drag_or_ui && haichi.haichi_obj is { isGone: false } fresh)
+        {
+            moto_obj = fresh;
+            obj_col = fresh.GetComponent<obj_col>();
+            _picked = false;
+        }
         if (_picked && drag_kagu is { isGone: false } && moto_obj is { isGone: false })
         {
             drag_kagu.transform.position = moto_pos;

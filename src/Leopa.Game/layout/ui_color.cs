@@ -1,5 +1,6 @@
 using System.Collections;
 using Leopa.Game.core;
+using Leopa.Game.input;
 using Leopa.Game.shop;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Scene;
@@ -27,6 +28,8 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
     public GameObject? next_kabe, next_yuka;
     public haichi? haichi;
     public score? score;
+    /// <summary>Its <c>obj_col</c> is the piece being placed, the one the editor tints.</summary>
+    public tachiContoroller? tachiContoroller;
     /// <summary>The wall and floor lists' rewinders.</summary>
     public scroll_reset_main2? scroll_reset_main_kabe, scroll_reset_main_yuka;
 
@@ -36,7 +39,9 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
     /// <summary>Acts on this button's own name.</summary>
     public void OnClick()
     {
-        haichi = FindWithTag("MainCamera")?.GetComponent<haichi>() ?? haichi;
+        var mc = FindWithTag("MainCamera");
+        haichi = mc?.GetComponent<haichi>() ?? haichi;
+        tachiContoroller = mc?.GetComponent<tachiContoroller>() ?? tachiContoroller;
         score = FindWithTag("score")?.GetComponent<score>() ?? score;
         if (haichi == null || score == null) return;
         switch (gameObject.name)
@@ -47,7 +52,7 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
                 haichi.nagaoshi_ui_r?.SetActive(false);
                 haichi.col_on = true;
                 if (se != null) Instantiate(se);
-                if (color_bar != null) color_bar.obj_col = haichi.haichi_obj;
+                if (color_bar != null) color_bar.obj_col = tachiContoroller?.obj_col?.gameObject;
                 PanelSwitch.Show(color_bar_o);
                 color_bar_o?.GetComponent<Animator>()?.Play("op");
                 color_bar?.col_t();
@@ -120,6 +125,7 @@ public sealed class ui_color : Behaviour, IButtonClickHandler
         {
             haichi.kaiten_ui?.SetActive(true);
             haichi.nagaoshi_ui_r?.SetActive(true);
+            haichi.blue();
             haichi.col_on = false;
         }
         if (color_bar != null) color_bar.one = false;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Leopa.Game.core;
+using Leopa.Game.input;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
@@ -28,6 +29,7 @@ public sealed class ui_obj_m : Behaviour, IButtonClickHandler
     /// <summary>The tank-full notice.</summary>
     public GameObject? ipai_w;
     public haichi? haichi;
+    public tachiContoroller? tachiContoroller;
     public bg_hyouji_m? bg_hyouji_m;
     /// <summary>Per kind: the placed counts and markers that the remove-all button resets.</summary>
     public Text?[] bunshi_all = new Text?[ItemCatalogue.Plant.count + 1];
@@ -36,7 +38,9 @@ public sealed class ui_obj_m : Behaviour, IButtonClickHandler
     /// <inheritdoc />
     protected override void Start()
     {
-        haichi ??= FindWithTag("MainCamera")?.GetComponent<haichi>();
+        var mc = FindWithTag("MainCamera");
+        haichi ??= mc?.GetComponent<haichi>();
+        tachiContoroller ??= mc?.GetComponent<tachiContoroller>();
         score ??= FindWithTag("score")?.GetComponent<score>();
         if (score != null && Kind("plus") is var kind and > 0 && bunbo != null)
             bunbo.text = Owned(kind).ToString(CultureInfo.InvariantCulture);
@@ -50,6 +54,7 @@ public sealed class ui_obj_m : Behaviour, IButtonClickHandler
     {
         score = FindWithTag("score")?.GetComponent<score>() ?? score;
         haichi ??= FindWithTag("MainCamera")?.GetComponent<haichi>();
+        tachiContoroller ??= FindWithTag("MainCamera")?.GetComponent<tachiContoroller>();
         if (open_se != null) Instantiate(open_se);
         if (score == null) return;
         if (Kind("plus") is var add and > 0)
@@ -114,6 +119,8 @@ public sealed class ui_obj_m : Behaviour, IButtonClickHandler
     /// <summary>Hands a new plant to the layout manager, which spawns it for the player to move.</summary>
     public void kidou(string syurui)
     {
+        // Everything already in the tank lets the rays through to the new plant.
+        tachiContoroller?.obj_ignore();
         if (score != null) score.m_bg_j += 1;
         if (haichi == null) return;
         haichi.drag_or_ui = true;

@@ -54,6 +54,7 @@ public static class TankHand
         layout.idou_cancel_ui = cancel.gameObject;
         touch.idou_cancel = cancel;
         (layout.kaiten_ui, layout.kaiten_ui_top, touch.kaiten_ok) = RotationPanel(canvas, "kaiten_ui", "kaiten_ui_top");
+        ColourButton(layout.kaiten_ui_top, touch.kaiten_ok);
         (layout.kaiten_ui_nocol, layout.kaiten_ui_c_top, touch.kaiten_ok_nocol) = RotationPanel(canvas, "kaiten_ui_nocol", "kaiten_ui_c_top");
         layout.config_kinshi = MenuGuard(canvas);
         Bowl(w, canvas, layout, touch);
@@ -227,6 +228,26 @@ public static class TankHand
         });
         panel.gameObject.SetActive(false);
         return (panel.gameObject, top.gameObject, ok);
+    }
+
+    // Beside OK on the panel of a piece that takes a tint: it opens the colour editor (wired with the tank's panels).
+    private static void ColourButton(GameObject top, ui_rot ok)
+    {
+        var res = top.world.GetService<UiResources>()!;
+        var b = UiWidgets.RoundButton("color_ok", top.transform, 120f, new Vector2(210f, 0f), "", UiPalette.Cream, UiPalette.Ink);
+        // A little palette: three dots of paint on the button.
+        (Color c, Vector2 at)[] dots = [(new Color(0.86f, 0.25f, 0.2f), new(-22f, 16f)), (new Color(0.3f, 0.66f, 0.3f), new(22f, 16f)), (new Color(0.25f, 0.45f, 0.86f), new(0f, -22f))];
+        foreach (var (c, at) in dots)
+        {
+            var dot = UiElements.CreateImage("paint", b.transform, new Vector2(38f, 38f), c, at);
+            dot.sprite = res.circle;
+            dot.raycastTarget = false;
+        }
+        var pill = UiWidgets.Card("color_ok_pill", top.transform, new Vector2(170f, 50f), new Vector2(210f, -88f), UiPalette.Ink.WithAlpha(0.72f), 0f);
+        pill.raycastTarget = false;
+        UiWidgets.Fit(UiWidgets.PairLabel("color_ok_label", pill.transform, new Vector2(160f, 46f), Vector2.Zero, "<b>色をかえる</b>", "<b>Colour</b>", 30, UiPalette.InkOnAccent), 18);
+        foreach (var t in pill.GetComponentsInChildren<Text>(true)) t.raycastTarget = false;
+        b.gameObject.AddComponent<ui_color>(u => u.se = ok.se);
     }
 
     // While a piece is moved the menu stays shut: a veil over the strip where its buttons sit.

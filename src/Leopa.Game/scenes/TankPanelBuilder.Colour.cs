@@ -60,40 +60,17 @@ internal sealed partial class TankPanelBuilder
         return (panel.gameObject, bar);
     }
 
-    // The editor's open button, for the placement controls of a piece that takes a tint.
+    // The editor's open button sits on the rotation panel of a piece that takes a tint.
     private GameObject ColourButton(GameObject editor, color_bar bar)
     {
-        var holder = UiElements.CreateElement("color_ok_ui", _root, new Vector2(220f, 220f));
-        UiWidgets.Anchor(holder, new Vector2(1f, 0f), new Vector2(-150f, 360f));
-        var group = UiElements.CreateElement("color_ok_group", holder.transform, new Vector2(220f, 220f));
-        var b = UiWidgets.RoundButton("color_ok", group.transform, 170f, Vector2.Zero, "", UiPalette.Cream, UiPalette.Ink);
-        // A little palette: three dots of paint on the button.
-        (Color c, Vector2 at)[] dots = [(new Color(0.86f, 0.25f, 0.2f), new(-30f, 22f)), (new Color(0.3f, 0.66f, 0.3f), new(30f, 22f)), (new Color(0.25f, 0.45f, 0.86f), new(0f, -30f))];
-        foreach (var (c, at) in dots)
-        {
-            var dot = UiElements.CreateImage("paint", b.transform, new Vector2(52f, 52f), c, at);
-            dot.sprite = _w.GetService<UiResources>()!.circle;
-            dot.raycastTarget = false;
-        }
-        var pill = UiWidgets.Card("color_ok_pill", group.transform, new Vector2(200f, 60f), new Vector2(0f, -118f), UiPalette.Ink.WithAlpha(0.72f), 0f);
-        pill.raycastTarget = false;
-        UiWidgets.Fit(UiWidgets.Label("color_ok_label", pill.transform, new Vector2(190f, 56f), Vector2.Zero, "<b>" + L("色をかえる", "Colour") + "</b>", 34, UiPalette.InkOnAccent), 20);
-        b.gameObject.AddComponent<ui_color>(u =>
+        var panel = _layout.kaiten_ui ?? throw new InvalidOperationException("The tank's hand is built before its panels.");
+        foreach (var u in panel.GetComponentsInChildren<ui_color>(true))
         {
             u.color_bar_o = editor;
             u.color_bar = bar;
             u.oya = editor;
-            u.se = _se;
             u.haichi = _layout;
-        });
-        holder.gameObject.AddComponent<color_ok_hyouji>(h =>
-        {
-            h.button = group.gameObject;
-            h.editor = editor;
-            h.color_bar = bar;
-            h.haichi = _layout;
-        });
-        group.gameObject.SetActive(false);
-        return holder.gameObject;
+        }
+        return panel;
     }
 }

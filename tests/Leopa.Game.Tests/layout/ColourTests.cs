@@ -1,26 +1,21 @@
+using System.Numerics;
 using Leopa.Game.core;
 using Leopa.Game.layout;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
+using Leopa.Game.Tests.input;
 
 namespace Leopa.Game.Tests.layout;
 
 public class ColourTests
 {
-    private static Tank Owning(int shelter) => new Tank().Seed(p =>
+    // A new shelter chosen from its panel and set down by hand, waiting in its rotation step.
+    private static (TouchFixture f, GameObject piece, color_bar bar) NewShelter(int shelter)
     {
-        p.SetInt("pl3", 1);
-        p.SetInt("waku1_use", 3);
-        p.SetInt("s_bg" + shelter + "_kounyu", 1);
-    }).Open();
-
-    // A new shelter chosen from its panel and the editor opened on it.
-    private static (GameObject piece, color_bar bar) EditNewShelter(Tank t, int shelter)
-    {
-        t.Panels().categories[ItemCatalogue.Shelter].On<ui_obj_s>("bg_s" + shelter).OnClick();
-        t.game.host.RunFrames(2);
-        var piece = t.world.Find("s_bg" + shelter + "_")!;
-        return (piece, t.Panels().colourEditor.GetComponent<color_bar>()!);
+        var f = FurnishingTests.Owning("s_bg" + shelter + "_kounyu");
+        var piece = FurnishingTests.Choose(f, "s_t", ItemCatalogue.Shelter, "bg_s" + shelter, "s_bg" + shelter + "_");
+        FurnishingTests.SetDown(f, piece, new Vector3(-1f, 0f, 21f));
+        return (f, piece, f.tank.Panels().colourEditor.GetComponent<color_bar>()!);
     }
 
     private static void Sliders(color_bar bar, float r, float g, float b) => (bar.r_slider!.value, bar.g_slider!.value, bar.b_slider!.value) = (r, g, b);
@@ -28,46 +23,50 @@ public class ColourTests
     [Fact]
     public void A_shelter_tinted_red_shows_it_live_and_stores_it_under_its_prefix()
     {
-        using var t = Owning(3);
-        var (piece, bar) = EditNewShelter(t, 3);
-        // The open button shows while a tintable piece waits to be placed.
-        Assert.True(t.Panels().colourButton.Child("color_ok_group").activeSelf);
-        t.Panels().colourButton.On<ui_color>("color_ok").OnClick();
-        t.game.host.RunFrames(1);
+        var (f, piece, bar) = NewShelter(3);
+        using var _ = f;
+        var t = f.tank;
+        Assert.True(t.layout.syokai);
+        t.game.Run("click kaiten_ui/kaiten_ui_top/color_ok");
         Assert.True(t.Panels().colourEditor.activeSelf);
         Assert.True(t.layout.col_on && bar.one);
         Assert.False(t.layout.syokai);
-        Assert.False(t.Panels().colourButton.Child("color_ok_group").activeSelf);
+        Assert.False(t.layout.kaiten_ui!.activeSelf);
 
         Sliders(bar, 1f, 0f, 0f);
         t.game.host.RunFrames(1);
         var part = piece.transform.Find("m_mat_object")!.gameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(new Color(1f, 0f, 0f, 1f), part.material.color);
 
-        t.Panels().colourEditor.On<ui_color>("c_retun").OnClick();
+        t.Click(t.Panels().colourEditor, "c_retun");
         Assert.Equal((1f, 0f, 0f), (t.game.prefs.GetFloat("s_bg3__r"), t.game.prefs.GetFloat("s_bg3__g"), t.game.prefs.GetFloat("s_bg3__b")));
         t.Wait(0.6);
         Assert.False(t.Panels().colourEditor.activeSelf);
         Assert.False(t.layout.col_on || bar.one);
+        Assert.True(t.layout.kaiten_ui.activeSelf && t.layout.nagaoshi_ui_r!.activeSelf);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), part.material.color);
     }
 
     [Fact]
     public void A_shelter_that_takes_no_tint_stays_as_it_was_and_closing_writes_its_colour_back()
     {
-        using var t = Owning(10);
-        var (piece, bar) = EditNewShelter(t, 10);
-        Assert.False(t.Panels().colourButton.Child("color_ok_group").activeSelf);
-        t.game.prefs.SetFloat("s_bg10__r", 0.25f);
-        t.game.prefs.SetFloat("s_bg10__g", 0.5f);
-        t.game.prefs.SetFloat("s_bg10__b", 0.75f);
-        t.Panels().colourButton.On<ui_color>("color_ok").OnClick();
+        var (f, piece, bar) = NewShelter(6);
+        using var _ = f;
+        var t = f.tank;
+        // Its rotation panel is the one without the colour button.
+        Assert.True(t.layout.kaiten_ui_nocol!.activeSelf);
+        Assert.False(t.layout.kaiten_ui!.activeSelf);
+        t.game.prefs.SetFloat("s_bg6__r", 0.25f);
+        t.game.prefs.SetFloat("s_bg6__g", 0.5f);
+        t.game.prefs.SetFloat("s_bg6__b", 0.75f);
+        t.OpenPanel("colour");
+        Assert.True(bar.one);
         var colours = piece.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.material.color).ToArray();
         Sliders(bar, 1f, 0f, 0f);
         t.game.host.RunFrames(2);
         Assert.Equal(colours, piece.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.material.color));
         t.Panels().colourEditor.On<ui_color>("c_retun").OnClick();
-        Assert.Equal((0.25f, 0.5f, 0.75f), (t.game.prefs.GetFloat("s_bg10__r"), t.game.prefs.GetFloat("s_bg10__g"), t.game.prefs.GetFloat("s_bg10__b")));
+        Assert.Equal((0.25f, 0.5f, 0.75f), (t.game.prefs.GetFloat("s_bg6__r"), t.game.prefs.GetFloat("s_bg6__g"), t.game.prefs.GetFloat("s_bg6__b")));
     }
 
     [Fact]
@@ -134,7 +133,7 @@ public class ColourTests
     [Fact]
     public void The_sliders_take_the_wheel_and_the_arrow_keys()
     {
-        using var t = Owning(1);
+        using var t = new Tank().Seed(_ => { }).Open();
         var editor = t.Panels().colourEditor;
         var bar = editor.GetComponent<color_bar>()!;
         editor.SetActive(true);
