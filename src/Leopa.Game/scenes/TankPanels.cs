@@ -24,8 +24,11 @@ public sealed record TankPanels(GameObject layoutMenu, GameObject petPanel, Game
     /// </summary>
     public void GrowthReset(GameObject dialog, string jpn, string eng)
     {
-        var b = UiWidgets.Button("reset1", detail.transform, new Vector2(260f, 96f), new Vector2(320f, 550f), "<b>" + (detail.world.systemLanguage == "Japanese" ? jpn : eng) + "</b>", fontSize: 36);
+        // Made on the canvas, which is active, then moved into the hidden window.
+        var b = UiWidgets.Button("reset1", detail.transform.parent!, new Vector2(300f, 90f), Vector2.Zero, "<b>" + (detail.world.systemLanguage == "Japanese" ? jpn : eng) + "</b>", fontSize: 34);
         UiWidgets.Fit(b, 20);
+        b.transform.SetParent(detail.transform, false);
+        b.GetComponent<Leopa.Platform.UI.RectTransform>()!.anchoredPosition = new Vector2(300f, 540f);
         b.gameObject.AddComponent<Leopa.Game.roster.ui_obj_t_c>(c => { c.oya_b = detail; c.next_b = dialog; c.haichi = detail.world.FindWithTag("MainCamera")?.GetComponent<haichi>(); });
         foreach (var s in dialog.GetComponentsInChildren<Leopa.Game.menu.scale_reset>(true)) s.next_b1 = detail;
     }
