@@ -80,9 +80,9 @@ public static class FeedingScene
             (m.tuto6, m.tuto7, m.tuto8, m.tuto8y, m.tuto9, m.tuto9y) = (hud.tuto6, hud.tuto7, hud.tuto8, hud.tuto8y, hud.tuto9, hud.tuto9y);
             m.ko_model_oya = hold;
             m.score_ti = hud.points;
-            m.tukamu_se = Sound(w, "tukamu_se", "Tap");
-            m.get_se = Sound(w, "get_se", "Pop");
-            m.hanasu_se = Sound(w, "hanasu_se", "Cancel");
+            m.tukamu_se = SceneProps.OneShot(w, "tukamu_se", "Tap");
+            m.get_se = SceneProps.OneShot(w, "get_se", "Pop");
+            m.hanasu_se = SceneProps.OneShot(w, "hanasu_se", "Cancel");
         });
         timer.esayari_maneger = m;
         var tool = FeedingHud.Tweezers(root, grab);
@@ -157,11 +157,4 @@ public static class FeedingScene
         go.transform.position = at;
         return go;
     }
-
-    private static Prefab Sound(World w, string name, string clip) => new(name, go =>
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.clip = AudioSystem.Get(w).library.GetEffect(clip);
-        a.destroyWhenDone = true;
-    });
 }

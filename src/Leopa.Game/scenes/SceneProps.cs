@@ -7,6 +7,14 @@ namespace Leopa.Game.scenes;
 /// <summary>Simple pieces the scene builders share: solids, light, camera, sky, sand and wood.</summary>
 public static class SceneProps
 {
+    /// <summary>A one-shot sound template: the effect plays when spawned and its object goes when it ends.</summary>
+    public static Prefab OneShot(World w, string name, string clip) => new(name, go =>
+    {
+        var a = go.AddComponent<Leopa.Platform.Audio.AudioSource>();
+        a.clip = Leopa.Platform.Audio.AudioSystem.Get(w).library.GetEffect(clip);
+        a.destroyWhenDone = true;
+    });
+
     /// <summary>A mesh renderer on a new object.</summary>
     public static MeshRenderer Solid(World w, string name, Mesh mesh, Vector3 position, Color color, Transform? parent = null, Vector3? euler = null)
     {

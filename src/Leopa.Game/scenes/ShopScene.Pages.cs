@@ -63,7 +63,7 @@ public static partial class ShopScene
             _world = w;
             _root = root;
             _jpn = w.systemLanguage == "Japanese";
-            _se = PanelSound(w);
+            _se = SceneProps.OneShot(w, "close_se", "Pop");
         }
 
         private int tutorial => _world.FindWithTag("score")?.GetComponent<score>()?.tutorial ?? 100;

@@ -97,12 +97,4 @@ public static partial class ShopScene
         counter.receiveShadows = true;
         return shop;
     }
-
-    // The panel sound.
-    private static Prefab PanelSound(World w) => new("close_se", go =>
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.clip = AudioSystem.Get(w).library.GetEffect("Pop");
-        a.destroyWhenDone = true;
-    });
 }

@@ -33,7 +33,7 @@ public static class TankFeeding
         layout.hand_end = EndButton(canvas, layout);
         layout.esa_setumei = Explanation(canvas);
         layout.esa_return_kinshi = ReturnBlocker(canvas);
-        layout.nomikomi_se = Sound(w, "nomikomi_se", "Swallow");
+        layout.nomikomi_se = SceneProps.OneShot(w, "nomikomi_se", "Swallow");
         CameraMove(layout.gameObject);
         SceneArt.WhenReady(w, ArtNeeds.Models, () =>
         {
@@ -109,13 +109,6 @@ public static class TankFeeding
         block.gameObject.SetActive(false);
         return block.gameObject;
     }
-
-    private static Prefab Sound(World w, string name, string clip) => new(name, go =>
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.clip = AudioSystem.Get(w).library.GetEffect(clip);
-        a.destroyWhenDone = true;
-    });
 
     // At rest the camera is left alone; "esa_cam_start" glides it toward the feeding spots and holds,
     // "esa_cam_end" glides it back.

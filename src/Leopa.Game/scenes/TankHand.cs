@@ -29,8 +29,8 @@ public static class TankHand
         var touch = camera.AddComponent<tachiContoroller>(t =>
         {
             t.score_ti = PointText();
-            t.tap_se = Sound(w, "tap_se", "Tap");
-            t.unko_se = Sound(w, "unko_se", "Pop");
+            t.tap_se = SceneProps.OneShot(w, "tap_se", "Tap");
+            t.unko_se = SceneProps.OneShot(w, "unko_se", "Pop");
             t.yuka_hit = FloorMarker();
         });
         SceneArt.WhenReady(w, ArtNeeds.Models, () =>
@@ -75,13 +75,6 @@ public static class TankHand
             c.center = new Vector3(0f, 0.02f, 0f);
         });
     }
-
-    private static Prefab Sound(World w, string name, string effect) => new(name, go =>
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.clip = AudioSystem.Get(w).library.GetEffect(effect);
-        a.destroyWhenDone = true;
-    });
 
     // A "+N" over a stroked pet or a flicked dropping: it rises, fades and goes.
     private static Prefab PointText() => new("score_ti", go =>
@@ -155,7 +148,7 @@ public static class TankHand
         b.gameObject.AddComponent<OyatsuEndButton>(e => e.touch = touch);
         b.gameObject.SetActive(false);
         layout.oyatsu_end_button = b.gameObject;
-        layout.esa_se = Sound(w, "esa_se", "Crunch");
+        layout.esa_se = SceneProps.OneShot(w, "esa_se", "Crunch");
         w.CreateObject("bowl_panels").AddComponent<BowlPanels>(p => p.haichi = layout);
     }
 
@@ -220,12 +213,7 @@ public static class TankHand
         var top = UiElements.CreateElement(topName, panel.transform, new Vector2(300f, 150f));
         var b = UiWidgets.Button("kaiten_ok", top.transform, new Vector2(260f, 120f), Vector2.Zero, "<b>OK</b>", confirm: true, fontSize: 58);
         var ok = b.gameObject.AddComponent<ui_rot>();
-        ok.se = new Prefab("se", go =>
-        {
-            var a = go.AddComponent<AudioSource>();
-            a.clip = AudioSystem.Get(canvas.gameObject.world).library.GetEffect("Click");
-            a.destroyWhenDone = true;
-        });
+        ok.se = SceneProps.OneShot(canvas.gameObject.world, "se", "Click");
         panel.gameObject.SetActive(false);
         return (panel.gameObject, top.gameObject, ok);
     }

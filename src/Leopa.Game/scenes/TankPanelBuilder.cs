@@ -37,7 +37,7 @@ internal sealed partial class TankPanelBuilder
         _w = canvas.gameObject.world;
         _layout = layout;
         _jpn = _w.systemLanguage == "Japanese";
-        _se = Sound(_w);
+        _se = SceneProps.OneShot(_w, "close_se", "Pop");
     }
 
     private string L(string jpn, string eng) => _jpn ? jpn : eng;
@@ -377,11 +377,4 @@ internal sealed partial class TankPanelBuilder
             if (!image.isGone) image.sprite = art.Picture(picture);
         FillPetPictures(art);
     }
-
-    private static Prefab Sound(World w) => new("close_se", go =>
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.clip = AudioSystem.Get(w).library.GetEffect("Pop");
-        a.destroyWhenDone = true;
-    });
 }
