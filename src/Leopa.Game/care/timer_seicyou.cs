@@ -221,6 +221,7 @@ public sealed class timer_seicyou : Behaviour
             if (taicyou_text?.name_s != null) taicyou_text.name_s.text = prefs.GetString(gameObject.name);
             _shownLength = float.NaN;
             ui_st_on = true;
+            if (score?.tutorial == 4) haichi?.tuto32_end();
             return;
         }
         if (ui_status_i != null && !ui_status_i.isGone)
@@ -228,6 +229,11 @@ public sealed class timer_seicyou : Behaviour
             ui_st_on = false;
             ui_status_i.GetComponent<Animator>()?.Play("close");
             Invoke(nameof(deth_ui), 0.7f);
+            if (score?.tutorial == 4)
+            {
+                score.tutorial = 40;
+                haichi?.tuto40_start();
+            }
             return;
         }
         ui_st_on = false;
@@ -236,7 +242,10 @@ public sealed class timer_seicyou : Behaviour
     /// <summary>Shows a tutorial pointer over the pet.</summary>
     public void ui_hyouji_tuto(Prefab o_tuto)
     {
+        Wire();
         if (canv == null) return;
+        // One pointer at a time: the hand replaces the arrow.
+        if (ui_tutoyaji_i != null && !ui_tutoyaji_i.isGone) Destroy(ui_tutoyaji_i);
         ui_tutoyaji_i = world.Instantiate(o_tuto, canv.transform);
         ui_tutoyaji_i.transform.localScale = Vector3.One;
         tuto_yaji = true;

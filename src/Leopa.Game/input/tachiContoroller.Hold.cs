@@ -29,8 +29,11 @@ public sealed partial class tachiContoroller
         {
             naderu_flug = true;
             hit.GetComponentInParent<PlayerController>()?.naderu_mot();
-            // The tutorial's own end of this step (two seconds on) comes with the tutorial.
-            if (score!.tutorial == 40) score.tutorial = 41;
+            if (score!.tutorial == 40)
+            {
+                score.tutorial = 41;
+                Invoke(nameof(tuto_naderu), 2f);
+            }
         }
         if (h.obj_idou_id == 0 && tag is not ("pl" or "kabe" or "yuka" or "bg" or "unko"))
         {
@@ -149,6 +152,7 @@ public sealed partial class tachiContoroller
             Show(h.nagaoshi_ui_t4, false);
             Show(h.idou_ui0, false);
             h.obj_kidou();
+            if (score!.tutorial == 8) h.tuto840_end();
         }
         else
         {

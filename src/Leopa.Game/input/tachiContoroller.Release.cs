@@ -73,11 +73,20 @@ public sealed partial class tachiContoroller
                     break;
                 case "unko" or "unko_toire":
                     hit.GetComponentInParent<unko>()?.hajiki(hit_tap.point, tuch_eff, tuch_eff2, unko_se);
-                    if (t == 9 && pet != null && ++tuto_unko == 5) score.tutorial = 10;
+                    // The sixth dropping cleaned near a pet ends the cleaning step.
+                    if (t == 9 && pet != null && tuto_unko++ == 5)
+                    {
+                        score.tutorial = 10;
+                        h.tuto85f();
+                    }
                     break;
             }
         }
-        if (score.tutorial == 20) score.tutorial = 30;
+        if (score.tutorial == 20)
+        {
+            h.tuto30_end0();
+            score.tutorial = 30;
+        }
     }
 
     private void Effect(Prefab? template, Vector3 at)

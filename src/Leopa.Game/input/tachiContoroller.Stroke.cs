@@ -53,6 +53,9 @@ public sealed partial class tachiContoroller
 
     public void naderu_interbal_check() => naderu_check = "naderu_check";
 
+    /// <summary>Two seconds after the first stroke of the walk-through: on to feeding.</summary>
+    public void tuto_naderu() => haichi?.tuto33_end();
+
     /// <summary>The stroke is over: the chain pays its usual tick again and the last stroked pet goes on.</summary>
     public void naderu_end()
     {

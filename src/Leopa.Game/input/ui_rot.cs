@@ -30,9 +30,16 @@ public sealed class ui_rot : Behaviour, IButtonClickHandler
         if (se != null) Instantiate(se, Vector3.Zero, Quaternion.Identity);
         if (haichi == null) return;
         haichi.drag_or_ui = false;
-        // The tutorial's steps 7 and 8 go on from here (its own operations come with the tutorial).
-        if (score?.tutorial == 8) score.tutorial = 9;
-        else if (score?.tutorial == 7) score.tutorial = 8;
+        if (score?.tutorial == 8)
+        {
+            score.tutorial = 9;
+            haichi.tuto84m();
+        }
+        else if (score?.tutorial == 7)
+        {
+            score.tutorial = 8;
+            haichi.tuto840m();
+        }
         haichi.end_obj();
         tachiContoroller?.col_triger_on(false);
     }

@@ -283,7 +283,11 @@ public sealed partial class haichi
         // Only used rations need the countdown; with all of them left it would start one for nothing.
         if (score == null || score.esa_kaisu_hand < score.esa_kaisu_hand_max) esa_timer?.time_serch();
         foreach (var p in FindGameObjectsWithTag("pl")) p.GetComponent<PlayerController>()?.esa_end_set();
-        if (score?.tutorial == 6) score.tutorial = 7;
+        if (score?.tutorial == 6)
+        {
+            score.tutorial = 7;
+            tuto6_end();
+        }
         if (cam_anim != null && cam_anim.IsInState("esa_cam")) cam_anim.SetTrigger("esa_cam_end");
         if (idou_buri_i != null && !idou_buri_i.isGone) Destroy(idou_buri_i);
         idou_buri_i = null;

@@ -92,6 +92,7 @@ public sealed partial class haichi : Behaviour
         model_list();
         gage_i = gage?.GetComponent<Image>();
         esa_end_direction_pos ??= Find("esa_end_direction_pos");
+        TutorialStart();
     }
 
     /// <summary>A pet ate: fullness up by <paramref name="kaihukuryou"/> × 100 and the hunger deadline later.</summary>
@@ -177,10 +178,13 @@ public sealed partial class haichi : Behaviour
         var points = timer_manpuku?.score_ti;
         root.AddComponent<PlayerController>(c => c.score_ti = points);
         var status = ui_status;
+        var (arrow, hand) = (ui_tutoyaji, ui_tutohand);
         root.AddComponent<timer_seicyou>(t =>
         {
             t.ui_status = status;
             t.ui_pos_obj = anchor;
+            t.ui_tutoyaji = arrow;
+            t.ui_tutohand = hand;
         });
     }
 

@@ -40,11 +40,15 @@ public abstract class ui_layout : Behaviour, IButtonClickHandler
         if (score == null) return;
         Refresh();
         if (!opens(score.tutorial)) return;
+        TutorialStep(score.tutorial);
         meirei();
     }
 
     /// <summary>The tutorial steps at which the tab opens its panel.</summary>
     protected virtual bool opens(int tutorial) => tutorial == 100;
+
+    /// <summary>What the tab tells the walk-through before its panel opens.</summary>
+    protected virtual void TutorialStep(int tutorial) { }
 
     /// <summary>The panel's display, whatever the tutorial step.</summary>
     protected abstract void Refresh();

@@ -16,6 +16,7 @@ public sealed class ui_layout_m : ui_layout
         score = Find("score")?.GetComponent<score>() ?? FindWithTag("score")?.GetComponent<score>() ?? score;
         // The tutorial's plant step opens the plants too.
         if (score is not { tutorial: 100 or 4 }) return;
+        if (score.tutorial == 4) Find("Main Camera")?.GetComponent<haichi>()?.tuto82m();
         meirei();
     }
 

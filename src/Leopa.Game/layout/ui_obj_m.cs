@@ -130,6 +130,7 @@ public sealed class ui_obj_m : Behaviour, IButtonClickHandler
         haichi.nagaoshi_ui_t4?.SetActive(true);
         if (score != null) score.b_rock = false;
         haichi.obj_kidou();
+        if (score?.tutorial == 4) haichi.tuto83m();
     }
 
     /// <summary>Takes plants of one kind out: the last one ("kobetu") or all ("all").</summary>

@@ -68,9 +68,13 @@ public abstract class ui_obj_piece : Behaviour, IButtonClickHandler
         if (score.GetKeyedInt(key) == n || score.GetKeyedInt(SaveKeys.Owned(category[n])) != 1) return;
         score.SetKeyedInt(key, n);
         if (haichi != null) haichi.obj_idou_id = moveId;
+        Chosen(n);
         reset_obj();
         kidou("ui");
     }
+
+    /// <summary>What a category does once item <paramref name="n"/> is chosen, before it is spawned.</summary>
+    protected virtual void Chosen(int n) { }
 
     /// <summary>What the remove button does first.</summary>
     protected virtual void BeforeRemoval() { }

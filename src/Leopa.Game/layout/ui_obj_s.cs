@@ -18,6 +18,12 @@ public sealed class ui_obj_s : ui_obj_piece
     protected override string[] aside => ["shelter", "object", "shower", "downlight"];
     protected override void Refresh() => (bg_hyouji_s ??= oya_b?.GetComponent<bg_hyouji_s>())?.kosu_check();
 
+    // The walk-through's first shelter: on to placing it.
+    protected override void Chosen(int n)
+    {
+        if (n == 1 && score?.tutorial == 7) haichi?.tuto82_end();
+    }
+
     /// <inheritdoc />
     protected override void Start()
     {

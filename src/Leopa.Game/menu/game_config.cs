@@ -34,6 +34,7 @@ public sealed class game_config : Behaviour, IButtonClickHandler
     {
         sc = FindWithTag("score");
         score = sc?.GetComponent<score>();
+        esayari_maneger ??= FindWithTag("MainCamera")?.GetComponent<Leopa.Game.feeding.esayari_maneger>();
     }
 
     /// <inheritdoc />
@@ -52,7 +53,11 @@ public sealed class game_config : Behaviour, IButtonClickHandler
                 score.b_rock = true;
                 next?.SetActive(true);
                 kinshi?.SetActive(true);
-                // The tutorial's step hook (tutoi9) comes with the tutorial.
+                if (T == 8)
+                {
+                    esayari_maneger ??= FindWithTag("MainCamera")?.GetComponent<Leopa.Game.feeding.esayari_maneger>();
+                    (esayari_maneger as Leopa.Game.feeding.esayari_maneger)?.tutoi9();
+                }
                 esa_kinshi?.SetActive(full);
                 MenuSound.Spawn(world, open_se);
                 break;

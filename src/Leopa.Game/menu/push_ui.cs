@@ -81,8 +81,8 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         if (n == "bg_i" && T == 100 && free) { LayoutPanel(); return; }
         if (n == "bg_i" && T == 7 && free)
         {
-            // The tutorial's step hook (tuto8_end) comes with the tutorial.
             LayoutPanel();
+            haichi?.tuto8_end();
             return;
         }
         if (n == "help" && T == 100 && free)
@@ -97,6 +97,13 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         if (n == "config" && !score.b_rock && free && (haichi == null || haichi.obj_idou_id == 0) && T is 100 or 1 or 3 or 5 or 7)
         {
             open_s();
+            switch (T)
+            {
+                case 5: haichi?.tuto4_end(); break;
+                case 3: haichi?.tuto2_end(); break;
+                case 1: haichi?.tuto1_end(); break;
+                case 7: haichi?.tuto7m(); break;
+            }
             score.b_rock = true;
             config?.SetActive(true);
             haichi?.config_kinshi?.SetActive(true);
@@ -251,6 +258,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             PlayClose(config);
             close_s();
             if (config != null) Run(fal_k2(config, 0.5f, false));
+            if (T == 5) haichi?.tuto4_end2();
             return;
         }
         if (n == "w_esa_h" && T is 100 or 5 && free)
@@ -259,6 +267,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             if (T == 5)
             {
                 score.tutorial = 6;
+                haichi?.tuto4_end3();
                 return;
             }
             haichi?.config_kinshi?.SetActive(false);
@@ -274,6 +283,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             PlayClose(config);
             close_s();
             if (config != null) Run(fal_k(config, 0.5f, false));
+            if (T == 6) haichi?.tuto5_end();
             return;
         }
         if (n == "w_esa_hand_no" && T == 100 && score.esa_kaisu_hand < score.esa_kaisu_hand_max)
@@ -287,6 +297,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             score.b_rock = true;
             PlayClose(config);
             open_s();
+            if (T == 3) haichi?.tuto3_start2();
             Invoke(nameof(pen_in_meirei), 0.4f);
             open_close3(config, kurage_dashi);
             return;

@@ -69,6 +69,7 @@ public sealed class next_pl_window : Behaviour, IButtonClickHandler
         oya?.GetComponent<Animator>()?.Play("close");
         Invoke(nameof(deactive), CloseSeconds);
         if (open_se != null) Instantiate(open_se);
+        if (score?.tutorial == 3) (haichi ??= FindWithTag("MainCamera")?.GetComponent<haichi>())?.tuto30_m2();
         Invoke(nameof(check2), OpenSeconds);
     }
 

@@ -118,7 +118,8 @@ public sealed class ui_obj_t_c : Behaviour, IButtonClickHandler
         }
         score.SetKeyedInt(SaveKeys.Slot(slot), a);
         // During the tutorial the slot lives in memory; the tutorial's end writes slot 1.
-        if (score.tutorial == 100) prefs.SetInt(SaveKeys.Slot(slot), a);
+        if (slot == 1 && score.tutorial == 3) haichi.tuto3_end();
+        else if (score.tutorial == 100) prefs.SetInt(SaveKeys.Slot(slot), a);
         haichi.bone_pl0(a, slot);
         toji_set("panel_jyouji");
     }

@@ -91,6 +91,7 @@ public static class TerrariumScene
         panels.GrowthReset(menu.growthReset, "ちいさく戻す", "Back to baby");
         // The panels the menu leads to draw over the menu button, in the order they were built.
         foreach (var t in built) t.SetAsLastSibling();
+        TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject("timer_manpuku").AddComponent<timer_manpuku>(t =>
