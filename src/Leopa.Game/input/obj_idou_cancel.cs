@@ -35,6 +35,7 @@ public sealed class obj_idou_cancel : Behaviour, IButtonClickHandler
         h.end_obj();
         touch.layer_h(false);
         h.cancel_idou();
+        h.tuto_cancel();
     }
 
     private void Remove(string tag)

@@ -316,6 +316,8 @@ public sealed partial class haichi
             if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, Camera_ui, out local)) local = Vector2.Zero;
         }
         tuto821yaji_i.transform.localPosition = new Vector3(local.X, local.Y + 100f, 0f);
+        // The layout places an element from its anchored position: that must say the same.
+        if (tuto821yaji_i.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(local.X, local.Y + 100f);
     }
 
     public void tuto840_end()
@@ -327,6 +329,21 @@ public sealed partial class haichi
     }
 
     public void tuto84m() => Show(tuto83, true);
+
+    /// <summary>A placement given up during the walk-through: the hint that leads back to it comes again.</summary>
+    public void tuto_cancel()
+    {
+        switch (score?.tutorial)
+        {
+            case 7:
+                Show(tuto7, true);
+                Show(tuto1y, true);
+                break;
+            case 8:
+                tuto840m();
+                break;
+        }
+    }
 
     public void tuto85m()
     {

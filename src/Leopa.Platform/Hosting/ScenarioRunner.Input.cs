@@ -70,17 +70,71 @@ public sealed partial class ScenarioRunner
         throw new ScenarioException($"no key '{name}'; keys are named like Escape, Enter, Tab, A, Digit1, F5, with ctrl+, shift+ or alt+ before them");
     }
 
-    private Vector2 ProjectObject(string path)
+    private Vector2 ProjectObject(string path, float raise = 0f)
     {
+        // "tag:T": the first active object tagged T in view, for things that come and go under numbered names.
+        if (path.StartsWith("tag:", StringComparison.Ordinal))
+        {
+            foreach (var tagged in world.FindGameObjectsWithTag(path[4..]))
+                if (TryProject(tagged, raise, out var at)) return at;
+            throw new ScenarioException($"no active object tagged '{path[4..]}' is in view of the main camera");
+        }
         var obj = world.Find(path) ?? throw new ScenarioException($"no active object '{path}'");
-        if (!Pointer().TryProjectObject(obj, out var p)) throw new ScenarioException($"'{path}' is not in view of the main camera");
+        if (!TryProject(obj, raise, out var p)) throw new ScenarioException($"'{path}'{(raise == 0f ? "" : $" raised by {raise}")} is not in view of the main camera");
         return p;
     }
 
-    private void HoldObject(string path, string seconds)
+    private bool TryProject(GameObject obj, float raise, out Vector2 at)
+    {
+        if (raise == 0f) return Pointer().TryProjectObject(obj, out at);
+        at = default;
+        if (Rendering.Camera.FindMain(world) is not { } cam) return false;
+        var s = cam.WorldToScreenPoint(obj.transform.position + new Vector3(0f, raise, 0f));
+        at = new Vector2(s.X, s.Y);
+        return s.Z > 0f && cam.pixelRect.Contains(at);
+    }
+
+    // An interface element's centre, or where a scene object shows through the main camera.
+    private Vector2 Locate(string path)
+    {
+        var pointer = Pointer();
+        if (pointer.FindElement(path) is { } element && pointer.TryGetElementCenter(element, out var c)) return c;
+        return ProjectObject(path);
+    }
+
+    private Vector2 _pointerAt;
+
+    private void PressAt(Vector2 p)
+    {
+        _pointerAt = p;
+        world.input.QueuePointerDown(p);
+        _host.RunFrames(1);
+    }
+
+    /// <summary>From where the pointer last went, to the point, a step a frame over the time (pressed or not).</summary>
+    private void MoveTo(Vector2 to, string seconds)
+    {
+        var frames = Math.Max(1, FramesFor(seconds));
+        var from = _pointerAt;
+        for (var i = 1; i <= frames && !_host.isClosed; i++)
+        {
+            world.input.QueuePointerMove(Vector2.Lerp(from, to, (float)i / frames));
+            _host.RunFrames(1);
+        }
+        _pointerAt = to;
+    }
+
+    private void ReleaseAt(Vector2 p)
+    {
+        _pointerAt = p;
+        world.input.QueuePointerUp(p);
+        _host.RunFrames(1);
+    }
+
+    private void HoldObject(string path, string seconds, string? raise)
     {
         var frames = FramesFor(seconds);
-        var p = ProjectObject(path);
+        var p = ProjectObject(path, raise == null ? 0f : Finite(raise, "RAISE"));
         world.input.QueuePointerDown(p);
         _host.RunFrames(frames);
         world.input.QueuePointerUp(p);

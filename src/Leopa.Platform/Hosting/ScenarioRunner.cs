@@ -128,8 +128,15 @@ public sealed partial class ScenarioRunner
             case "wheel": Need(3); Wheel(Point(a[1], a[2]), Finite(a[3], "DELTA")); break;
             case "key": Need(1); PressKey(a[1]); break;
             case "tap-object": Need(1); Tap(ProjectObject(a[1])); break;
-            case "hold-object": Need(2); HoldObject(a[1], a[2]); break;
+            case "hold-object": Need(2); HoldObject(a[1], a[2], a.Count > 3 ? a[3] : null); break;
             case "drag-object": Need(4); DragObject(a[1], a[2], a[3], a[4]); break;
+            case "press-object": Need(1); PressAt(Locate(a[1])); break;
+            case "move-to-object":
+                Need(2);
+                // With a third name, that thing (the tip of what the pointer drags) is what lands on the target.
+                MoveTo(Locate(a[1]) - (a.Count > 3 ? Locate(a[3]) - _pointerAt : System.Numerics.Vector2.Zero), a[2]);
+                break;
+            case "release-object": Need(1); ReleaseAt(Locate(a[1])); break;
             case "resize": Need(2); Resize(a[1], a[2]); break;
             case "type": Need(1); world.input.QueueText(a[1]); _host.RunFrames(1); break;
             case "pause": world.SendApplicationPause(true); break;

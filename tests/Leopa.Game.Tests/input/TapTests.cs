@@ -41,15 +41,21 @@ public class TapTests
         var pet = f.StillPet();
         f.Hold(f.Screen(new Vector3(3f, 0f, 0f)), 3);
         Assert.Equal(30, f.tank.store.tutorial);
+        // A second and a half later the walk-through goes on to tapping the pet.
+        f.tank.Wait(1.6);
+        Assert.Equal(4, f.tank.store.tutorial);
 
+        // The sixth dropping cleaned near a pet ends the cleaning step, not the fifth.
         f.tank.store.tutorial = 9;
-        for (var i = 1; i <= 5; i++)
+        for (var i = 1; i <= 6; i++)
         {
-            var u = f.Dropping(new Vector3(2f, 0.1f, -2f + i * 0.5f));
+            var u = f.Dropping(new Vector3(2f, 0.1f, -2.5f + i * 0.5f));
             f.Hold(f.Screen(u, 0.05f), 3);
             f.Frames(12);
-            Assert.Equal(i < 5 ? 9 : 10, f.tank.store.tutorial);
+            Assert.Equal(i < 6 ? 9 : 10, f.tank.store.tutorial);
         }
+        f.tank.Wait(0.5);
+        Assert.True(f.tank.layout.tuto10!.activeSelf);
 
         f.tank.store.tutorial = 40;
         var at = f.Screen(pet.gameObject, 0.2f);
