@@ -384,7 +384,8 @@ public static class TankMenu
             p.name_in = naming;
             p.kura_kounyu = purchase;
         }
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        // The tank stays in sight, dimmed, behind the prompt.
+        TankPanelBuilder.ScrimAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }

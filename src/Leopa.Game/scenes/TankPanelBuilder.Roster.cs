@@ -67,8 +67,10 @@ internal sealed partial class TankPanelBuilder
     internal static (GameObject page, Button back) PetChooser(Transform canvas, Behaviour? feeding)
     {
         var b = new TankPanelBuilder(canvas, null);
-        var page = b.Page("pl_change_panel", b.L("<b>だれにあげる？</b>", "<b>Who gets the crickets?</b>"), out var back);
+        var page = b.Page("pl_change_panel", b.L("<b>だれにあげる？</b>", "<b>Who's eating?</b>"), out var back);
         b.Cards(page, snack: true, null, inTank: false);
+        UiWidgets.Fit(UiWidgets.Label("pl_change_hint", page.transform, new Vector2(760f, 76f), new Vector2(0f, 515f),
+            b.L("コオロギをあげるレオパを選んでね", "Pick the gecko to feed the crickets to"), 36, UiPalette.DisabledInk), 20);
         foreach (var w in page.GetComponentsInChildren<next_pl_window>(true)) w.esayari_maneger = feeding;
         SceneArt.WhenReady(b._w, ArtNeeds.Textures, b.FillPictures);
         foreach (var p in b._hide) p.SetActive(false);

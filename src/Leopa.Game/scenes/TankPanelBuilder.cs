@@ -362,7 +362,7 @@ internal sealed partial class TankPanelBuilder
     }
 
     // The veil fades to its own dimness (the panel's clips would make it opaque); its panel pops by itself.
-    private static void ScrimAnimation(GameObject scrim)
+    internal static void ScrimAnimation(GameObject scrim)
     {
         var dim = UiPalette.Scrim.a;
         var c = new AnimatorController("scrim");
