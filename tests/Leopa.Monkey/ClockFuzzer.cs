@@ -29,6 +29,7 @@ public static class ClockRules
         new ClockNeverTakesPoints(),
         new TimerFlags(),
         new FullnessFollowsEndMoment(),
+        new VideoCoolDown(),
     ];
 }
 
@@ -149,7 +150,8 @@ public sealed class FullnessFollowsEndMoment : IClockRule
             : $"fullness is {store.manpuku_dosu} with {(end - v.now).TotalSeconds:0} s to the end moment, expected {expected}";
     }
 
-    private static bool RanAFrame(string line)
+    /// <summary>Whether a frames or wait step ran at least one frame.</summary>
+    internal static bool RanAFrame(string line)
     {
         var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length < 2 || !double.TryParse(words[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n)) return true;
@@ -169,6 +171,72 @@ public sealed class FullnessFollowsEndMoment : IClockRule
             return f?.GetValue(c) is string state && state.Length > 0;
         }
         return false;
+    }
+}
+
+/// <summary>
+/// The rewarded-video cool-down follows the clock: its countdown is the time left to the end of
+/// its period, never above the period (2:00:00) nor below zero; within one period it goes up only
+/// as far as the clock went back; a period that is over gives the whole allowance back, and an
+/// allowance used up always has a cool-down running. Quiet until the counter is in the tank.
+/// </summary>
+public sealed class VideoCoolDown : IClockRule
+{
+    public string name => "video-cooldown";
+
+    private string? _start;
+    private long _shown;
+    private DateTime _at;
+
+    /// <summary>Seconds of a countdown "h:mm:ss", or null when the text is none.</summary>
+    public static long? Parse(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length != 3 || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || parts[1].Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m > 59
+            || parts[2].Length != 2 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var sec) || sec > 59) return null;
+        return h * 3600 + m * 60 + sec;
+    }
+
+    public string? Check(ClockView v)
+    {
+        if (v.verb is not ("frames" or "wait") || !FullnessFollowsEndMoment.RanAFrame(v.line)) return null;
+        var w = v.session.world;
+        var store = v.session.store;
+        if (store == null || w.sceneManager.activeSceneName != "main_s"
+            || w.Find(TittleScene.Hosts.douga)?.GetComponent<Leopa.Game.services.item_timer>() is not { } c || c.score == null)
+        {
+            _start = null;
+            return null;
+        }
+        var period = (long)store.douga_time;
+        var allowance = store.douga_nokori;
+        // The frame may have read the clock a frame's time before the step ended.
+        const double slack = 1.0;
+        if (c.t_timer_on <= 0 || !c.time_f)
+        {
+            _start = null;
+            if (c.douga_nokori <= 0) return $"no rewarded videos left and no cool-down running at {v.now:yyyy-MM-dd HH:mm:ss}";
+            if (c.t_count > 0 && c.time_f2 && (v.now - c.endDateTime2).TotalSeconds > slack && c.douga_nokori < allowance)
+                return $"the refill period ended {(v.now - c.endDateTime2).TotalSeconds:0} s ago and {c.douga_nokori} of {allowance} videos are left";
+            return null;
+        }
+        var left = c.endDateTime - v.now;
+        if (left.TotalSeconds < -slack)
+            return $"the cool-down ended {-left.TotalSeconds:0} s ago and still runs ({c.douga_nokori} videos left)";
+        var text = c.timer_t2?.text ?? "";
+        if (Parse(text) is not { } shown) return $"the countdown reads '{text}'";
+        if (shown > period) return $"the countdown reads {text}, above the period of {period} s";
+        var expected = (long)Math.Floor(Math.Max(0, left.TotalSeconds));
+        if (Math.Abs(shown - expected) > slack) return $"the countdown reads {text} with {left.TotalSeconds:0} s to the end of the cool-down";
+        var start = w.prefs.GetString(TittleScene.Hosts.douga + "startDateTimetimer");
+        var back = Math.Max(0, (_at - v.now).TotalSeconds);
+        if (_start == start && shown > _shown + back + slack)
+            return $"the countdown went up from {_shown} s to {shown} s in one period while the clock went back {back:0} s";
+        _start = start;
+        _shown = shown;
+        _at = v.now;
+        return null;
     }
 }
 
@@ -247,6 +315,9 @@ public sealed class ClockFuzzer
         return list;
     }
 
+    /// <summary>The step that pays one watched rewarded video, as the advertising side does.</summary>
+    public const string VideoPaid = "call " + TittleScene.Hosts.douga + " item_timer douga_sityou";
+
     /// <summary>
     /// The run a seed gives: its episode and <paramref name="sequences"/> clock sequences played one
     /// after another on it, one event per clock operation.
@@ -261,6 +332,9 @@ public sealed class ClockFuzzer
         var events = new List<MonkeyEvent>();
         if (r.value < 0.6f) events.Add(new MonkeyEvent(["set-pref tutorial int 100", "restart"]));
         events.Add(new MonkeyEvent([episode.scene == null ? "click start" : "frames 1", "frames 20"]));
+        // Some runs use up the videos first, as three paid ones would, so the jumps meet a cool-down.
+        if (new RandomSource(seed ^ 0xD06A).value < 0.4f)
+            events.Add(new MonkeyEvent([.. Enumerable.Repeat(VideoPaid, 3), "frames 1"]));
         // The app's local clock, tracked to place the zone's changes; frames move it by 1/60 s each.
         var now = local;
         void Frames(List<string> lines, int n)

@@ -8,4 +8,6 @@ public sealed partial class haichi
     public GameObject? config_ui;
     /// <summary>The no-connection notice.</summary>
     public GameObject? tushin_ui;
+    /// <summary>The snack list's way back to the tank, shown when the menu's snack row opens the list.</summary>
+    public GameObject? oyatsu_return;
 }

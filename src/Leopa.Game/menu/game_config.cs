@@ -66,6 +66,9 @@ public sealed class game_config : Behaviour, IButtonClickHandler
                 sc?.GetComponent<AdPresenter>()?.ShowRewardedAd();
                 break;
             case "pl_change" when score.b_rock && T == 100:
+                // The chooser takes the menu's place under the row's own conditions, then fills in.
+                Close();
+                Invoke(nameof(next_w), 0.3f);
                 Invoke(nameof(pen_in_meirei), 0.4f);
                 break;
             case "k_retun1_n" when score.b_rock:
@@ -83,13 +86,19 @@ public sealed class game_config : Behaviour, IButtonClickHandler
     /// <summary>Shows the panel it leads to.</summary>
     public void next_w() => next?.SetActive(true);
 
-    /// <summary>Refreshes the pet panel it leads to: morph pictures, counts and names.</summary>
+    /// <summary>Refreshes the pet panel it leads to: morph pictures, locks, who is in the tank, and names.</summary>
     public void pen_in_meirei()
     {
         if (next == null || next.isGone) return;
         foreach (var c in next.GetComponentsInChildren<Leopa.Game.shop.image_check>(true)) c.tex_henkou();
         foreach (var c in next.GetComponentsInChildren<Leopa.Game.shop.kosu_check>(true)) c.text_koushin();
         foreach (var c in next.GetComponentsInChildren<Leopa.Game.shop.shop_pl_name>(true)) c.name_check();
+        foreach (var c in next.GetComponentsInChildren<Leopa.Game.roster.hyouji_check>(true))
+        {
+            c.rock_keisan();
+            c.use_keisan();
+            c.name_check();
+        }
     }
 
     private void Close()

@@ -278,6 +278,8 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         if (n == "w_esa_hand" && T is 100 or 6 && free)
         {
             score.b_rock2 = true;
+            // During the tutorial the list has no way back: a pet must be chosen.
+            haichi?.oyatsu_return?.SetActive(T == 100);
             Invoke(nameof(pen_in_meirei), 0.4f);
             Invoke(nameof(esa_w), 0.2f);
             PlayClose(config);

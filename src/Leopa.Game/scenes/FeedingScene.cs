@@ -87,7 +87,7 @@ public static class FeedingScene
         timer.esayari_maneger = m;
         var tool = FeedingHud.Tweezers(root, grab);
         SideScenes.ReturnButton(root);
-        FeedingMenu.Build(root);
+        FeedingMenu.Build(root, m);
         // The blocker covers every control but the tweezers, which stay on top.
         hud.blocker.transform.SetAsLastSibling();
         tool.transform.parent!.SetAsLastSibling();

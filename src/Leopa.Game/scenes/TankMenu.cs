@@ -354,29 +354,38 @@ public static class TankMenu
         return scrim.gameObject;
     }
 
+    // The naming prompt: it comes after a gecko is put in the tank, with the name it has now.
     private static GameObject Confirm(Transform canvas, GameObject naming, GameObject purchase, Func<Button, GameObject?, GameObject?, push_ui> push)
     {
         var scrim = UiElements.CreateImage("k_o_pane", canvas, Vector2.Zero, UiPalette.Scrim);
         scrim.rectTransform.Stretch();
-        var panel = UiWidgets.PopupPanel("k_o_panel", scrim.transform, new Vector2(880f, 760f), new Vector2(0f, 60f), 0.98f, 14f);
-        UiWidgets.Fit(UiWidgets.PairLabel("k_o_text", panel.transform, new Vector2(780f, 200f), new Vector2(0f, 200f),
-            "名前をつけますか？", "Give it a name?", 52, UiPalette.Ink), 26, oneLine: false);
+        var panel = UiWidgets.PopupPanel("k_o_panel", scrim.transform, new Vector2(880f, 900f), new Vector2(0f, 60f), 0.98f, 14f);
+        UiWidgets.Fit(UiWidgets.PairLabel("k_o_title", panel.transform, new Vector2(800f, 110f), new Vector2(0f, 340f),
+            "<b>水槽に入りました</b>", "<b>Into the tank!</b>", 64, UiPalette.TerracottaDark), 34);
+        UiWidgets.Fit(UiWidgets.PairLabel("k_o_text", panel.transform, new Vector2(780f, 80f), new Vector2(0f, 245f),
+            "名前をつけますか？", "Give it a name?", 46, UiPalette.Ink), 26);
+        var card = UiWidgets.Card("k_o_name_card", panel.transform, new Vector2(760f, 110f), new Vector2(0f, 135f), UiPalette.Sand.WithAlpha(0.5f), 0f);
+        card.raycastTarget = false;
+        // A given name is shown as typed, never read as markup.
+        var now = UiWidgets.Fit(UiWidgets.Label(NamingPrompt.LabelName, card.transform, new Vector2(720f, 96f), Vector2.Zero, "", 48, UiPalette.Ink), 22);
+        now.supportRichText = false;
         (string name, string jpn, string eng, bool ok, float y)[] rows =
         [
-            ("kura_name_y", "<b>名前をつける</b>", "<b>Name it</b>", true, 20f),
-            ("kura_name_n", "<b>このまま</b>", "<b>Keep as is</b>", false, -150f),
-            ("sai_no", "<b>やめる</b>", "<b>Cancel</b>", false, -300f),
+            ("kura_name_y", "<b>名前をつける</b>", "<b>Name it</b>", true, -25f),
+            ("kura_name_n", "<b>このままリストへ</b>", "<b>Keep it, back to the list</b>", false, -190f),
+            ("sai_no", "<b>水槽を見る</b>", "<b>See the tank</b>", false, -345f),
         ];
         foreach (var (name, jpn, eng, ok, y) in rows)
         {
-            var b = UiWidgets.Button(name, panel.transform, new Vector2(520f, 130f), new Vector2(0f, y), "", confirm: ok);
-            UiWidgets.Fit(UiWidgets.PairLabel(name + "_label", b.transform, new Vector2(480f, 120f), Vector2.Zero, jpn, eng, 52, UiPalette.InkOnAccent), 28);
+            var b = UiWidgets.Button(name, panel.transform, new Vector2(640f, 135f), new Vector2(0f, y), "", confirm: ok);
+            UiWidgets.Fit(UiWidgets.PairLabel(name + "_label", b.transform, new Vector2(600f, 120f), Vector2.Zero, jpn, eng, 52, UiPalette.InkOnAccent), 26);
             var p = push(b, null, null);
             p.k_o_pane = scrim.gameObject;
             p.name_in = naming;
             p.kura_kounyu = purchase;
         }
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        // The tank stays in sight, dimmed, behind the prompt.
+        TankPanelBuilder.ScrimAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }

@@ -63,7 +63,7 @@ internal sealed partial class TankPanelBuilder
     // The editor's open button sits on the rotation panel of a piece that takes a tint.
     private GameObject ColourButton(GameObject editor, color_bar bar)
     {
-        var panel = _layout.kaiten_ui ?? throw new InvalidOperationException("The tank's hand is built before its panels.");
+        var panel = _layout?.kaiten_ui ?? throw new InvalidOperationException("The tank's hand is built before its panels.");
         foreach (var u in panel.GetComponentsInChildren<ui_color>(true))
         {
             u.color_bar_o = editor;

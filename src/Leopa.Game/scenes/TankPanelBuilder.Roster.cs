@@ -36,9 +36,12 @@ internal sealed partial class TankPanelBuilder
         var timer = _w.Find("timer_manpuku")?.GetComponent<Leopa.Game.care.timer_manpuku>();
         listBack.gameObject.name = "retun2_n";
         listBack.gameObject.AddComponent<ui_obj_t_c>(c => { c.oya_b = list; c.close_se = _se; c.haichi = _layout; c.hyouji_check = listShow; });
+        // The list's way back is the layout manager's: the menu's snack row shows it, and leaves it
+        // hidden while the tutorial waits for a pet to be chosen. Its back step lets go of the blocker.
         snackBack.gameObject.name = "retun_n";
-        // Reached through the menu's feeding controls: its back step also lets go of the blocker.
         snackBack.gameObject.AddComponent<Leopa.Game.menu.push_ui>(p => { p.config = snack; p.close_se = _se; });
+        snackBack.gameObject.SetActive(false);
+        if (_layout != null) _layout.oyatsu_return = snackBack.gameObject;
         var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close");
         UiWidgets.Fit(empty, 22);
         empty.gameObject.AddComponent<ui_obj_t_c>(c =>
@@ -57,17 +60,38 @@ internal sealed partial class TankPanelBuilder
         return (list, snack, detail, naming, full);
     }
 
-    // The eight morph cards of the roster or of its snack form, with the counter.
-    private hyouji_check Cards(GameObject page, bool snack, GameObject? detail)
+    /// <summary>
+    /// The feeding scene's pet chooser: the roster's snack cards on a page of their own, each of
+    /// which puts its gecko in front of the camera. Built hidden; its back button is the page's.
+    /// </summary>
+    internal static (GameObject page, Button back) PetChooser(Transform canvas, Behaviour? feeding)
+    {
+        var b = new TankPanelBuilder(canvas, null);
+        var page = b.Page("pl_change_panel", b.L("<b>だれにあげる？</b>", "<b>Who's eating?</b>"), out var back);
+        b.Cards(page, snack: true, null, inTank: false);
+        UiWidgets.Fit(UiWidgets.Label("pl_change_hint", page.transform, new Vector2(760f, 76f), new Vector2(0f, 515f),
+            b.L("コオロギをあげるレオパを選んでね", "Pick the gecko to feed the crickets to"), 36, UiPalette.DisabledInk), 20);
+        foreach (var w in page.GetComponentsInChildren<next_pl_window>(true)) w.esayari_maneger = feeding;
+        SceneArt.WhenReady(b._w, ArtNeeds.Textures, b.FillPictures);
+        foreach (var p in b._hide) p.SetActive(false);
+        return (page, back);
+    }
+
+    // The eight morph cards of the roster or of its snack form, with the counter of the tank
+    // (which the feeding scene, away from the tank, leaves out with the snack badges).
+    private hyouji_check Cards(GameObject page, bool snack, GameObject? detail, bool inTank = true)
     {
         var show = page.AddComponent<hyouji_check>();
-        var counter = UiWidgets.Card("suisou", page.transform, new Vector2(420f, 76f), new Vector2(0f, 515f), UiPalette.Sand.WithAlpha(0.6f), 0f);
-        counter.raycastTarget = false;
-        UiWidgets.Fit(UiWidgets.Label("suisou_words", counter.transform, new Vector2(200f, 66f), new Vector2(-90f, 0f), L("水槽", "In the tank"), 34, UiPalette.Ink), 20);
-        var now = UiWidgets.Label("suisou_kosu", counter.transform, new Vector2(60f, 66f), new Vector2(60f, 0f), "0", 44, UiPalette.LeafDark, TextAnchor.MiddleRight);
-        UiWidgets.Label("slash", counter.transform, new Vector2(30f, 66f), new Vector2(110f, 0f), "/", 40, UiPalette.Ink);
-        var max = UiWidgets.Label("suisou_mx", counter.transform, new Vector2(60f, 66f), new Vector2(155f, 0f), "3", 40, UiPalette.Ink, TextAnchor.MiddleLeft);
-        page.AddComponent<syurui_check>(c => { c.suisou_kosu = now; c.suisou_mx = max; c.haichi = _layout; });
+        if (inTank)
+        {
+            var counter = UiWidgets.Card("suisou", page.transform, new Vector2(420f, 76f), new Vector2(0f, 515f), UiPalette.Sand.WithAlpha(0.6f), 0f);
+            counter.raycastTarget = false;
+            UiWidgets.Fit(UiWidgets.Label("suisou_words", counter.transform, new Vector2(200f, 66f), new Vector2(-90f, 0f), L("水槽", "In the tank"), 34, UiPalette.Ink), 20);
+            var now = UiWidgets.Label("suisou_kosu", counter.transform, new Vector2(60f, 66f), new Vector2(60f, 0f), "0", 44, UiPalette.LeafDark, TextAnchor.MiddleRight);
+            UiWidgets.Label("slash", counter.transform, new Vector2(30f, 66f), new Vector2(110f, 0f), "/", 40, UiPalette.Ink);
+            var max = UiWidgets.Label("suisou_mx", counter.transform, new Vector2(60f, 66f), new Vector2(155f, 0f), "3", 40, UiPalette.Ink, TextAnchor.MiddleLeft);
+            page.AddComponent<syurui_check>(c => { c.suisou_kosu = now; c.suisou_mx = max; c.haichi = _layout; });
+        }
         var (content, reset) = List(snack ? "oyatsu_list" : "pen_list", page.transform, ItemCatalogue.morphCount, PetCell, 2, snack ? 1150f : 1010f, new Vector2(-22f, snack ? -90f : -20f));
         reset.rewindWhenHidden = true;
         for (var n = 1; n <= ItemCatalogue.morphCount; n++)
@@ -86,7 +110,7 @@ internal sealed partial class TankPanelBuilder
             var anim = b.gameObject.AddComponent<Animator>();
             anim.runtimeAnimatorController = CardStates();
             show.Anim_pl_[n] = anim;
-            if (snack)
+            if (snack && inTank)
             {
                 var bite = UiWidgets.Card("oyatsu_mark", b.transform, new Vector2(150f, 48f), new Vector2(130f, -92f), UiPalette.Gold, 0f);
                 bite.raycastTarget = false;

@@ -23,7 +23,8 @@ internal sealed partial class TankPanelBuilder
 
     private readonly World _w;
     private readonly Transform _root;
-    private readonly haichi _layout;
+    // None in the feeding scene, which borrows the roster's pet cards.
+    private readonly haichi? _layout;
     private readonly bool _jpn;
     private readonly Prefab _se;
     private readonly List<(Image image, string picture)> _pictures = [];
@@ -31,7 +32,7 @@ internal sealed partial class TankPanelBuilder
     // Panels start hidden once built: pieces looked up while building must be found.
     private readonly List<GameObject> _hide = [];
 
-    public TankPanelBuilder(Transform canvas, haichi layout)
+    public TankPanelBuilder(Transform canvas, haichi? layout)
     {
         _root = canvas;
         _w = canvas.gameObject.world;
@@ -361,7 +362,7 @@ internal sealed partial class TankPanelBuilder
     }
 
     // The veil fades to its own dimness (the panel's clips would make it opaque); its panel pops by itself.
-    private static void ScrimAnimation(GameObject scrim)
+    internal static void ScrimAnimation(GameObject scrim)
     {
         var dim = UiPalette.Scrim.a;
         var c = new AnimatorController("scrim");

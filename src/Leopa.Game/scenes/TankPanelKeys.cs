@@ -48,7 +48,7 @@ public sealed class TankPanelKeys : Behaviour
         else if (Up(panels.plantFull)) Press<ui_obj_t>(panels.plantFull, "ok");
         else if (Up(panels.detail)) Press<ui_obj_t_c>(panels.detail, "k_retun2_n");
         else if (Up(panels.petPanel)) Press<ui_obj_t_c>(panels.petPanel, "retun2_n");
-        else if (Up(panels.snackPanel)) Press<ui_obj_t_c>(panels.snackPanel, "retun_n");
+        else if (Up(panels.snackPanel)) PressShown(_return);
         else if (Up(panels.layoutMenu)) Press<ui_obj_t_c>(panels.layoutMenu, "retun_n");
         else
             foreach (var p in panels.categories.Values)
@@ -74,6 +74,7 @@ public sealed class TankPanelKeys : Behaviour
             case "pets":
             case "snack":
                 var panel = which == "pets" ? panels.petPanel : panels.snackPanel;
+                if (which == "snack") _return?.SetActive(true);
                 panel.SetActive(true);
                 panel.GetComponent<syurui_check>()?.syurui_check_meirei0();
                 var list = panel.GetComponent<hyouji_check>();
@@ -85,6 +86,14 @@ public sealed class TankPanelKeys : Behaviour
                 Press<ui_color>(panels.colourButton, "color_ok", evenHidden: true);
                 break;
         }
+    }
+
+    // The snack list's way back: the layout manager's, present only when the row that opened the list gave one.
+    private GameObject? _return => FindWithTag("MainCamera")?.GetComponent<haichi>()?.oyatsu_return;
+
+    private static void PressShown(GameObject? button)
+    {
+        if (button is { isGone: false, activeInHierarchy: true } && button.GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
     }
 
     // A panel counts as up while it shows.

@@ -32,4 +32,27 @@ public sealed record TankPanels(GameObject layoutMenu, GameObject petPanel, Game
         b.gameObject.AddComponent<Leopa.Game.roster.ui_obj_t_c>(c => { c.oya_b = detail; c.next_b = dialog; c.haichi = detail.world.FindWithTag("MainCamera")?.GetComponent<haichi>(); });
         foreach (var s in dialog.GetComponentsInChildren<Leopa.Game.menu.scale_reset>(true)) s.next_b1 = detail;
     }
+
+    /// <summary>
+    /// After a gecko is put in, the naming prompt comes in the list's place: name it, keep its name
+    /// and go back to the list, or leave for the tank.
+    /// </summary>
+    public void NamingPrompt(GameObject dialog)
+    {
+        var list = petPanel.GetComponent<Leopa.Game.roster.hyouji_check>();
+        foreach (var c in detail.GetComponentsInChildren<Leopa.Game.roster.ui_obj_t_c>(true))
+            if (c.gameObject.name == "ok_in1") c.next_b = dialog;
+        Leopa.Platform.UI.Text? label = null;
+        foreach (var t in dialog.GetComponentsInChildren<Leopa.Platform.UI.Text>(true))
+            if (t.gameObject.name == scenes.NamingPrompt.LabelName) label = t;
+        dialog.AddComponent<NamingPrompt>(p =>
+        {
+            p.name_label = label;
+            p.list = list;
+            p.count = petPanel.GetComponent<Leopa.Game.roster.syurui_check>();
+        });
+        detail.AddComponent<DetailRefresh>();
+        foreach (var b in dialog.GetComponentsInChildren<Leopa.Platform.UI.Button>(true))
+            if (b.gameObject.name == "sai_no") b.gameObject.AddComponent<TankGuardRelease>();
+    }
 }

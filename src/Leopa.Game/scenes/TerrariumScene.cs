@@ -87,8 +87,10 @@ public static class TerrariumScene
         var feeding = TankFeedingControls.Build(canvas.transform, panels.snackPanel);
         var built = new Transform[canvas.transform.childCount - before];
         for (var i = 0; i < built.Length; i++) built[i] = canvas.transform.GetChild(before + i);
-        var menu = TankMenu.Build(canvas.transform, new TankMenuLinks(esa_ui: feeding, pets: panels.petPanel, layout: panels.layoutMenu));
+        var menu = TankMenu.Build(canvas.transform, new TankMenuLinks(esa_ui: feeding, pets: panels.petPanel, layout: panels.layoutMenu,
+            naming: panels.naming, purchase: panels.petPanel));
         panels.GrowthReset(menu.growthReset, "ちいさく戻す", "Back to baby");
+        panels.NamingPrompt(menu.confirm!);
         // The panels the menu leads to draw over the menu button, in the order they were built.
         foreach (var t in built) t.SetAsLastSibling();
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));

@@ -123,11 +123,25 @@ public sealed class item_timer : Behaviour
                 start = now;
                 CareClock.Write(prefs, StartKey(TimerOrCount), start);
             }
-            return TimeMath.Add(start, period);
+            return Capped(TimerOrCount, TimeMath.Add(start, period), now);
         }
         state = 1;
         SetState(timer, state);
         prefs.SetInt(Key(TimerOrCount), state);
+        CareClock.Write(prefs, StartKey(TimerOrCount), now);
+        return TimeMath.Add(now, period);
+    }
+
+    /// <summary>
+    /// The end of a period, never more than a period from <paramref name="now"/>: a clock set back
+    /// before the saved start would otherwise stretch the wait by as much as it went back (years,
+    /// on a device whose date was wrong). Such a period starts again now, and is saved so.
+    /// </summary>
+    private DateTime Capped(string TimerOrCount, DateTime end, DateTime now)
+    {
+        var period = CareClock.Period(score?.douga_time ?? 7200);
+        if (end - now <= period) return end;
+        log.Info(Category, $"The clock is before the start of the rewarded-video period '{TimerOrCount}'; it starts again now.");
         CareClock.Write(prefs, StartKey(TimerOrCount), now);
         return TimeMath.Add(now, period);
     }
@@ -195,11 +209,16 @@ public sealed class item_timer : Behaviour
         var now = clock.Now;
         if (t_timer_on > 0 && time_f)
         {
+            endDateTime = Capped(SaveKeys.HostField.timer, endDateTime, now);
             var left = endDateTime - now;
             if (left < ts4) reset_timer();
             else ShowLeft(left);
         }
-        if (t_count > 0 && time_f2 && endDateTime2 - now < ts4) reset_count();
+        if (t_count > 0 && time_f2)
+        {
+            endDateTime2 = Capped(SaveKeys.HostField.count, endDateTime2, now);
+            if (endDateTime2 - now < ts4) reset_count();
+        }
     }
 
     // Written only when the whole second changes.

@@ -37,10 +37,12 @@ public class RosterTests
         Assert.NotNull(t.Pet(7));
         Assert.Equal(3, t.layout.sui_kosu);
         Assert.Contains(t.Pet(7)!, t.layout.model_group_list);
-        // The detail window gives way to the roster, refreshed.
+        // The detail window gives way to the naming prompt, and keeping the name to the roster, refreshed.
         t.Wait(0.8);
         var list = t.Panels().petPanel;
         Assert.False(t.Panels().detail.activeSelf);
+        Assert.NotNull(t.world.Find("k_o_pane"));
+        t.game.Run("click kura_name_n\nwait 0.6");
         Assert.True(list.activeSelf);
         Assert.Equal("3", list.Child("suisou_kosu").GetComponent<Platform.UI.Text>()!.text);
         Assert.True(list.GetComponent<hyouji_check>()!.use[7]!.activeSelf);
