@@ -351,6 +351,9 @@ public sealed class StoreReadsBack : IInvariant
     public string? CheckRestart(RestartView r)
     {
         if (r.before == null || r.after == null) return r.after == null ? "no store after the restart" : null;
+        // A walk-through left half way keeps its progress in memory only: the next launch starts it over.
+        if (r.before.tutorial is not (0 or 100))
+            return r.after.tutorial == 0 ? null : $"the walk-through left at step {r.before.tutorial} came back at step {r.after.tutorial}, not 0";
         foreach (var k in ScoreKeys.Ints)
         {
             if (!k.hasField || r.backdoorKeys.Contains(k.key)) continue;

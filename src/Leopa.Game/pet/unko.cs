@@ -78,6 +78,8 @@ public sealed class unko : Behaviour
     protected override void OnBecameInvisible()
     {
         isInsideCamera = false;
+        // Only a flicked dropping flies out of view; one the view left (a zoom, a turn, a new window size) is still on the sand.
+        if (unko_keisan == 0) return;
         if (CompareTag("unko_toire")) haichi?.unko_toire_kensaku();
         if (Trail != null) Trail.emitting = false;
         Destroy(gameObject);

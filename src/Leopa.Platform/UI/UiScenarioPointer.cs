@@ -50,9 +50,11 @@ public sealed class UiScenarioPointer : IScenarioPointer
         if (rt == null || rt.rootCanvas == null) return false;
         UiEventSystem.Get(_world)?.UpdateCanvases();
         var r = rt.screenRect;
-        screenPoint = r.center;
         var s = _world.screen;
-        return r.width > 0f && r.height > 0f && screenPoint.X >= 0f && screenPoint.Y >= 0f && screenPoint.X < s.width && screenPoint.Y < s.height;
+        // The middle of the part on screen: a handle that stands up from below the edge is pressed where it shows.
+        var seen = Leopa.Platform.Mathematics.Rect.MinMaxRect(MathF.Max(r.xMin, 0f), MathF.Max(r.yMin, 0f), MathF.Min(r.xMax, s.width), MathF.Min(r.yMax, s.height));
+        screenPoint = seen.center;
+        return r.width > 0f && r.height > 0f && seen.width > 0f && seen.height > 0f;
     }
 
     /// <inheritdoc />

@@ -113,6 +113,30 @@ public class DroppingsTests
     }
 
     [Fact]
+    public void A_dropping_the_view_turns_away_from_stays_on_the_sand_and_a_flicked_one_that_flies_out_is_gone()
+    {
+        var (t, pet) = OnePet();
+        using var _t = t;
+        pet.unko_meirei();
+        var un = t.Tagged("unko").Single().GetComponent<unko>()!;
+        t.Wait(1);
+        Assert.True(un.isInsideCamera);
+        var cam = t.world.FindWithTag("MainCamera")!.transform;
+        var rest = cam.eulerAngles;
+        // The camera looks up, away from the sand, as a zoom or a new window shape can leave a dropping out of view.
+        cam.eulerAngles = new Vector3(-80f, 0f, 0f);
+        t.game.host.RunFrames(3);
+        Assert.False(un.isInsideCamera);
+        Assert.False(un.isGone);
+        cam.eulerAngles = rest;
+        t.game.host.RunFrames(3);
+        Assert.True(un.isInsideCamera);
+        un.hajiki(un.transform.position);
+        t.Wait(3);
+        Assert.True(un.isGone);
+    }
+
+    [Fact]
     public void A_flick_pays_thirty_then_fifty_then_nothing()
     {
         var (t, pet) = OnePet();
@@ -220,6 +244,8 @@ public class DroppingsTests
         var startBefore = t.game.prefs.GetString("unko_timerstartDateTime");
         t.game.host.clock.Advance(TimeSpan.FromSeconds(5));
         t.layout.unko_Click = pressed;
+        // Flicked, and gone out of view.
+        drop.GetComponent<unko>()!.unko_keisan = 1;
         drop.GetComponent<Rigidbody>()!.isKinematic = true;
         drop.transform.position = new Vector3(0f, -500f, 0f);
         t.Wait(0.2);

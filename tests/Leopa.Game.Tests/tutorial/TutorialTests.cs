@@ -33,4 +33,101 @@ public class TutorialTests
         r.Finish();
         Assert.Equal(100, r.step);
     }
+
+    [Fact]
+    public void Quitting_at_the_first_tap_starts_the_walk_through_again_with_nothing_of_it_kept()
+    {
+        Leopa.Platform.Storage.PreferencesSnapshot fresh;
+        using (var first = new FirstRun())
+        {
+            first.Launch();
+            fresh = first.game.prefs.Snapshot();
+        }
+
+        using var r = new FirstRun();
+        r.Launch();
+        r.Shop();
+        r.PutIn();
+        Assert.Equal(20, r.step);
+        Assert.NotNull(r.world.Find(r.Pet));
+        r.game.host.Restart(TimeSpan.FromMinutes(10));
+        r.game.host.RunFrames(2);
+        r.Launch();
+
+        Assert.Equal(1, r.step);
+        Assert.True(r.ShownHint("tuto1"));
+        Assert.Empty(r.world.FindGameObjectsWithTag("pl"));
+        Assert.Empty(r.world.FindGameObjectsWithTag("shelter"));
+        var again = r.game.prefs.Snapshot();
+        Assert.Equal(fresh.Ints, again.Ints);
+        Assert.Equal(fresh.Floats, again.Floats);
+        // Every close stamps the eight pet names' resume time; nothing else of the run is written.
+        Assert.Equal(fresh.Strings.Keys, again.Strings.Keys.Where(k => !k.EndsWith("resume_time", StringComparison.Ordinal)));
+        // The shop hands out a pet's price again.
+        r.Run("click config\nwait 0.8\nclick shop");
+        r.Enter(SceneNames.shop_bg);
+        Assert.Equal(r.store.pl_nedan1, r.store.score_point);
+        Assert.Equal(0, r.store.pl5);
+    }
+
+    // Seeds 5 and 45 once zoomed the droppings of the cleaning step out of view, where they used to vanish.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(45)]
+    public void Random_presses_taps_keys_and_resizes_along_the_way_never_strand_the_player(int seed)
+    {
+        using var r = new FirstRun(seed % 2 == 0 ? "ja" : "en");
+        var rng = new Leopa.Platform.Time.RandomSource(seed);
+        var moves = 0;
+        while (r.step != 100 && moves++ < 260)
+        {
+            if (rng.value < 0.45) Noise(r, rng);
+            r.Advance();
+        }
+        Assert.True(r.step == 100, $"stuck at step {r.step} in {r.game.scene} after {moves} moves: {r.State()}");
+        Assert.Equal(100, r.game.prefs.GetInt("tutorial"));
+        Assert.Equal(r.Owned(), r.game.prefs.GetInt("waku1_use"));
+    }
+
+    // Something a curious or clumsy player does: a button, a tap, a long press, a drag, a key, a new window size.
+    private static void Noise(FirstRun r, Leopa.Platform.Time.RandomSource rng)
+    {
+        var w = r.world.screen.width;
+        var h = r.world.screen.height;
+        FormattableString step;
+        switch (rng.Range(0, 7))
+        {
+            case 0:
+            case 1:
+                var buttons = r.Buttons();
+                if (buttons.Count == 0) return;
+                var at = buttons[rng.Range(0, buttons.Count)].GetComponent<Leopa.Platform.UI.RectTransform>()!.screenRect.center;
+                step = $"press {at.X} {at.Y}\nframes 1\nrelease {at.X} {at.Y}\nwait 0.5";
+                break;
+            case 2:
+                step = $"tap {rng.Range(0, w)} {rng.Range(0, h)}\nwait 0.3";
+                break;
+            case 3:
+                var (x, y) = (rng.Range(0, w), rng.Range(0, h));
+                step = $"press {x} {y}\nframes 40\nmove {x + rng.Range(-80, 80)} {y + rng.Range(-80, 80)}\nrelease {x} {y}\nwait 0.3";
+                break;
+            case 4:
+                step = $"key {new[] { "Escape", "Enter", "Tab", "E", "Space" }[rng.Range(0, 5)]}\nwait 0.3";
+                break;
+            case 5:
+                var size = new[] { (540, 960), (1920, 1080), (800, 600), (1080, 1920) }[rng.Range(0, 4)];
+                step = $"resize {size.Item1} {size.Item2}\nwait 0.2";
+                break;
+            default:
+                step = $"wheel {rng.Range(0, w)} {rng.Range(0, h)} {rng.Range(-3, 4)}\nwait 0.2";
+                break;
+        }
+        r.Run(FormattableString.Invariant(step));
+    }
 }
