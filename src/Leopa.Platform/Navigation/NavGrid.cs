@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Leopa.Platform.Navigation;
 
@@ -24,6 +25,9 @@ internal sealed class NavGrid
 
     public int Count => Width * Height;
 
+    // Bakes and queries come now and then, not every frame, so the runtime would keep them in its
+    // slow first-tier code for long: these methods are compiled fully optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(in NavBakeSettings settings, in NavFloorBounds floor, ReadOnlySpan<NavObstacle> obstacles)
     {
         float cs = settings.CellSize, r = settings.AgentRadius;
@@ -104,6 +108,7 @@ internal sealed class NavGrid
     /// The walkable cell whose square is nearest to a point (cell units), searched in growing
     /// rings up to maxCells away. Distance is to the square, not its centre.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool NearestWalkable(Vector2 c, float maxCells, out int best, out float bestDistSq)
     {
         best = -1;
@@ -153,6 +158,7 @@ internal sealed class NavGrid
     /// Walks every cell the segment a→b touches (cell units). False at the first blocked one,
     /// with t the fraction along the segment where it is entered.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Trace(Vector2 a, Vector2 b, out float t)
     {
         t = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Leopa.Platform.Navigation;
 
@@ -54,6 +55,9 @@ internal sealed class NavGridSearch
         return Search(grid, start, goal, target, true, out end);
     }
 
+    // Bakes and queries come now and then, not every frame, so the runtime would keep them in its
+    // slow first-tier code for long: these methods are compiled fully optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(NavGrid grid, int start, int goal, Vector2 target, bool tracking, out int end)
     {
         Prepare(grid.Count);
@@ -127,6 +131,7 @@ internal sealed class NavGridSearch
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Expand(int cur, int dx, int dz, int gx, int gz)
     {
         int jp = dx != 0 && dz != 0 ? JumpDiagonal(cur, dx, dz) : JumpStraight(cur, dz * _w + dx, dz != 0 ? 1 : _w, cur);
@@ -140,6 +145,7 @@ internal sealed class NavGridSearch
 
     // Scans from node along d (±1 or ±width) until the next cell where a path may turn.
     // side is the perpendicular step; via is the cell the scan started from, for tracking.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpStraight(int node, int d, int side, int via)
     {
         var walk = _walk;
@@ -154,6 +160,7 @@ internal sealed class NavGridSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpDiagonal(int node, int dx, int dz)
     {
         var walk = _walk;
@@ -194,6 +201,7 @@ internal sealed class NavGridSearch
         return (hi + (Diagonal - 1f) * lo) * HeuristicWeight;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Relax(int nb, float g, int from, int x, int z, int gx, int gz)
     {
         if (_stamp[nb] != _generation)
@@ -209,6 +217,7 @@ internal sealed class NavGridSearch
         SiftUp(hi);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Touch(int node, float g, int parent, float f)
     {
         _stamp[node] = _generation;
@@ -241,6 +250,7 @@ internal sealed class NavGridSearch
         _heapCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pop()
     {
         int top = _heap[0];
@@ -255,6 +265,7 @@ internal sealed class NavGridSearch
         return top;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SiftUp(int i)
     {
         int node = _heap[i];
@@ -272,6 +283,7 @@ internal sealed class NavGridSearch
         _heapIndex[node] = i;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SiftDown(int i)
     {
         int node = _heap[i];
