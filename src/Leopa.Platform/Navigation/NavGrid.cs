@@ -23,6 +23,13 @@ internal sealed class NavGrid
     public float InvCellSize = 1f;
     public bool[] Walkable = [];
 
+    // The same cells packed 64 to a word, by rows and by columns, so a search can scan a straight
+    // run a word at a time: bit x of row z's words is cell (x, z), bit z of column x's is too.
+    public ulong[] RowBits = [];
+    public ulong[] ColumnBits = [];
+    public int RowWords;
+    public int ColumnWords;
+
     public int Count => Width * Height;
 
     // Bakes and queries come now and then, not every frame, so the runtime would keep them in its
@@ -74,6 +81,31 @@ internal sealed class NavGrid
                     float x = OriginX + (i + 0.5f) * cs;
                     if (o.DistanceSquared(new Vector2(x, z), sin, cos) <= r2) cells[row + i] = false;
                 }
+            }
+        }
+        PackBits(cells);
+    }
+
+    private void PackBits(ReadOnlySpan<bool> cells)
+    {
+        int w = Width, h = Height;
+        RowWords = (w + 63) >> 6;
+        ColumnWords = (h + 63) >> 6;
+        if (RowBits.Length < RowWords * h) RowBits = new ulong[RowWords * h];
+        if (ColumnBits.Length < ColumnWords * w) ColumnBits = new ulong[ColumnWords * w];
+        var rows = RowBits.AsSpan(0, RowWords * h);
+        var columns = ColumnBits.AsSpan(0, ColumnWords * w);
+        rows.Clear();
+        columns.Clear();
+        for (int j = 0; j < h; j++)
+        {
+            int row = j * w, rowWord = j * RowWords, columnWord = j >> 6;
+            ulong columnBit = 1UL << (j & 63);
+            for (int i = 0; i < w; i++)
+            {
+                if (!cells[row + i]) continue;
+                rows[rowWord + (i >> 6)] |= 1UL << (i & 63);
+                columns[i * ColumnWords + columnWord] |= columnBit;
             }
         }
     }

@@ -24,6 +24,9 @@ internal sealed class NavGridSearch
     private int _generation;
 
     private bool[] _walk = [];
+    private ulong[] _rows = [];
+    private ulong[] _columns = [];
+    private int _rowWords, _columnWords;
     private int _w;
     private int _goal;
     private Vector2 _target;
@@ -63,6 +66,10 @@ internal sealed class NavGridSearch
         Prepare(grid.Count);
         _tracking = tracking;
         _walk = grid.Walkable;
+        _rows = grid.RowBits;
+        _columns = grid.ColumnBits;
+        _rowWords = grid.RowWords;
+        _columnWords = grid.ColumnWords;
         _w = grid.Width;
         _goal = goal;
         _target = target;
@@ -148,6 +155,7 @@ internal sealed class NavGridSearch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpStraight(int node, int d, int side, int via)
     {
+        if (!_tracking) return d == 1 || d == -1 ? JumpAlongRow(node, d) : JumpAlongColumn(node, d > 0 ? 1 : -1);
         var walk = _walk;
         int n = node;
         while (true)
@@ -157,6 +165,74 @@ internal sealed class NavGridSearch
             Track(n, via);
             if (n == _goal) return n;
             if ((walk[n + side] && !walk[n - d + side]) || (walk[n - side] && !walk[n - d - side])) return n;
+        }
+    }
+
+    // The untracked scans, a word of cells at a time; they stop where the cell-by-cell scan would.
+    private int JumpAlongRow(int node, int dir)
+    {
+        int w = _w, x = node % w, z = node / w, words = _rowWords;
+        int stop = ScanLine(_rows, z * words, (z + 1) * words, (z - 1) * words, words, x, dir);
+        int goal = _goal;
+        if (goal >= 0 && goal / w == z)
+        {
+            int gx = goal % w;
+            if (dir > 0 ? gx > x && gx <= stop : gx < x && gx >= stop) return goal;
+        }
+        int n = z * w + stop;
+        return _walk[n] ? n : -1;
+    }
+
+    private int JumpAlongColumn(int node, int dir)
+    {
+        int w = _w, x = node % w, z = node / w, words = _columnWords;
+        int stop = ScanLine(_columns, x * words, (x + 1) * words, (x - 1) * words, words, z, dir);
+        int goal = _goal;
+        if (goal >= 0 && goal % w == x)
+        {
+            int gz = goal / w;
+            if (dir > 0 ? gz > z && gz <= stop : gz < z && gz >= stop) return goal;
+        }
+        int n = stop * w + x;
+        return _walk[n] ? n : -1;
+    }
+
+    // First position past from, going dir (±1) along a line of bits, that is blocked or where a
+    // side line opens (walkable here, blocked one step back). The blocked ring around the grid
+    // ends every line, so one is always found.
+    private static int ScanLine(ulong[] bits, int line, int sideA, int sideB, int words, int from, int dir)
+    {
+        if (dir > 0)
+        {
+            int p = from + 1;
+            int k = p >> 6;
+            ulong mask = ~0UL << (p & 63);
+            while (true)
+            {
+                ulong a = bits[sideA + k], b = bits[sideB + k];
+                ulong aBack = (a << 1) | (k > 0 ? bits[sideA + k - 1] >> 63 : 0UL);
+                ulong bBack = (b << 1) | (k > 0 ? bits[sideB + k - 1] >> 63 : 0UL);
+                ulong stops = (~bits[line + k] | (a & ~aBack) | (b & ~bBack)) & mask;
+                if (stops != 0) return (k << 6) + System.Numerics.BitOperations.TrailingZeroCount(stops);
+                k++;
+                mask = ~0UL;
+            }
+        }
+        else
+        {
+            int p = from - 1;
+            int k = p >> 6;
+            ulong mask = ~0UL >> (63 - (p & 63));
+            while (true)
+            {
+                ulong a = bits[sideA + k], b = bits[sideB + k];
+                ulong aBack = (a >> 1) | (k + 1 < words ? bits[sideA + k + 1] << 63 : 0UL);
+                ulong bBack = (b >> 1) | (k + 1 < words ? bits[sideB + k + 1] << 63 : 0UL);
+                ulong stops = (~bits[line + k] | (a & ~aBack) | (b & ~bBack)) & mask;
+                if (stops != 0) return (k << 6) + 63 - System.Numerics.BitOperations.LeadingZeroCount(stops);
+                k--;
+                mask = ~0UL;
+            }
         }
     }
 
