@@ -22,6 +22,9 @@ public sealed class NavMeshSurface : Behaviour
     public NavSurface surface { get; } = new();
 
     /// <summary>Builds the surface now from the scene's active obstacles.</summary>
+    // Rebuilt only now and then, it would reach its loop over every object in first-tier code and
+    // stop there for the runtime to compile it on the spot: compiled fully optimised at its first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void BuildNavMesh()
     {
         _obstacles.Clear();
