@@ -46,6 +46,9 @@ public sealed partial class PhysicsSystem
 
     private void InitEvents()
     {
+        // The two a pair's delivery takes, made up front so that the first contact allocates nothing.
+        _collisionPool.Add(new Collision());
+        _collisionPool.Add(new Collision());
         _callTriggerEnter = b => b.OnTriggerEnter(_eventOther!);
         _callTriggerStay = b => b.OnTriggerStay(_eventOther!);
         _callTriggerExit = b => b.OnTriggerExit(_eventOther!);
