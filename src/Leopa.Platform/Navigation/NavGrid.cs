@@ -86,6 +86,7 @@ internal sealed class NavGrid
         PackBits(cells);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PackBits(ReadOnlySpan<bool> cells)
     {
         int w = Width, h = Height;
@@ -95,17 +96,36 @@ internal sealed class NavGrid
         if (ColumnBits.Length < ColumnWords * w) ColumnBits = new ulong[ColumnWords * w];
         var rows = RowBits.AsSpan(0, RowWords * h);
         var columns = ColumnBits.AsSpan(0, ColumnWords * w);
-        rows.Clear();
         columns.Clear();
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(cells);
         for (int j = 0; j < h; j++)
         {
-            int row = j * w, rowWord = j * RowWords, columnWord = j >> 6;
+            var row = bytes.Slice(j * w, w);
+            int rowWord = j * RowWords, columnWord = j >> 6;
             ulong columnBit = 1UL << (j & 63);
-            for (int i = 0; i < w; i++)
+            for (int k = 0; k < RowWords; k++)
             {
-                if (!cells[row + i]) continue;
-                rows[rowWord + (i >> 6)] |= 1UL << (i & 63);
-                columns[i * ColumnWords + columnWord] |= columnBit;
+                var chunk = row.Slice(k << 6, Math.Min(64, w - (k << 6)));
+                ulong word;
+                if (chunk.Length == 64)
+                {
+                    var zero = System.Runtime.Intrinsics.Vector256<byte>.Zero;
+                    ulong lo = System.Runtime.Intrinsics.Vector256.ExtractMostSignificantBits(System.Runtime.Intrinsics.Vector256.GreaterThan(System.Runtime.Intrinsics.Vector256.Create(chunk), zero));
+                    ulong hi = System.Runtime.Intrinsics.Vector256.ExtractMostSignificantBits(System.Runtime.Intrinsics.Vector256.GreaterThan(System.Runtime.Intrinsics.Vector256.Create(chunk[32..]), zero));
+                    word = lo | (hi << 32);
+                }
+                else
+                {
+                    word = 0;
+                    for (int i = 0; i < chunk.Length; i++) if (chunk[i] != 0) word |= 1UL << i;
+                }
+                rows[rowWord + k] = word;
+                // Columns from the row's set bits: walkable cells come in long runs.
+                for (ulong bits = word; bits != 0; bits &= bits - 1)
+                {
+                    int i = (k << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    columns[i * ColumnWords + columnWord] |= columnBit;
+                }
             }
         }
     }
