@@ -47,8 +47,9 @@ internal sealed class NavGridSearch
     /// </summary>
     /// <remarks>
     /// Jump point search: runs of open floor are scanned in straight and diagonal lines and
-    /// only the cells where a path may turn enter the heap. Consecutive cells of the result
-    /// are joined by straight or diagonal runs of walkable cells.
+    /// only the cells where a path may turn enter the heap. Unless it tracks the nearest cell, a
+    /// straight scan reads the grid's packed bits, 64 cells a step. Consecutive cells of the
+    /// result are joined by straight or diagonal runs of walkable cells.
     /// </remarks>
     public bool Run(NavGrid grid, int start, int goal, Vector2 target, out int end)
     {
@@ -169,6 +170,7 @@ internal sealed class NavGridSearch
     }
 
     // The untracked scans, a word of cells at a time; they stop where the cell-by-cell scan would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpAlongRow(int node, int dir)
     {
         int w = _w, x = node % w, z = node / w, words = _rowWords;
@@ -183,6 +185,7 @@ internal sealed class NavGridSearch
         return _walk[n] ? n : -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpAlongColumn(int node, int dir)
     {
         int w = _w, x = node % w, z = node / w, words = _columnWords;
@@ -200,6 +203,7 @@ internal sealed class NavGridSearch
     // First position past from, going dir (±1) along a line of bits, that is blocked or where a
     // side line opens (walkable here, blocked one step back). The blocked ring around the grid
     // ends every line, so one is always found.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int ScanLine(ulong[] bits, int line, int sideA, int sideB, int words, int from, int dir)
     {
         if (dir > 0)
