@@ -88,6 +88,23 @@ public static class TankFrameBench
         Console.WriteLine(FormattableString.Invariant(
             $"frame: median {times[Frames / 2]:F3} ms, p99 {times[Frames * 99 / 100]:F3} ms, max {times[^1]:F3} ms; {allocated / (double)Frames:F1} B allocated per frame ({allocated} B over {Frames} frames)"));
 
+        // The physics library's own pools grow for a while after the pets start walking (a few
+        // hundred bytes in all, inside its step); a window after as many frames again shows whether
+        // anything still allocates once they have.
+        for (var i = 0; i < Frames; i++)
+        {
+            KeepWalking();
+            host.Frame();
+        }
+        var laterBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            KeepWalking();
+            host.Frame();
+        }
+        var later = GC.GetAllocatedBytesForCurrentThread() - laterBefore;
+        Console.WriteLine(FormattableString.Invariant($"allocated in a later window of {Frames} frames, {Frames} frames on: {later} B"));
+
         var layout = w.FindWithTag("MainCamera")!.GetComponent<haichi>()!;
         var bake = new double[Rebuilds];
         layout.navibake();

@@ -12,6 +12,8 @@ public sealed class score_label : Behaviour
     public score? score;
 
     private int _shown = int.MinValue;
+    // Room for any int with its sign.
+    private readonly char[] _digits = new char[11];
 
     /// <inheritdoc />
     protected override void Start()
@@ -24,9 +26,10 @@ public sealed class score_label : Behaviour
     protected override void Update()
     {
         if (label_s == null || score == null || score.isGone) return;
-        // Formatting only on change keeps the frame free of garbage.
         if (score.score_point == _shown) return;
         _shown = score.score_point;
-        label_s.text = _shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Into a reused buffer: the balance changes every second while the points pay.
+        _shown.TryFormat(_digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        label_s.SetText(_digits.AsSpan(0, written));
     }
 }

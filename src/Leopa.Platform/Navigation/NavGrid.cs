@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Leopa.Platform.Navigation;
 
@@ -22,8 +23,18 @@ internal sealed class NavGrid
     public float InvCellSize = 1f;
     public bool[] Walkable = [];
 
+    // The same cells packed 64 to a word, by rows and by columns, so a search can scan a straight
+    // run a word at a time: bit x of row z's words is cell (x, z), bit z of column x's is too.
+    public ulong[] RowBits = [];
+    public ulong[] ColumnBits = [];
+    public int RowWords;
+    public int ColumnWords;
+
     public int Count => Width * Height;
 
+    // Bakes and queries come now and then, not every frame, so the runtime would keep them in its
+    // slow first-tier code for long: these methods are compiled fully optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(in NavBakeSettings settings, in NavFloorBounds floor, ReadOnlySpan<NavObstacle> obstacles)
     {
         float cs = settings.CellSize, r = settings.AgentRadius;
@@ -72,6 +83,51 @@ internal sealed class NavGrid
                 }
             }
         }
+        PackBits(cells);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PackBits(ReadOnlySpan<bool> cells)
+    {
+        int w = Width, h = Height;
+        RowWords = (w + 63) >> 6;
+        ColumnWords = (h + 63) >> 6;
+        if (RowBits.Length < RowWords * h) RowBits = new ulong[RowWords * h];
+        if (ColumnBits.Length < ColumnWords * w) ColumnBits = new ulong[ColumnWords * w];
+        var rows = RowBits.AsSpan(0, RowWords * h);
+        var columns = ColumnBits.AsSpan(0, ColumnWords * w);
+        columns.Clear();
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(cells);
+        for (int j = 0; j < h; j++)
+        {
+            var row = bytes.Slice(j * w, w);
+            int rowWord = j * RowWords, columnWord = j >> 6;
+            ulong columnBit = 1UL << (j & 63);
+            for (int k = 0; k < RowWords; k++)
+            {
+                var chunk = row.Slice(k << 6, Math.Min(64, w - (k << 6)));
+                ulong word;
+                if (chunk.Length == 64)
+                {
+                    var zero = System.Runtime.Intrinsics.Vector256<byte>.Zero;
+                    ulong lo = System.Runtime.Intrinsics.Vector256.ExtractMostSignificantBits(System.Runtime.Intrinsics.Vector256.GreaterThan(System.Runtime.Intrinsics.Vector256.Create(chunk), zero));
+                    ulong hi = System.Runtime.Intrinsics.Vector256.ExtractMostSignificantBits(System.Runtime.Intrinsics.Vector256.GreaterThan(System.Runtime.Intrinsics.Vector256.Create(chunk[32..]), zero));
+                    word = lo | (hi << 32);
+                }
+                else
+                {
+                    word = 0;
+                    for (int i = 0; i < chunk.Length; i++) if (chunk[i] != 0) word |= 1UL << i;
+                }
+                rows[rowWord + k] = word;
+                // Columns from the row's set bits: walkable cells come in long runs.
+                for (ulong bits = word; bits != 0; bits &= bits - 1)
+                {
+                    int i = (k << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    columns[i * ColumnWords + columnWord] |= columnBit;
+                }
+            }
+        }
     }
 
     // Indices of cells whose centre lies at or beyond a local coordinate; callers clamp them to the grid.
@@ -104,6 +160,7 @@ internal sealed class NavGrid
     /// The walkable cell whose square is nearest to a point (cell units), searched in growing
     /// rings up to maxCells away. Distance is to the square, not its centre.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool NearestWalkable(Vector2 c, float maxCells, out int best, out float bestDistSq)
     {
         best = -1;
@@ -153,6 +210,7 @@ internal sealed class NavGrid
     /// Walks every cell the segment a→b touches (cell units). False at the first blocked one,
     /// with t the fraction along the segment where it is entered.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Trace(Vector2 a, Vector2 b, out float t)
     {
         t = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Leopa.Platform.Navigation;
 
@@ -23,6 +24,9 @@ internal sealed class NavGridSearch
     private int _generation;
 
     private bool[] _walk = [];
+    private ulong[] _rows = [];
+    private ulong[] _columns = [];
+    private int _rowWords, _columnWords;
     private int _w;
     private int _goal;
     private Vector2 _target;
@@ -43,8 +47,9 @@ internal sealed class NavGridSearch
     /// </summary>
     /// <remarks>
     /// Jump point search: runs of open floor are scanned in straight and diagonal lines and
-    /// only the cells where a path may turn enter the heap. Consecutive cells of the result
-    /// are joined by straight or diagonal runs of walkable cells.
+    /// only the cells where a path may turn enter the heap. Unless it tracks the nearest cell, a
+    /// straight scan reads the grid's packed bits, 64 cells a step. Consecutive cells of the
+    /// result are joined by straight or diagonal runs of walkable cells.
     /// </remarks>
     public bool Run(NavGrid grid, int start, int goal, Vector2 target, out int end)
     {
@@ -54,11 +59,18 @@ internal sealed class NavGridSearch
         return Search(grid, start, goal, target, true, out end);
     }
 
+    // Bakes and queries come now and then, not every frame, so the runtime would keep them in its
+    // slow first-tier code for long: these methods are compiled fully optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(NavGrid grid, int start, int goal, Vector2 target, bool tracking, out int end)
     {
         Prepare(grid.Count);
         _tracking = tracking;
         _walk = grid.Walkable;
+        _rows = grid.RowBits;
+        _columns = grid.ColumnBits;
+        _rowWords = grid.RowWords;
+        _columnWords = grid.ColumnWords;
         _w = grid.Width;
         _goal = goal;
         _target = target;
@@ -127,6 +139,7 @@ internal sealed class NavGridSearch
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Expand(int cur, int dx, int dz, int gx, int gz)
     {
         int jp = dx != 0 && dz != 0 ? JumpDiagonal(cur, dx, dz) : JumpStraight(cur, dz * _w + dx, dz != 0 ? 1 : _w, cur);
@@ -140,8 +153,10 @@ internal sealed class NavGridSearch
 
     // Scans from node along d (±1 or ±width) until the next cell where a path may turn.
     // side is the perpendicular step; via is the cell the scan started from, for tracking.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpStraight(int node, int d, int side, int via)
     {
+        if (!_tracking) return d == 1 || d == -1 ? JumpAlongRow(node, d) : JumpAlongColumn(node, d > 0 ? 1 : -1);
         var walk = _walk;
         int n = node;
         while (true)
@@ -154,6 +169,78 @@ internal sealed class NavGridSearch
         }
     }
 
+    // The untracked scans, a word of cells at a time; they stop where the cell-by-cell scan would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int JumpAlongRow(int node, int dir)
+    {
+        int w = _w, x = node % w, z = node / w, words = _rowWords;
+        int stop = ScanLine(_rows, z * words, (z + 1) * words, (z - 1) * words, words, x, dir);
+        int goal = _goal;
+        if (goal >= 0 && goal / w == z)
+        {
+            int gx = goal % w;
+            if (dir > 0 ? gx > x && gx <= stop : gx < x && gx >= stop) return goal;
+        }
+        int n = z * w + stop;
+        return _walk[n] ? n : -1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int JumpAlongColumn(int node, int dir)
+    {
+        int w = _w, x = node % w, z = node / w, words = _columnWords;
+        int stop = ScanLine(_columns, x * words, (x + 1) * words, (x - 1) * words, words, z, dir);
+        int goal = _goal;
+        if (goal >= 0 && goal % w == x)
+        {
+            int gz = goal / w;
+            if (dir > 0 ? gz > z && gz <= stop : gz < z && gz >= stop) return goal;
+        }
+        int n = stop * w + x;
+        return _walk[n] ? n : -1;
+    }
+
+    // First position past from, going dir (±1) along a line of bits, that is blocked or where a
+    // side line opens (walkable here, blocked one step back). The blocked ring around the grid
+    // ends every line, so one is always found.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int ScanLine(ulong[] bits, int line, int sideA, int sideB, int words, int from, int dir)
+    {
+        if (dir > 0)
+        {
+            int p = from + 1;
+            int k = p >> 6;
+            ulong mask = ~0UL << (p & 63);
+            while (true)
+            {
+                ulong a = bits[sideA + k], b = bits[sideB + k];
+                ulong aBack = (a << 1) | (k > 0 ? bits[sideA + k - 1] >> 63 : 0UL);
+                ulong bBack = (b << 1) | (k > 0 ? bits[sideB + k - 1] >> 63 : 0UL);
+                ulong stops = (~bits[line + k] | (a & ~aBack) | (b & ~bBack)) & mask;
+                if (stops != 0) return (k << 6) + System.Numerics.BitOperations.TrailingZeroCount(stops);
+                k++;
+                mask = ~0UL;
+            }
+        }
+        else
+        {
+            int p = from - 1;
+            int k = p >> 6;
+            ulong mask = ~0UL >> (63 - (p & 63));
+            while (true)
+            {
+                ulong a = bits[sideA + k], b = bits[sideB + k];
+                ulong aBack = (a >> 1) | (k + 1 < words ? bits[sideA + k + 1] << 63 : 0UL);
+                ulong bBack = (b >> 1) | (k + 1 < words ? bits[sideB + k + 1] << 63 : 0UL);
+                ulong stops = (~bits[line + k] | (a & ~aBack) | (b & ~bBack)) & mask;
+                if (stops != 0) return (k << 6) + 63 - System.Numerics.BitOperations.LeadingZeroCount(stops);
+                k--;
+                mask = ~0UL;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpDiagonal(int node, int dx, int dz)
     {
         var walk = _walk;
@@ -194,6 +281,7 @@ internal sealed class NavGridSearch
         return (hi + (Diagonal - 1f) * lo) * HeuristicWeight;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Relax(int nb, float g, int from, int x, int z, int gx, int gz)
     {
         if (_stamp[nb] != _generation)
@@ -209,6 +297,7 @@ internal sealed class NavGridSearch
         SiftUp(hi);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Touch(int node, float g, int parent, float f)
     {
         _stamp[node] = _generation;
@@ -241,6 +330,7 @@ internal sealed class NavGridSearch
         _heapCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pop()
     {
         int top = _heap[0];
@@ -255,6 +345,7 @@ internal sealed class NavGridSearch
         return top;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SiftUp(int i)
     {
         int node = _heap[i];
@@ -272,6 +363,7 @@ internal sealed class NavGridSearch
         _heapIndex[node] = i;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SiftDown(int i)
     {
         int node = _heap[i];

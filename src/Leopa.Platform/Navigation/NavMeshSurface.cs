@@ -22,19 +22,26 @@ public sealed class NavMeshSurface : Behaviour
     public NavSurface surface { get; } = new();
 
     /// <summary>Builds the surface now from the scene's active obstacles.</summary>
+    // Rebuilt only now and then, it would reach its loop over every object in first-tier code and
+    // stop there for the runtime to compile it on the spot: compiled fully optimised at its first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void BuildNavMesh()
     {
         _obstacles.Clear();
         _found.Clear();
-        foreach (var go in world.OrderedObjects())
+        // By index: a foreach over the read-only list would box its enumerator on every rebuild.
+        var objects = world.OrderedObjects();
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.activeInHierarchy) continue;
             var o = go.GetComponent<NavMeshObstacle>();
             if (o != null && o.enabled) _found.Add(o);
         }
         foreach (var o in _found) o.AppendWorldFootprints(_obstacles);
+        // No log line: furniture moves rebuild this often, and each line was a formatted string
+        // and a flushed file write.
         surface.Bake(settings, floor, floorY, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_obstacles));
-        log.Debug("navigation", $"Walkable surface rebuilt with {_obstacles.Count} footprint(s).");
     }
 
     /// <inheritdoc />

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Leopa.Platform.Navigation;
 
@@ -103,6 +104,9 @@ public sealed class NavSurface
     /// invalid. An unreachable target gives a partial path to the reachable point nearest to it.
     /// Returns false only for an invalid path.
     /// </summary>
+    // Bakes and queries come now and then, not every frame, so the runtime would keep them in its
+    // slow first-tier code for long: these methods are compiled fully optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -147,6 +151,7 @@ public sealed class NavSurface
     // kept corner to the one after it would cross a blocked cell. Waypoints are the start, the
     // centres of the first and last cells and of every cell where the path turns, and the end;
     // each pair of neighbours among them is in sight of each other, so every kept segment is too.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildCorners(Vector2 start, Vector2 end, Vector3 startWorld, Vector3 endWorld, NavPath path)
     {
         var cells = _search.Cells;

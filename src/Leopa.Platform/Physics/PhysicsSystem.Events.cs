@@ -31,6 +31,11 @@ public sealed partial class PhysicsSystem
     private readonly List<ColliderShape> _candidates = new();
     private readonly Comparison<Pair> _byKey = static (x, y) => x.key.CompareTo(y.key);
 
+    // Events are handed out from here and taken back once delivered; a callback that somehow
+    // leads to another delivery takes the next ones, so none is overwritten while in use.
+    private readonly List<Collision> _collisionPool = new();
+    private int _collisionsInUse;
+
     private Collider? _eventOther;
     private Collision? _eventCollision;
     private Action<Behaviour> _callTriggerEnter = null!;
@@ -41,6 +46,9 @@ public sealed partial class PhysicsSystem
 
     private void InitEvents()
     {
+        // The two a pair's delivery takes, made up front so that the first contact allocates nothing.
+        _collisionPool.Add(new Collision());
+        _collisionPool.Add(new Collision());
         _callTriggerEnter = b => b.OnTriggerEnter(_eventOther!);
         _callTriggerStay = b => b.OnTriggerStay(_eventOther!);
         _callTriggerExit = b => b.OnTriggerExit(_eventOther!);
@@ -155,8 +163,13 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < _contactExits.Count; i++)
         {
             var p = _contactExits[i];
-            Send(p.a, p.rbA, new Collision(p.a, p.b, Vector3.Zero, null), exit: true);
-            Send(p.b, p.rbB, new Collision(p.b, p.a, Vector3.Zero, null), exit: true);
+            var forA = RentCollision();
+            forA.Set(p.a, p.b, Vector3.Zero);
+            Send(p.a, p.rbA, forA, exit: true);
+            var forB = RentCollision();
+            forB.Set(p.b, p.a, Vector3.Zero);
+            Send(p.b, p.rbB, forB, exit: true);
+            ReturnCollisions(2);
         }
         _contactExits.Clear();
 
@@ -168,6 +181,7 @@ public sealed partial class PhysicsSystem
             MakeCollisions(p, out var forA, out var forB);
             Send(p.a, p.rbA, forA, exit: false);
             Send(p.b, p.rbB, forB, exit: false);
+            ReturnCollisions(2);
         }
         _contactEnters.Clear();
 
@@ -183,35 +197,38 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    private Collision RentCollision()
+    {
+        if (_collisionsInUse == _collisionPool.Count) _collisionPool.Add(new Collision());
+        return _collisionPool[_collisionsInUse++];
+    }
+
+    private void ReturnCollisions(int count)
+    {
+        for (var i = 0; i < count; i++) _collisionPool[--_collisionsInUse].Release();
+    }
+
     private void MakeCollisions(in Pair p, out Collision forA, out Collision forB)
     {
-        ContactPoint[]? ca = null, cb = null;
-        if (_sim.GetArbiter(p.shapeA, p.shapeB, out var arbiter))
+        forA = RentCollision();
+        forB = RentCollision();
+        forA.Set(p.a, p.b, p.relativeVelocity);
+        forB.Set(p.b, p.a, -p.relativeVelocity);
+        if (!_sim.GetArbiter(p.shapeA, p.shapeB, out var arbiter)) return;
+        ref var cd = ref arbiter.Handle.Data;
+        var mask = cd.UsageMask & ContactData.MaskContactAll;
+        if (mask == 0) return;
+        var origin = arbiter.Body1.Position.ToV();
+        for (var slot = 0; slot < 4; slot++)
         {
-            ref var cd = ref arbiter.Handle.Data;
-            var mask = cd.UsageMask & ContactData.MaskContactAll;
-            var n = System.Numerics.BitOperations.PopCount(mask);
-            if (n > 0)
-            {
-                ca = new ContactPoint[n];
-                cb = new ContactPoint[n];
-                var origin = arbiter.Body1.Position.ToV();
-                var j = 0;
-                for (var slot = 0; slot < 4; slot++)
-                {
-                    if ((mask & (1u << slot)) == 0) continue;
-                    ref var c = ref Slot(ref cd, slot);
-                    var point = origin + c.RelativePosition1.ToV();
-                    // The normal points from the first body towards the second.
-                    var normal = c.Normal.ToV();
-                    ca[j] = new ContactPoint(point, -normal, p.a, p.b);
-                    cb[j] = new ContactPoint(point, normal, p.b, p.a);
-                    j++;
-                }
-            }
+            if ((mask & (1u << slot)) == 0) continue;
+            ref var c = ref Slot(ref cd, slot);
+            var point = origin + c.RelativePosition1.ToV();
+            // The normal points from the first body towards the second.
+            var normal = c.Normal.ToV();
+            forA.AddContact(new ContactPoint(point, -normal, p.a, p.b));
+            forB.AddContact(new ContactPoint(point, normal, p.b, p.a));
         }
-        forA = new Collision(p.a, p.b, p.relativeVelocity, ca);
-        forB = new Collision(p.b, p.a, -p.relativeVelocity, cb);
     }
 
     private static ref ContactData.Contact Slot(ref ContactData cd, int slot)

@@ -13,7 +13,7 @@ internal sealed class RichTextParser
     private float[] _sizes = new float[4];
     private int _colorDepth, _sizeDepth;
 
-    public int Parse(string text, bool rich, float baseSize, Color baseColor, ref TextChar[] buffer)
+    public int Parse(ReadOnlySpan<char> text, bool rich, float baseSize, Color baseColor, ref TextChar[] buffer)
     {
         _colorDepth = _sizeDepth = 0;
         var count = 0;
@@ -61,7 +61,7 @@ internal sealed class RichTextParser
         buffer[count++] = c;
     }
 
-    private bool TryTag(string text, int open, Color baseColor, out int end)
+    private bool TryTag(ReadOnlySpan<char> text, int open, Color baseColor, out int end)
     {
         end = open;
         var close = -1;
@@ -71,7 +71,7 @@ internal sealed class RichTextParser
             if (text[j] == '>') { close = j; break; }
         }
         if (close < 0) return false;
-        var tag = text.AsSpan(open + 1, close - open - 1);
+        var tag = text.Slice(open + 1, close - open - 1);
         end = close + 1;
 
         if (tag is "b" or "/b" or "i" or "/i") return true;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Leopa.Platform.Text;
 
 /// <summary>Lays a string out in a box as glyph quads. Keeps its buffers between calls, so laying
-/// out again allocates nothing once they have grown; <see cref="LayoutIfChanged"/> skips the work
+/// out again allocates nothing once they have grown; <see cref="LayoutIfChanged(string, in TextSettings)"/> skips the work
 /// when neither the text nor the settings changed. Not thread-safe.</summary>
 public sealed class TextLayout
 {
@@ -16,7 +16,11 @@ public sealed class TextLayout
     private TextLine[] _lines = new TextLine[8];
     private GlyphQuad[] _quads = new GlyphQuad[64];
     private int _charCount, _spanCount, _lineCount, _quadCount;
-    private string? _lastText;
+    // The last text laid out, copied, so a caller may hand in a buffer it rewrites; the string
+    // it came in as, if any, lets an unchanged string skip the comparison.
+    private char[] _lastChars = new char[32];
+    private int _lastLength = -1;
+    private string? _lastString;
     private TextSettings _lastSettings;
 
     /// <summary>Creates a layout that draws glyphs from <paramref name="atlas"/>.</summary>
@@ -50,16 +54,31 @@ public sealed class TextLayout
     /// differ from the last call; true when it did.</summary>
     public bool LayoutIfChanged(string text, in TextSettings settings)
     {
-        if (_lastText is not null && string.Equals(text, _lastText, StringComparison.Ordinal) && settings == _lastSettings)
+        if (ReferenceEquals(text, _lastString) && settings == _lastSettings) return false;
+        var changed = LayoutIfChanged(text.AsSpan(), settings);
+        _lastString = text;
+        return changed;
+    }
+
+    /// <summary>As <see cref="LayoutIfChanged(string, in TextSettings)"/>, for characters in a buffer.</summary>
+    public bool LayoutIfChanged(ReadOnlySpan<char> text, in TextSettings settings)
+    {
+        if (_lastLength >= 0 && settings == _lastSettings && text.SequenceEqual(_lastChars.AsSpan(0, _lastLength)))
             return false;
         Layout(text, settings);
         return true;
     }
 
     /// <summary>Lays out <paramref name="text"/>; read the results from the properties.</summary>
-    public void Layout(string text, in TextSettings settings)
+    public void Layout(string text, in TextSettings settings) => Layout(text.AsSpan(), settings);
+
+    /// <summary>Lays out characters from a buffer; read the results from the properties.</summary>
+    public void Layout(ReadOnlySpan<char> text, in TextSettings settings)
     {
-        _lastText = text;
+        if (_lastChars.Length < text.Length) _lastChars = new char[Math.Max(text.Length, _lastChars.Length * 2)];
+        text.CopyTo(_lastChars);
+        _lastLength = text.Length;
+        _lastString = null;
         _lastSettings = settings;
         var baseSize = settings.FontSize > 0f ? settings.FontSize : 1f;
         _charCount = _parser.Parse(text, settings.RichText, baseSize, settings.Color, ref _chars);

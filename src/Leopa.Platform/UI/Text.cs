@@ -10,7 +10,10 @@ namespace Leopa.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
+    // The string shown, or null while the characters set by SetText have not been asked for as one.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _charCount;
     private int _fontSize = 14;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true;
@@ -28,7 +31,33 @@ public sealed class Text : Graphic
     public Text() => raycastTarget = false;
 
     /// <summary>The string shown (rich-text tags included when <see cref="supportRichText"/> is on).</summary>
-    public string text { get => _text; set { value ??= ""; if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; SetDirty(); } } }
+    public string text
+    {
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (_text != null ? string.Equals(_text, value, StringComparison.Ordinal) : value.AsSpan().SequenceEqual(Shown)) return;
+            _text = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>
+    /// Shows characters from a buffer the caller may reuse; copies them, and makes no string
+    /// unless <see cref="text"/> is read. A label that changes often (a counter) then allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Shown)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        SetDirty();
+    }
+
+    private ReadOnlySpan<char> Shown => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
     /// <summary>Font size in canvas units.</summary>
     public int fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; SetDirty(); } } }
@@ -106,7 +135,8 @@ public sealed class Text : Graphic
             MinFontSize = _minFontSize * _scale,
             MaxFontSize = _maxFontSize * _scale,
         };
-        if (_layout.LayoutIfChanged(_text, settings)) SetDirty();
+        var changed = _text != null ? _layout.LayoutIfChanged(_text, settings) : _layout.LayoutIfChanged(Shown, settings);
+        if (changed) SetDirty();
     }
 
     /// <inheritdoc />
@@ -148,7 +178,7 @@ public sealed class Text : Graphic
         var line = lines[li];
         var x = line.X;
         var atlas = _layout.Atlas;
-        var s = _text;
+        var s = Shown;
         for (var i = line.SourceStart; i < index && i < s.Length; i++)
         {
             int cp = s[i];

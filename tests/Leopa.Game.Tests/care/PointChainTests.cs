@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using Leopa.Game.care;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.UI;
@@ -22,6 +23,23 @@ public class PointChainTests
         Assert.Equal(new System.Numerics.Vector3(0.4f, 0.6f, 2f), text.transform.localScale);
         // The texts are reused: one shows at a time at a point a second.
         Assert.InRange(t.fullness.score_t_pos.transform.childCount, 1, 2);
+    }
+
+    [Fact]
+    public void Paying_saving_and_showing_the_balance_allocate_nothing()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.WaitForArt();
+        // Past the numbers the runtime keeps ready-made strings for.
+        t.store.score_point = 123_456;
+        t.Wait(3);
+        var badge = t.world.FindObjectOfType<score_label>()!.label_s!;
+        var before = t.store.score_point;
+        // Each try is four seconds: the chain pays, saves the balance and redraws the badge each second.
+        Assert.Equal(0L, Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(240)));
+        Assert.True(t.store.score_point - before >= 4, $"paid {t.store.score_point - before}");
+        Assert.Equal(t.store.score_point, t.game.prefs.GetInt("score_point"));
+        Assert.Equal(t.store.score_point.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.text);
     }
 
     [Fact]

@@ -61,6 +61,19 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Rebuilding_from_the_scene_allocates_nothing()
+    {
+        var (_, surface, _, wall) = Tank();
+        wall.AddComponent<NavMeshObstacle>().Circle(3f, 0f, 0.5f);
+        surface.BuildNavMesh();
+        Assert.Equal(0, Allocations.Of(surface.BuildNavMesh));
+        // Both footprints of the wall's object are in.
+        Assert.False(surface.surface.IsWalkable(new Vector3(-1f, 0f, 10f)));
+        Assert.False(surface.surface.IsWalkable(new Vector3(3f, 0f, 10f)));
+        Assert.True(surface.surface.IsWalkable(new Vector3(-1f, 0f, 12f)));
+    }
+
+    [Fact]
     public void The_corners_are_the_path_still_ahead_starting_where_the_agent_stands()
     {
         var (t, _, agent, _) = Tank();

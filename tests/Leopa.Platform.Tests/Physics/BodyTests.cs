@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.TestSupport;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
 
@@ -91,6 +92,37 @@ public class BodyTests
         s.world.Destroy(b);
         s.Steps(2);
         Assert.Equal("floor:part:b", EventLog.Compact(log.lines));
+    }
+
+    [Fact]
+    public void Contact_events_allocate_nothing_and_each_side_hears_its_own()
+    {
+        var s = new PhysicsScene();
+        var floor = s.Floor();
+        var floorHits = floor.AddComponent<ContactTally>();
+        var balls = new GameObject[3];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            balls[i] = s.Sphere("ball" + i, new Vector3(i * 2f - 2f, 0.9f, 0f), 0.5f, Body.Dynamic);
+            balls[i].AddComponent<ContactTally>();
+        }
+        // Each round the balls are lifted and fall back: an exit, then an enter with contact points.
+        void Rounds(int n)
+        {
+            for (var r = 0; r < n; r++)
+            {
+                foreach (var b in balls) b.transform.position = new Vector3(b.transform.position.X, 0.9f, 0f);
+                s.Steps(25);
+            }
+        }
+        Rounds(4);
+        var enters = floorHits.enters;
+        var exits = floorHits.exits;
+        Assert.Equal(0, Allocations.Of(() => Rounds(6)));
+        Assert.True(floorHits.enters - enters >= 6 && floorHits.exits - exits >= 6, $"{floorHits.enters - enters} enters, {floorHits.exits - exits} exits");
+        Assert.Equal(0, floorHits.wrong);
+        Assert.All(balls, b => Assert.Equal(0, b.GetComponent<ContactTally>()!.wrong));
+        Assert.All(balls, b => Assert.True(b.GetComponent<ContactTally>()!.enters > 0));
     }
 
     [Theory]
@@ -211,5 +243,33 @@ public class BodyTests
         Assert.Equal(first.poses, second.poses);
         Assert.Equal(first.events, second.events);
         Assert.Contains("zone:enter:pet", first.events);
+    }
+}
+
+/// <summary>
+/// Counts collision events and checks, without allocating, that each one speaks from its
+/// receiver's side: this collider is its own, the other is not, and on entry every contact's
+/// normal points towards it (the floor is below every ball).
+/// </summary>
+public sealed class ContactTally : Behaviour
+{
+    public int enters, exits, wrong;
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        enters++;
+        if (collision.thisCollider.gameObject != gameObject || collision.gameObject == gameObject || collision.contactCount == 0) wrong++;
+        var up = collision.gameObject.name == "floor";
+        for (var i = 0; i < collision.contactCount; i++)
+        {
+            var c = collision.GetContact(i);
+            if (c.thisCollider != collision.thisCollider || c.otherCollider != collision.collider || (c.normal.Y > 0.9f) != up) wrong++;
+        }
+    }
+
+    protected internal override void OnCollisionExit(Collision collision)
+    {
+        exits++;
+        if (collision.thisCollider.gameObject != gameObject || collision.gameObject == gameObject || collision.contactCount != 0) wrong++;
     }
 }

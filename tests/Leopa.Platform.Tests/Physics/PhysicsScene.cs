@@ -51,18 +51,26 @@ public sealed class PhysicsScene
 
 public enum Body { Static, Kinematic, Dynamic }
 
+/// <summary>What a collision event said, copied out: the event itself is reused after the callback.</summary>
+public sealed record Hit(Collider collider, Rigidbody? rigidbody, Vector3 relativeVelocity, ContactPoint[] contacts)
+{
+    public static Hit Of(Collision c) => new(c.collider, c.rigidbody, c.relativeVelocity, [.. c.contacts]);
+    public int contactCount => contacts.Length;
+    public ContactPoint GetContact(int index) => contacts[index];
+}
+
 /// <summary>Writes every physics callback its object hears into a shared list, as "who:event:other".</summary>
 public sealed class EventLog : Behaviour
 {
     public List<string> lines = new();
-    public List<Collision> collisions = new();
+    public List<Hit> collisions = new();
 
     private void Add(string e, string other) => lines.Add($"{name}:{e}:{other}");
 
     protected internal override void OnTriggerEnter(Collider other) => Add("enter", other.name);
     protected internal override void OnTriggerStay(Collider other) => Add("stay", other.name);
     protected internal override void OnTriggerExit(Collider other) => Add("exit", other.name);
-    protected internal override void OnCollisionEnter(Collision collision) { collisions.Add(collision); Add("hit", collision.collider.name); }
+    protected internal override void OnCollisionEnter(Collision collision) { collisions.Add(Hit.Of(collision)); Add("hit", collision.collider.name); }
     protected internal override void OnCollisionExit(Collision collision) => Add("part", collision.collider.name);
 
     /// <summary>The log with runs of repeated lines collapsed to "line xN", so sequences read at a glance.</summary>

@@ -110,6 +110,39 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_counter_set_from_a_reused_buffer_draws_each_value_and_allocates_nothing()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var label = UiElements.CreateText("count", canvas.transform, new Vector2(400, 80), "0", 40, Color.black);
+        var digits = new char[11];
+        void Show(int n)
+        {
+            n.TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+            label.SetText(digits.AsSpan(0, written));
+            f.Frame();
+        }
+        Show(12);
+        var twelve = canvas.drawList.quads.ToArray();
+        Assert.Equal(2, twelve.Length);
+        // The same buffer rewritten to the same length: the first glyph must change, the second not.
+        Show(72);
+        var seventyTwo = canvas.drawList.quads.ToArray();
+        Assert.NotEqual(twelve[0].uv0, seventyTwo[0].uv0);
+        Assert.Equal(twelve[1].uv0, seventyTwo[1].uv0);
+        Assert.Equal("72", label.text);
+
+        var next = 100;
+        Assert.Equal(0, Allocations.Of(() => { for (var i = 0; i < 20; i++) Show(next++); }));
+        Assert.Equal(3, canvas.drawList.quads.Length);
+        Assert.Equal((next - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
+        // A string set afterwards takes over from the buffer.
+        label.text = "7";
+        f.Frame();
+        Assert.Single(canvas.drawList.quads.ToArray());
+    }
+
+    [Fact]
     public void Nothing_changed_means_no_rebuild_and_no_allocation()
     {
         var (f, canvas, image) = Make(_ => { });
