@@ -1,3 +1,4 @@
+using System.Numerics;
 using Leopa.Game.core;
 
 namespace Leopa.Game.Tests.tutorial;
@@ -30,9 +31,58 @@ public class TutorialTests
         Assert.Equal(9, r.step);
         r.Clean();
         Assert.Equal(10, r.step);
+        // Until the end nothing of the run is in the save but what the shop's own purchase flow writes.
+        var p = r.game.prefs;
+        Assert.Equal(0, p.GetInt("tutorial"));
+        Assert.Equal(0, p.GetInt("waku1_use"));
+        Assert.Equal(0, p.GetInt("pl" + FirstRun.Morph));
+        Assert.False(p.HasKey("s_bg1_t_x"));
+        var before = p.Snapshot();
+
         r.Finish();
         Assert.Equal(100, r.step);
+        Assert.Equal(100, p.GetInt("tutorial"));
+        Assert.Equal(0, p.GetInt("esa_kaisu_hand"));
+        Assert.Equal(100, p.GetInt("manpuku_dosu"));
+        Assert.Equal(1, p.GetInt("s_bg1_kounyu"));
+        Assert.Equal(FirstRun.Morph, p.GetInt("waku1_use"));
+        Assert.Equal(1, p.GetInt("pl" + FirstRun.Morph));
+        Assert.Equal(r.store.score_point, p.GetInt("score_point"));
+        Assert.Equal(1, p.GetInt("s_bg_j"));
+        var shelter = r.world.Find("s_bg1_")!.transform;
+        Assert.Equal(shelter.position.X, p.GetFloat("s_bg1_t_x"), 3);
+        Assert.Equal(shelter.position.Z, p.GetFloat("s_bg1_t_z"), 3);
+        foreach (var k in new[] { "t_y", "r_x", "r_y", "r_z" }) Assert.True(p.HasKey("s_bg1_" + k), k);
+        // The clocks run: the stomach, the droppings, the rations, the gecko's growth.
+        Assert.Equal(1, p.GetInt(SaveKeys.Host("timer_manpuku", SaveKeys.HostField.t_timer_on_m)));
+        Assert.Equal(1, p.GetInt("unko_timeresa_timer_kidou"));
+        Assert.Equal(1, p.GetInt("esa_timeresa_timer_kidou"));
+        Assert.True(p.HasKey(SaveKeys.Pet(FirstRun.Morph, SaveKeys.PetField.start_time)));
+        // The end writes those keys and nothing of the run besides.
+        var after = p.Snapshot();
+        var written = after.Ints.Keys.Concat(after.Floats.Keys).Concat(after.Strings.Keys)
+            .Where(k => !Same(before, after, k)).ToHashSet();
+        var allowed = new Func<string, bool>(k =>
+            k is "tutorial" or "esa_kaisu_hand" or "manpuku_dosu" or "s_bg1_kounyu" or "waku1_use" or "score_point" or "s_bg_j"
+            || (k.Length == 3 && k.StartsWith("pl", StringComparison.Ordinal))
+            || k.StartsWith("s_bg1_", StringComparison.Ordinal)
+            || k.StartsWith("timer_manpuku", StringComparison.Ordinal) || k.StartsWith("unko_timer", StringComparison.Ordinal)
+            || k.StartsWith("esa_timer", StringComparison.Ordinal) || k.StartsWith(r.Pet, StringComparison.Ordinal));
+        Assert.All(written, k => Assert.True(allowed(k), $"the end wrote '{k}'"));
+
+        // After a restart the tank comes back as the walk-through left it.
+        r.game.host.Restart(TimeSpan.FromMinutes(1));
+        r.game.host.RunFrames(2);
+        r.Launch();
+        Assert.Equal(100, r.step);
+        Assert.NotNull(r.world.Find(r.Pet));
+        Assert.True(Vector3.Distance(shelter.position, r.world.Find("s_bg1_")!.transform.position) < 1e-3f);
     }
+
+    private static bool Same(Leopa.Platform.Storage.PreferencesSnapshot a, Leopa.Platform.Storage.PreferencesSnapshot b, string k) =>
+        (a.Ints.TryGetValue(k, out var i) && b.Ints.TryGetValue(k, out var j) && i == j)
+        || (a.Floats.TryGetValue(k, out var f) && b.Floats.TryGetValue(k, out var g) && f.Equals(g))
+        || (a.Strings.TryGetValue(k, out var x) && b.Strings.TryGetValue(k, out var y) && x == y);
 
     [Fact]
     public void Quitting_at_the_first_tap_starts_the_walk_through_again_with_nothing_of_it_kept()
