@@ -40,7 +40,10 @@ internal sealed partial class TankPanelBuilder
         // hidden while the tutorial waits for a pet to be chosen. Its back step lets go of the blocker.
         snackBack.gameObject.name = "retun_n";
         snackBack.gameObject.AddComponent<Leopa.Game.menu.push_ui>(p => { p.config = snack; p.close_se = _se; });
+        var shadow = snack.transform.Find("back_shadow")?.gameObject;
+        snackBack.gameObject.AddComponent<ShadowWithButton>(c => c.shadow = shadow);
         snackBack.gameObject.SetActive(false);
+        shadow?.SetActive(false);
         if (_layout != null) _layout.oyatsu_return = snackBack.gameObject;
         var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close");
         UiWidgets.Fit(empty, 22);

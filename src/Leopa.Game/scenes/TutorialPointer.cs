@@ -29,6 +29,7 @@ public sealed class TutorialPointer : Behaviour
     /// <summary>When set, the pointer shows only while this holds.</summary>
     public Func<bool>? when;
 
+    private readonly List<Transform> _scan = new();
     private RectTransform? _target;
     private RectTransform? _parent;
     private float _nextLookup;
@@ -42,6 +43,12 @@ public sealed class TutorialPointer : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
+        // Waiting for its step costs nothing: no look-up, no layout.
+        if (when != null && !when())
+        {
+            if (arrow != null && arrow.activeSelf) arrow.SetActive(false);
+            return;
+        }
         if (_target == null || _target.isGone || !Matches(_target.gameObject))
         {
             _target = null;
@@ -51,7 +58,7 @@ public sealed class TutorialPointer : Behaviour
                 _target = Find();
             }
         }
-        var on = _target != null && _target.gameObject.activeInHierarchy && (when == null || when());
+        var on = _target != null && _target.gameObject.activeInHierarchy;
         if (arrow != null && arrow.activeSelf != on) arrow.SetActive(on);
         if (on) Follow(_target!);
     }
@@ -84,7 +91,9 @@ public sealed class TutorialPointer : Behaviour
         var name = targetOf != null ? targetOf() : target;
         if (name.Length == 0) return null;
         RectTransform? inactive = null;
-        foreach (var t in root.GetComponentsInChildren<Transform>(true))
+        _scan.Clear();
+        root.gameObject.GetComponentsInChildren(_scan, true);
+        foreach (var t in _scan)
         {
             if (t.gameObject.name != name || t.gameObject.GetComponent<RectTransform>() is not { } rt) continue;
             if (t.gameObject.activeInHierarchy) return rt;

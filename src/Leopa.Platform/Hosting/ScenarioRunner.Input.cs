@@ -124,6 +124,23 @@ public sealed partial class ScenarioRunner
         _pointerAt = to;
     }
 
+    /// <summary>
+    /// Glides the pointer so that <paramref name="tip"/>, which the pointer drags along, ends on
+    /// <paramref name="target"/>: the offset is measured again each frame, as what is dragged may
+    /// only catch up with the finger once the drag has begun.
+    /// </summary>
+    private void MoveTipTo(string target, string tip, string seconds)
+    {
+        var frames = Math.Max(1, FramesFor(seconds));
+        for (var i = 0; i < frames && !_host.isClosed; i++)
+        {
+            var want = Locate(target) - (Locate(tip) - _pointerAt);
+            _pointerAt += (want - _pointerAt) / (frames - i);
+            world.input.QueuePointerMove(_pointerAt);
+            _host.RunFrames(1);
+        }
+    }
+
     private void ReleaseAt(Vector2 p)
     {
         _pointerAt = p;

@@ -133,8 +133,8 @@ public sealed partial class ScenarioRunner
             case "press-object": Need(1); PressAt(Locate(a[1])); break;
             case "move-to-object":
                 Need(2);
-                // With a third name, that thing (the tip of what the pointer drags) is what lands on the target.
-                MoveTo(Locate(a[1]) - (a.Count > 3 ? Locate(a[3]) - _pointerAt : System.Numerics.Vector2.Zero), a[2]);
+                if (a.Count > 3) MoveTipTo(a[1], a[3], a[2]);
+                else MoveTo(Locate(a[1]), a[2]);
                 break;
             case "release-object": Need(1); ReleaseAt(Locate(a[1])); break;
             case "resize": Need(2); Resize(a[1], a[2]); break;

@@ -63,6 +63,8 @@ public class DroppingWindowTests
         f.tank.game.host.clock.Advance(TimeSpan.FromSeconds(5));
         f.Hold(f.Screen(new Vector3(3f, 0f, 0f)), 3);
         f.tank.Wait(after);
+        // Flicked, and gone out of view.
+        drop.GetComponent<Leopa.Game.pet.unko>()!.unko_keisan = 1;
         drop.transform.position = new Vector3(0f, -500f, 0f);
         f.tank.Wait(0.2);
         Assert.True(drop.isGone);
