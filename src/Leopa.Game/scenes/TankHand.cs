@@ -157,7 +157,8 @@ public static class TankHand
     {
         var pill = UiWidgets.Panel(name, canvas, new Vector2(860f, 110f), Vector2.Zero, 0.95f, 8f);
         pill.raycastTarget = false;
-        UiWidgets.Place(pill, new Vector2(0.5f, 0f), new Vector2(0f, 330f));
+        // Above the menu button, which stands at the bottom right.
+        UiWidgets.Place(pill, new Vector2(0.5f, 0f), new Vector2(0f, 490f));
         var label = UiWidgets.Fit(UiWidgets.PairLabel(name + "_label", pill.transform, new Vector2(800f, 96f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24);
         if (label.GetComponent<Text>() is { } t) t.raycastTarget = false;
         pill.gameObject.SetActive(false);
