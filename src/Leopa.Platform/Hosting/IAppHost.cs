@@ -32,6 +32,8 @@ public interface IScenarioPointer
     GameObject? FindElementWithComponent(string typeName);
     /// <summary>The screen point (origin bottom-left) at the centre of an interface element.</summary>
     bool TryGetElementCenter(GameObject element, out System.Numerics.Vector2 screenPoint);
+    /// <summary>Whether an interface element would take a press at this screen point.</summary>
+    bool IsOverElement(System.Numerics.Vector2 screenPoint);
     /// <summary>The screen point where a scene object's position shows through the main camera.</summary>
     bool TryProjectObject(GameObject obj, out System.Numerics.Vector2 screenPoint);
 }

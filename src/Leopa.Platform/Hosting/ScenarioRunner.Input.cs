@@ -75,17 +75,20 @@ public sealed partial class ScenarioRunner
         // "tag:T": the first active object tagged T in view, for things that come and go under numbered names.
         if (path.StartsWith("tag:", StringComparison.Ordinal))
         {
-            // One the finger would land on first (nothing else in front of it), else any in view.
-            Vector2? seen = null;
+            // One the finger would land on first (no button over it, nothing in front of it), else one
+            // with no button over it, else any in view.
+            Vector2? free = null, seen = null;
             foreach (var tagged in world.FindGameObjectsWithTag(path[4..]))
             {
                 if (!TryProject(tagged, raise, out var at)) continue;
+                seen ??= at;
+                if (Pointer().IsOverElement(at)) continue;
                 if (Rendering.Camera.FindMain(world) is { } cam && Physics.Physics.Raycast(world, cam.ScreenPointToRay(at), out var hit)
                     && hit.collider != null && (hit.collider.gameObject == tagged || hit.collider.transform.IsChildOf(tagged.transform)))
                     return at;
-                seen ??= at;
+                free ??= at;
             }
-            if (seen is { } any) return any;
+            if ((free ?? seen) is { } any) return any;
             throw new ScenarioException($"no active object tagged '{path[4..]}' is in view of the main camera");
         }
         var obj = world.Find(path) ?? throw new ScenarioException($"no active object '{path}'");

@@ -58,6 +58,9 @@ public sealed class UiScenarioPointer : IScenarioPointer
     }
 
     /// <inheritdoc />
+    public bool IsOverElement(Vector2 screenPoint) => UiEventSystem.Get(_world)?.Raycast(screenPoint) != null;
+
+    /// <inheritdoc />
     public bool TryProjectObject(GameObject obj, out Vector2 screenPoint)
     {
         screenPoint = default;

@@ -31,7 +31,7 @@ public class TutorialTests
         Assert.Equal(9, r.step);
         r.Clean();
         Assert.Equal(10, r.step);
-        // Until the end nothing of the run is in the save but what the shop's own purchase flow writes.
+        // Until the end nothing the walk-through built is in the save.
         var p = r.game.prefs;
         Assert.Equal(0, p.GetInt("tutorial"));
         Assert.Equal(0, p.GetInt("waku1_use"));
