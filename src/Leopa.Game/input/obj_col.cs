@@ -68,6 +68,8 @@ public sealed class obj_col : Behaviour
         if (haichi is { syokai: true } || !prefs.HasKey(r)) c = DefaultColour(key);
         else c = new Color(Channel(r), Channel(g), Channel(b), 1f);
         if (m_mat != null) m_mat.color = c;
+        // A piece the walk-through places is saved when it ends: a run left half way keeps nothing.
+        if (FindWithTag("score")?.GetComponent<core.score>() is { tutorial: not 100 }) return;
         prefs.SetFloat(r, c.r);
         prefs.SetFloat(g, c.g);
         prefs.SetFloat(b, c.b);

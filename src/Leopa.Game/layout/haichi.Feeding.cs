@@ -253,7 +253,8 @@ public sealed partial class haichi
         var some = score.esa_kaisu_hand != 0;
         bottun_timmer_off?.SetActive(some);
         bottun_timmer_on?.SetActive(!some);
-        if (!some) esa_timer?.time_serch();
+        // The walk-through starts the refill countdown at its end, not while it runs.
+        if (!some && score.tutorial == 100) esa_timer?.time_serch();
     }
 
     /// <summary>A ration was used: the refill countdown starts or goes on.</summary>

@@ -123,7 +123,8 @@ public sealed class unko_timer : Behaviour
         var u = un.GetComponent<unko>() ?? un.AddComponent<unko>();
         u.haichi = haichi;
         if (score != null) score.unko_toire = 1;
-        prefs.SetInt("unko_toire", 1);
+        // The walk-through's droppings are its own: a run left half way keeps nothing.
+        if (score is not { tutorial: not 100 }) prefs.SetInt("unko_toire", 1);
     }
 
     /// <summary>The smallest size among the pets with the tag; 0 without any.</summary>

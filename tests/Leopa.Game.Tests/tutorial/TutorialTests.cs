@@ -79,13 +79,20 @@ public class TutorialTests
         Assert.True(Vector3.Distance(shelter.position, r.world.Find("s_bg1_")!.transform.position) < 1e-3f);
     }
 
+    // The keys one save has that the other lacks or holds otherwise.
+    private static List<string> Differ<T>(IReadOnlyDictionary<string, T> a, IReadOnlyDictionary<string, T> b) =>
+        a.Keys.Union(b.Keys).Where(k => !a.TryGetValue(k, out var x) || !b.TryGetValue(k, out var y) || !Equals(x, y))
+            .Select(k => $"{k}: {(a.TryGetValue(k, out var x) ? x : "-")} / {(b.TryGetValue(k, out var y) ? y : "-")}").ToList();
+
     private static bool Same(Leopa.Platform.Storage.PreferencesSnapshot a, Leopa.Platform.Storage.PreferencesSnapshot b, string k) =>
         (a.Ints.TryGetValue(k, out var i) && b.Ints.TryGetValue(k, out var j) && i == j)
         || (a.Floats.TryGetValue(k, out var f) && b.Floats.TryGetValue(k, out var g) && f.Equals(g))
         || (a.Strings.TryGetValue(k, out var x) && b.Strings.TryGetValue(k, out var y) && x == y);
 
-    [Fact]
-    public void Quitting_at_the_first_tap_starts_the_walk_through_again_with_nothing_of_it_kept()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(9)]
+    public void Quitting_half_way_starts_the_walk_through_again_with_nothing_of_it_kept(int quitAt)
     {
         Leopa.Platform.Storage.PreferencesSnapshot fresh;
         using (var first = new FirstRun())
@@ -100,6 +107,19 @@ public class TutorialTests
         r.PutIn();
         Assert.Equal(20, r.step);
         Assert.NotNull(r.world.Find(r.Pet));
+        if (quitAt == 9)
+        {
+            r.TapSand();
+            r.TouchPet();
+            r.ToFeeding();
+            r.FeedAll();
+            r.BackFromFeeding();
+            r.Furnish();
+            // The droppings are down, none cleaned yet.
+            r.Run("click ok_tutio83\nwait 1.5");
+            Assert.Equal(9, r.step);
+            Assert.NotEmpty(r.world.FindGameObjectsWithTag("unko_toire"));
+        }
         r.game.host.Restart(TimeSpan.FromMinutes(10));
         r.game.host.RunFrames(2);
         r.Launch();
@@ -109,10 +129,12 @@ public class TutorialTests
         Assert.Empty(r.world.FindGameObjectsWithTag("pl"));
         Assert.Empty(r.world.FindGameObjectsWithTag("shelter"));
         var again = r.game.prefs.Snapshot();
-        Assert.Equal(fresh.Ints, again.Ints);
-        Assert.Equal(fresh.Floats, again.Floats);
+        // Only the stomach filled at the feeding step may stay: its clock starts afresh at the end.
+        string[] stomach = ["manpuku_dosu", "timer_manpukut_timer_on_m", "timer_manpukuendDateTime"];
+        Assert.DoesNotContain(Differ(fresh.Ints, again.Ints), d => !stomach.Contains(d[..d.IndexOf(':')]));
+        Assert.Empty(Differ(fresh.Floats, again.Floats));
         // Every close stamps the eight pet names' resume time; nothing else of the run is written.
-        Assert.Equal(fresh.Strings.Keys, again.Strings.Keys.Where(k => !k.EndsWith("resume_time", StringComparison.Ordinal)));
+        Assert.Equal(fresh.Strings.Keys, again.Strings.Keys.Where(k => !k.EndsWith("resume_time", StringComparison.Ordinal) && !stomach.Contains(k)));
         // The shop hands out a pet's price again.
         r.Run("click config\nwait 0.8\nclick shop");
         r.Enter(SceneNames.shop_bg);
