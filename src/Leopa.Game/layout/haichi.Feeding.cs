@@ -251,10 +251,11 @@ public sealed partial class haichi
         score ??= FindWithTag("score")?.GetComponent<core.score>();
         if (score == null) return;
         var some = score.esa_kaisu_hand != 0;
-        bottun_timmer_off?.SetActive(some);
-        bottun_timmer_on?.SetActive(!some);
-        // The walk-through starts the refill countdown at its end, not while it runs.
-        if (!some && score.tutorial == 100) esa_timer?.time_serch();
+        // The walk-through starts the refill countdown at its end, not while it runs: till then the count shows.
+        var counting = !some && score.tutorial == 100;
+        bottun_timmer_off?.SetActive(!counting);
+        bottun_timmer_on?.SetActive(counting);
+        if (counting) esa_timer?.time_serch();
     }
 
     /// <summary>A ration was used: the refill countdown starts or goes on.</summary>

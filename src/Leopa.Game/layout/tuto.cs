@@ -83,6 +83,8 @@ public sealed class tuto : Behaviour, IButtonClickHandler
         s.esa_kaisu_hand = 0;
         s.Save("esa_kaisu_hand");
         esa_timer?.time_serch();
+        // The rations card turns to the countdown it has waited for.
+        haichi?.esa_bottun_hantei();
         s.Save("tutorial");
         s.Save("waku1_use");
         prefs.SetInt("s_bg1_kounyu", 1);

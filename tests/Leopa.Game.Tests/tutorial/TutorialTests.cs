@@ -27,6 +27,10 @@ public class TutorialTests
         Assert.Equal(8, r.step);
         r.BackFromFeeding();
         Assert.Equal(7, r.step);
+        // The rations are used up, but their refill waits for the end: the card shows the count.
+        Assert.Equal(0, r.store.esa_kaisu_hand);
+        Assert.True(r.layout.bottun_timmer_off!.activeSelf);
+        Assert.False(r.layout.bottun_timmer_on!.activeSelf);
         r.Furnish();
         Assert.Equal(9, r.step);
         r.Clean();
@@ -57,6 +61,8 @@ public class TutorialTests
         Assert.Equal(1, p.GetInt(SaveKeys.Host("timer_manpuku", SaveKeys.HostField.t_timer_on_m)));
         Assert.Equal(1, p.GetInt("unko_timeresa_timer_kidou"));
         Assert.Equal(1, p.GetInt("esa_timeresa_timer_kidou"));
+        r.Run("wait 0.5");
+        Assert.True(r.layout.bottun_timmer_on!.activeSelf);
         Assert.True(p.HasKey(SaveKeys.Pet(FirstRun.Morph, SaveKeys.PetField.start_time)));
         // The end writes those keys and nothing of the run besides.
         var after = p.Snapshot();
