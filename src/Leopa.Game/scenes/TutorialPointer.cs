@@ -18,7 +18,7 @@ public sealed class TutorialPointer : Behaviour
     public Transform? root;
     /// <summary>The control's object name.</summary>
     public string target = "";
-    /// <summary>When set, gives the control's name at look-up time (the tutorial's own pet, say).</summary>
+    /// <summary>When set, gives the control's name (the tutorial's own pet, say): asked a few times a second, it must not allocate.</summary>
     public Func<string>? targetOf;
     /// <summary>The visible arrow, a child shown only while the control is.</summary>
     public GameObject? arrow;
@@ -32,7 +32,8 @@ public sealed class TutorialPointer : Behaviour
     private readonly List<Transform> _scan = new();
     private RectTransform? _target;
     private RectTransform? _parent;
-    private float _nextLookup;
+    private float _nextLookup, _nextName;
+    private string _name = "";
 
     /// <summary>The control pointed at now, if it is found.</summary>
     public RectTransform? current => _target;
@@ -49,7 +50,13 @@ public sealed class TutorialPointer : Behaviour
             if (arrow != null && arrow.activeSelf) arrow.SetActive(false);
             return;
         }
-        if (_target == null || _target.isGone || !Matches(_target.gameObject))
+        // A name that may change (the gecko bought) is asked again a few times a second, not every frame.
+        if (targetOf != null && time.time >= _nextName)
+        {
+            _nextName = time.time + Lookup;
+            if (targetOf() != _name) _target = null;
+        }
+        if (_target == null || _target.isGone || _target.gameObject.name != _name)
         {
             _target = null;
             if (time.time >= _nextLookup)
@@ -83,12 +90,10 @@ public sealed class TutorialPointer : Behaviour
         b.sizeDelta = size;
     }
 
-    private bool Matches(GameObject go) => go.name == (targetOf != null ? targetOf() : target);
-
     private RectTransform? Find()
     {
         if (root == null || root.gameObject.isGone) return null;
-        var name = targetOf != null ? targetOf() : target;
+        var name = _name = targetOf != null ? targetOf() : target;
         if (name.Length == 0) return null;
         RectTransform? inactive = null;
         _scan.Clear();

@@ -61,8 +61,18 @@ internal sealed class FirstRun : IDisposable
     /// <summary>The gecko into the tank, the first tap on the sand.</summary>
     public void PutIn()
     {
-        Run("click config\nwait 0.8\nclick pen_in\nwait 1.5\nclick pl" + Morph + "\nwait 1.2\nclick ok_in1\nwait 1.2");
+        OpenRoster();
+        PickAndPutIn();
     }
+
+    public void OpenRoster() => Run("click config\nwait 0.8\nclick pen_in\nwait 1.5");
+
+    public void PickAndPutIn() => Run("click pl" + Morph + "\nwait 1.2\nclick ok_in1\nwait 1.2");
+
+    /// <summary>Whether the pointer of that name shows its frame or arrow now, and round what.</summary>
+    public string? Pointing(string name) =>
+        world.FindIncludingInactive(TankTutorialPath(name))?.GetComponent<Leopa.Game.scenes.TutorialPointer>() is { } p
+        && p.gameObject.activeInHierarchy && p.arrow is { activeSelf: true } ? p.current?.gameObject.name : null;
 
     public string Pet => SaveKeys.Pet(Morph);
 

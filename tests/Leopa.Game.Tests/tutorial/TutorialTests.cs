@@ -15,7 +15,14 @@ public class TutorialTests
         r.Shop();
         Assert.Equal(3, r.step);
         Assert.True(r.ShownHint("tuto2"));
-        r.PutIn();
+        // The pointers follow what is on screen: the menu row, then the gecko bought in the roster.
+        r.Run("click config\nwait 0.8");
+        Assert.Equal("pen_in", r.Pointing("tuto3y"));
+        r.Run("click pen_in\nwait 1.5");
+        Assert.Null(r.Pointing("tuto3y"));
+        Assert.Equal("pl" + FirstRun.Morph, r.Pointing("tuto3py"));
+        r.PickAndPutIn();
+        Assert.Null(r.Pointing("tuto3py"));
         Assert.Equal(20, r.step);
         r.TapSand();
         Assert.Equal(4, r.step);
