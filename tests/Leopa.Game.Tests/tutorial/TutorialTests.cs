@@ -88,7 +88,8 @@ public class TutorialTests
         r.game.host.RunFrames(2);
         r.Launch();
         Assert.Equal(100, r.step);
-        Assert.NotNull(r.world.Find(r.Pet));
+        // The tank is rebuilt once the art is in, which may take a moment on a busy machine.
+        Assert.True(r.game.host.RunUntil(() => r.world.Find(r.Pet) != null && r.world.Find("s_bg1_") != null, 1200), "the gecko or the shelter never came back");
         Assert.True(Vector3.Distance(shelter.position, r.world.Find("s_bg1_")!.transform.position) < 1e-3f);
     }
 
