@@ -70,6 +70,10 @@ public sealed partial class score : SingletonComponent<score>
         for (var n = 1; n <= ItemCatalogue.morphCount; n++) re_time(SaveKeys.Pet(n));
     }
 
+    /// <summary>The first morph owned (1–8), 0 for none: during the walk-through, the one just bought.</summary>
+    public int FirstOwnedMorph() =>
+        pl1 == 1 ? 1 : pl2 == 1 ? 2 : pl3 == 1 ? 3 : pl4 == 1 ? 4 : pl5 == 1 ? 5 : pl6 == 1 ? 6 : pl7 == 1 ? 7 : pl8 == 1 ? 8 : 0;
+
     /// <summary>The value of an int field that has a key of the same name.</summary>
     public int GetKeyedInt(string key) =>
         IntFields.TryGetValue(key, out var f) ? (int)f.GetValue(this)! : throw new ArgumentException($"No store field for key '{key}'.", nameof(key));

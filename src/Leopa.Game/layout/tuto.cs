@@ -82,9 +82,9 @@ public sealed class tuto : Behaviour, IButtonClickHandler
         s.tutorial = 100;
         s.esa_kaisu_hand = 0;
         s.Save("esa_kaisu_hand");
-        esa_timer?.time_serch();
-        // The rations card turns to the countdown it has waited for.
-        haichi?.esa_bottun_hantei();
+        // With no ration left this starts the refill countdown and turns the rations card to it.
+        if (haichi != null) haichi.esa_bottun_hantei();
+        else esa_timer?.time_serch();
         s.Save("tutorial");
         s.Save("waku1_use");
         prefs.SetInt("s_bg1_kounyu", 1);

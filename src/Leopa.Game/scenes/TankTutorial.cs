@@ -67,7 +67,7 @@ public static class TankTutorial
         snack.when = () => hint52.activeSelf;
         snack.gameObject.SetActive(true);
         var pick = Ring(root, "tuto3py", t.panels.petPanel.transform, "").GetComponent<TutorialPointer>()!;
-        pick.targetOf = () => PetButtons[Bought(store)];
+        pick.targetOf = () => PetButtons[store?.FirstOwnedMorph() ?? 0];
         pick.when = () => store is { tutorial: 3 } && h.tuto31y is { activeSelf: false };
         pick.gameObject.SetActive(true);
         h.tuto7 = Hint(root, "tuto7", "おなかいっぱい！つぎはおうちを\n置こう。「メニュー」をおしてね", "All fed! Now let's give it a home.\nPress \u201cMenu\u201d.");
@@ -86,15 +86,6 @@ public static class TankTutorial
         foreach (var b in h.tuto14.GetComponentsInChildren<tuto>(true)) b.oya = h.tuto14;
         h.ui_tutoyaji = PetArrow("ui_tutoyaji");
         h.ui_tutohand = PetHand("ui_tutohand");
-    }
-
-    // The first morph owned: the one bought in the walk-through.
-    private static int Bought(score? s)
-    {
-        if (s == null) return 0;
-        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
-            if (s.GetKeyedInt(PetButtons[n]) == 1) return n;
-        return 0;
     }
 
     // A card across the top that only talks: presses go to what lies under it.

@@ -100,13 +100,6 @@ public sealed class bg_ui : Behaviour, IButtonClickHandler
         }
     }
 
-    private bool OwnsAPet()
-    {
-        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
-            if (score?.GetKeyedInt("pl" + n) == 1) return true;
-        return false;
-    }
-
     // "no" cancels the dialog, "retun_kounyu" leaves a result panel: back to the page of the item.
     private void Back(bool cancel, int tutorial)
     {
@@ -143,7 +136,7 @@ public sealed class bg_ui : Behaviour, IButtonClickHandler
                     foreach (var r in new[] { scroll_reset_main2, scroll_reset_main2_f, scroll_reset_main2_w, scroll_reset_main2_o, scroll_reset_main2_s, scroll_reset_main2_sw, scroll_reset_main2_huku })
                         r?.sl_reset(Rewind);
                     // The walk-through moves on only with a gecko bought: without one the tank would wait for it forever.
-                    if (tutorial == 1 && OwnsAPet())
+                    if (tutorial == 1 && score?.FirstOwnedMorph() > 0)
                     {
                         score!.tutorial = 2;
                         t_tuto?.tuto4_end();

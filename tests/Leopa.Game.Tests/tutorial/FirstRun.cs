@@ -76,8 +76,6 @@ internal sealed class FirstRun : IDisposable
 
     public string Pet => SaveKeys.Pet(Morph);
 
-    public void FirstTap() => Run("tap-object \"" + Pet + "\" \nwait 0.1");
-
     /// <summary>Taps the sand away from the gecko, then waits for the next hint.</summary>
     public void TapSand()
     {
@@ -257,12 +255,7 @@ internal sealed class FirstRun : IDisposable
     }
 
     /// <summary>The morph bought in the walk-through.</summary>
-    public int Owned()
-    {
-        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
-            if (store.GetKeyedInt("pl" + n) == 1) return n;
-        return 0;
-    }
+    public int Owned() => store.FirstOwnedMorph();
 
     // A real press at the middle of a shown, pressable button of that name; false when there is none.
     private bool Press(string name)
