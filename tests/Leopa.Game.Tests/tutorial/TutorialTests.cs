@@ -89,6 +89,7 @@ public class TutorialTests
         r.Launch();
         Assert.Equal(100, r.step);
         // The tank is rebuilt once the art is in, which may take a moment on a busy machine.
+        r.game.WaitForArt();
         Assert.True(r.game.host.RunUntil(() => r.world.Find(r.Pet) != null && r.world.Find("s_bg1_") != null, 1200), "the gecko or the shelter never came back");
         Assert.True(Vector3.Distance(shelter.position, r.world.Find("s_bg1_")!.transform.position) < 1e-3f);
     }
