@@ -1,3 +1,4 @@
+using Leopa.Game.art;
 using Leopa.Game.art.sound;
 using Leopa.Game.core;
 using Leopa.Game.scenes;
@@ -34,7 +35,7 @@ public sealed class LeopaGame : IGame
     public void Configure(World world)
     {
         world.targetFrameRate = 60;
-        SceneArt.Begin(world);
+        ArtReady.Begin(world);
         SoundBank.Register(world);
         var scenes = world.sceneManager;
         foreach (var (name, build) in Scenes) scenes.Register(name, build);
@@ -50,7 +51,7 @@ public sealed class LeopaGame : IGame
             };
         }
         // Above every scene: tells the player when saving is paused or a backup was restored.
-        core.SaveNotice.Create(world);
+        SaveNotice.Create(world);
         // The art review: not part of the game's own scene flow.
         scenes.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
     }

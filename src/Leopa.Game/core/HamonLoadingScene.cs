@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Leopa.Game.services;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
 
@@ -25,7 +24,7 @@ public sealed class HamonLoadingScene : Behaviour
     /// <summary>The running load of the terrarium.</summary>
     public AsyncOperation? async;
     /// <summary>The ad controller on the store's object.</summary>
-    public AdsScript? AdsScript;
+    public IAds? AdsScript;
 
     /// <summary>Bar position for a load progress: the load stands at 0.9 when ready, which fills the bar.</summary>
     public static float SliderValue(float progress) => float.IsNaN(progress) ? 0f : Math.Clamp(progress / 0.9f, 0f, 1f);
@@ -39,7 +38,7 @@ public sealed class HamonLoadingScene : Behaviour
     {
         var holder = FindWithTag("score");
         score = holder?.GetComponent<score>();
-        AdsScript = holder?.GetComponent<AdsScript>();
+        AdsScript = holder?.GetComponent<IAds>();
         if (score != null) score.b_rock = false;
         var scene = world.sceneManager.activeSceneName;
         if (scene == SceneNames.load) AdsScript?.CreateBannerView();

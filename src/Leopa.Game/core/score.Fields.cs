@@ -122,7 +122,7 @@ public sealed partial class score
     /// <summary>First-run marker.</summary>
     public int st_start01;
     /// <summary>The ad controller on the same object.</summary>
-    public services.AdsScript? AdsScript;
+    public IAds? AdsScript;
     public bool inter, gengo;
     /// <summary>Pet chosen for the feeding scene.</summary>
     public int esa_no;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Leopa.Game.services;
 
 namespace Leopa.Game.core;
 
@@ -38,7 +37,7 @@ public sealed partial class score : SingletonComponent<score>
     protected override void Start()
     {
         if (isDestroyPending) return;
-        AdsScript = GetComponent<AdsScript>();
+        AdsScript = GetComponent<IAds>();
         if (tutorial == 0) TutorialNotFinishedReset();
     }
 
@@ -51,7 +50,7 @@ public sealed partial class score : SingletonComponent<score>
             return;
         }
         if (Array.IndexOf(BannerScenes, world.sceneManager.activeSceneName) < 0) return;
-        AdsScript = GetComponent<AdsScript>();
+        AdsScript = GetComponent<IAds>();
         AdsScript?.CreateBannerView();
     }
 

@@ -1,4 +1,3 @@
-using Leopa.Game.services;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
 
@@ -12,14 +11,14 @@ public sealed class shop_modori : Behaviour, IButtonClickHandler
     /// <summary>Set by the first accepted press; later presses do nothing.</summary>
     public bool one;
     /// <summary>The ad controller on the store's object.</summary>
-    public AdsScript? AdsScript;
+    public IAds? AdsScript;
 
     /// <inheritdoc />
     protected override void Start()
     {
         var holder = FindWithTag("score");
         score = holder?.GetComponent<score>();
-        AdsScript = holder?.GetComponent<AdsScript>();
+        AdsScript = holder?.GetComponent<IAds>();
     }
 
     /// <inheritdoc />

@@ -129,7 +129,7 @@ public sealed partial class haichi : Behaviour
         }
         var id = kind[number].id;
         // Each surface gets its own copy: colours set on it must not reach the library's material.
-        SceneArt.WhenReady(world, ArtNeeds.Textures, () =>
+        ArtReady.WhenReady(world, ArtNeeds.Textures, () =>
         {
             if (r.isGone) return;
             var m = new Material(ArtLibrary.Of(world).Material(id)!);

@@ -93,7 +93,7 @@ public static class FeedingScene
         tool.transform.parent!.SetAsLastSibling();
 
         // The manager takes the banner down at once; it spawns the pet and crickets once their art is in.
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var art = ArtLibrary.Of(w);
             var pets = new Prefab[ItemCatalogue.morphCount];
@@ -125,7 +125,7 @@ public static class FeedingScene
     // The small tank: sand that the tweezers' line of sight lands on, glass that keeps thrown crickets in.
     private static void Box(World w)
     {
-        SceneArt.WhenReady(w, ArtNeeds.Textures, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Textures, () =>
         {
             SceneArt.DisplayTank(w, "esa_box", BoxSize, Vector3.Zero, SceneArt.FloorTexture(w, 10));
             SceneArt.Prop(w, "chimoshi", "esa_dish", new Vector3(-1.9f, 0f, 1.9f), 0f, 1.1f);

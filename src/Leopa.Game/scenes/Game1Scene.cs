@@ -23,8 +23,8 @@ public static class Game1Scene
         sand.material.mainTextureScale = new Vector2(8f, 8f);
         sand.material.color = new Color(0.96f, 0.86f, 0.7f);
         sand.receiveShadows = true;
-        SceneArt.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 1));
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 1));
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var gecko = SceneArt.Gecko(w, 2, new Vector3(0.2f, 0f, 1f), 205f, 1.1f);
             gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw3"]; f.interval = 4.5f; f.firstDelay = 1f; });

@@ -26,9 +26,9 @@ public static class LoadingScene
         sand.material.mainTextureScale = new Vector2(5f, 5f);
         sand.material.color = new Color(1f, 0.94f, 0.86f);
         sand.receiveShadows = true;
-        SceneArt.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 7));
+        ArtReady.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 7));
 
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var gecko = SceneArt.Gecko(w, 1, Vector3.Zero, 0f, 0.8f, walkSpeed: 0.7f);
             gecko.AddComponent<Stroll>(s => { s.centre = new Vector3(0f, 0f, 4f); s.radius = 1.5f; s.speed = 0.5f; s.startDegrees = 60f; });

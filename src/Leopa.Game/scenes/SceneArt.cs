@@ -12,47 +12,16 @@ using Leopa.Platform.Scene;
 namespace Leopa.Game.scenes;
 
 /// <summary>
-/// How scenes place scenery from the world's art library. The library is filled in the background
-/// from start-up; a scene asks for its pieces with <see cref="WhenReady"/>, which builds them at
-/// once when the library has them and otherwise as soon as it does, so no frame waits for art.
+/// How scenes place scenery from the world's art library, once it has the pieces
+/// (<see cref="ArtReady.WhenReady"/>).
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>
-    /// Starts building the world's art in the background, unless it is built or under way: the
-    /// models now, the textures once the first screen is up (the picture prefetch starts them, or
-    /// the hand-over of the models at the latest).
-    /// </summary>
-    public static void Begin(World w) => ArtWarmup.Start(w, texturesLater: true);
-
-    /// <summary>True when the library has what <paramref name="needs"/> names.</summary>
-    public static bool IsReady(World w, ArtNeeds needs = ArtNeeds.Models) => ArtLibrary.Of(w).Has(needs);
-
-    /// <summary>
-    /// Runs <paramref name="build"/> now if the library has what <paramref name="needs"/> names,
-    /// else once it has; with <paramref name="afterFirstFrame"/> never before the scene has shown
-    /// its first frame, so a screen comes up at once and its models join a moment later.
-    /// </summary>
-    public static void WhenReady(World w, ArtNeeds needs, Action build, bool afterFirstFrame = false)
-    {
-        if (!afterFirstFrame && IsReady(w, needs))
-        {
-            build();
-            return;
-        }
-        w.CreateObject("art_pending").AddComponent<ArtPending>(p =>
-        {
-            p.build = build;
-            p.needs = needs;
-            p.waitForFirstFrame = afterFirstFrame;
-        });
-    }
-
     // Scenery is built only once its art is in: asking earlier is a mistake in the scene.
     private static ArtLibrary Library(World w, ArtNeeds needs = ArtNeeds.Models)
     {
         var art = ArtLibrary.Of(w);
-        return art.Has(needs) ? art : throw new InvalidOperationException("Scenery asked for art the library does not have yet; build it in SceneArt.WhenReady.");
+        return art.Has(needs) ? art : throw new InvalidOperationException("Scenery asked for art the library does not have yet; build it in ArtReady.WhenReady.");
     }
 
     /// <summary>
@@ -103,7 +72,7 @@ public static class SceneArt
     /// </summary>
     public static void DisplayTank(World w, string name, Vector3 size, Vector3 centre, Texture2D floor, Texture2D? wall = null, float tile = 2.5f)
     {
-        WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var min = PropArt.TankMin;
             var max = PropArt.TankMax;

@@ -87,7 +87,7 @@ public static partial class ShopScene
             WireDialog();
             TutorialPanels(modori);
             foreach (var ui in _navigation) Resetters(ui);
-            SceneArt.WhenReady(_world, ArtNeeds.Textures, FillPictures);
+            ArtReady.WhenReady(_world, ArtNeeds.Textures, FillPictures);
             holder.AddComponent<ShopKeys>(k =>
             {
                 k.dialog = _dialog;

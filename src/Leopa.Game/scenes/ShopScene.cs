@@ -49,7 +49,7 @@ public static partial class ShopScene
             b.kabe = kabe.gameObject;
         });
         // The materials come with the art; the backdrop dresses itself again when they do.
-        SceneArt.WhenReady(w, ArtNeeds.Textures, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Textures, () =>
         {
             var art = ArtLibrary.Of(w);
             for (var n = 1; n <= ItemCatalogue.Floor.count; n++)
@@ -81,11 +81,11 @@ public static partial class ShopScene
                 var (item, width) = goods[row][i];
                 var at = new Vector3(-2.7f + i * 1.8f, y + 0.09f, 2.1f);
                 var yaw = (i - 1.5f) * -12f;
-                SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Item(w, item, at, yaw, width));
+                ArtReady.WhenReady(w, ArtNeeds.Models, () => SceneArt.Item(w, item, at, yaw, width));
             }
         }
         // The shop gecko waits on the floor in front, by a pot and a stone, where the result panels leave room.
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var gecko = SceneArt.Gecko(w, 2, new Vector3(1.0f, -1f, -5.4f), 215f, 0.6f);
             gecko.AddComponent<IdleFidget>(f => { f.states = ["fw1", "fw2"]; f.interval = 6f; f.firstDelay = 1.5f; });

@@ -35,7 +35,7 @@ public static class TankFeeding
         layout.esa_return_kinshi = ReturnBlocker(canvas);
         layout.nomikomi_se = SceneProps.OneShot(w, "nomikomi_se", "Swallow");
         CameraMove(layout.gameObject);
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var art = ArtLibrary.Of(w);
             layout.idou_buri = art.Template("idou_buri");

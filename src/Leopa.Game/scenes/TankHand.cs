@@ -33,7 +33,7 @@ public static class TankHand
             t.unko_se = SceneProps.OneShot(w, "unko_se", "Pop");
             t.yuka_hit = FloorMarker();
         });
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var art = ArtLibrary.Of(w);
             touch.tuch_eff = art.Template("tuch_eff");

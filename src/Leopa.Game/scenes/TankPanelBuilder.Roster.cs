@@ -75,7 +75,7 @@ internal sealed partial class TankPanelBuilder
         UiWidgets.Fit(UiWidgets.Label("pl_change_hint", page.transform, new Vector2(760f, 76f), new Vector2(0f, 515f),
             b.L("コオロギをあげるレオパを選んでね", "Pick the gecko to feed the crickets to"), 36, UiPalette.DisabledInk), 20);
         foreach (var w in page.GetComponentsInChildren<next_pl_window>(true)) w.esayari_maneger = feeding;
-        SceneArt.WhenReady(b._w, ArtNeeds.Textures, b.FillPictures);
+        ArtReady.WhenReady(b._w, ArtNeeds.Textures, b.FillPictures);
         foreach (var p in b._hide) p.SetActive(false);
         return (page, back);
     }

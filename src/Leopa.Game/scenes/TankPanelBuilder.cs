@@ -75,7 +75,7 @@ internal sealed partial class TankPanelBuilder
         }
         var colourButton = ColourButton(editor, bar);
         var roster = Roster();
-        SceneArt.WhenReady(_w, ArtNeeds.Textures, FillPictures);
+        ArtReady.WhenReady(_w, ArtNeeds.Textures, FillPictures);
         foreach (var p in _hide) p.SetActive(false);
         var set = new TankPanels(menu, roster.list, roster.snack, roster.detail, roster.naming, roster.full, plantFull.window, editor, colourButton, _pages);
         _w.CreateObject("tank_panels").AddComponent<TankPanelKeys>(k => k.panels = set);

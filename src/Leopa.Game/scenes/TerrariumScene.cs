@@ -58,7 +58,7 @@ public static class TerrariumScene
 
         layout.o_yuka = TankRoom.Floor(w).gameObject;
         layout.kabe = TankRoom.Wall(w).gameObject;
-        SceneArt.WhenReady(w, ArtNeeds.Models, () => SceneArt.Prop(w, "suisou", "suisou", Vector3.Zero, 0f));
+        ArtReady.WhenReady(w, ArtNeeds.Models, () => SceneArt.Prop(w, "suisou", "suisou", Vector3.Zero, 0f));
         TankRoom.SpotGrid(w);
         TankRoom.FeedingSpots(w);
         layout.tuto_pos = Marker(w, "tuto_pos", new Vector3(0f, 0f, 8f));
@@ -112,7 +112,7 @@ public static class TerrariumScene
         layout.unko_timer = w.CreateObject(TittleScene.Hosts.unko).AddComponent<Leopa.Game.pet.unko_timer>(t => t.haichi = layout);
         layout.timer_manpuku = fullness;
         layout.timer_yogore = dirt;
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             var art = ArtLibrary.Of(w);
             dirt.o_yogore = art.Template("o_yogore");
@@ -125,7 +125,7 @@ public static class TerrariumScene
     private static void Dish(World w)
     {
         if (w.FindWithTag("score")?.GetComponent<score>() is not { chimoshi_on: 1 }) return;
-        SceneArt.WhenReady(w, ArtNeeds.Models, () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             if (w.FindWithTag("score")?.GetComponent<score>() is not { chimoshi_on: 1 }) return;
             var dish = w.Instantiate(ArtLibrary.Of(w).Template("chimoshi")!);

@@ -42,7 +42,7 @@ public static class TittleScreen
         var stone = SceneProps.StoneWall(11);
         // The tank, its furniture and the pets join as soon as the library has the models, a moment
         // after the first frame: the screen itself waits for none of it.
-        SceneArt.WhenReady(w, ArtNeeds.Models, afterFirstFrame: true, build: () =>
+        ArtReady.WhenReady(w, ArtNeeds.Models, afterFirstFrame: true, build: () =>
         {
             SceneArt.DisplayTank(w, "title_tank", new Vector3(5.8f, 2.8f, 3.8f), new Vector3(0f, 0.02f, 0.4f), sand, stone, 3f);
             SceneArt.Item(w, ItemCatalogue.Shelter[4], new Vector3(1.6f, 0.02f, 1.15f), 200f, 1.9f);

@@ -11,7 +11,7 @@ namespace Leopa.Game.services;
 /// is paid in the next frame through the rewarded-video counter, once however many of its events
 /// arrive.
 /// </summary>
-public sealed class AdsScript : Behaviour
+public sealed class AdsScript : Behaviour, IAds
 {
     private const string Category = "ads";
 

@@ -1,3 +1,4 @@
+using Leopa.Game.art.effects;
 using System.Numerics;
 using Leopa.Game.art;
 using Leopa.Game.core;

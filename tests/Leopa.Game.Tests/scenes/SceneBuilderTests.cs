@@ -41,7 +41,7 @@ public class SceneBuilderTests
     {
         var t = new TestWorld();
         int built = 0;
-        t.Load("s", w => SceneArt.WhenReady(w, ArtNeeds.Models, () => built++));
+        t.Load("s", w => ArtReady.WhenReady(w, ArtNeeds.Models, () => built++));
         // Nothing fills this world's library until it is asked to: frames go on without the piece.
         t.Frames(3);
         Assert.Equal(0, built);
@@ -56,8 +56,8 @@ public class SceneBuilderTests
         int now = 0, later = 0;
         t.Load("s2", w =>
         {
-            SceneArt.WhenReady(w, ArtNeeds.Textures, () => now++);
-            SceneArt.WhenReady(w, ArtNeeds.Textures, () => later++, afterFirstFrame: true);
+            ArtReady.WhenReady(w, ArtNeeds.Textures, () => now++);
+            ArtReady.WhenReady(w, ArtNeeds.Textures, () => later++, afterFirstFrame: true);
             Assert.Equal((1, 0), (now, later));
         });
         t.Frames(3);
@@ -69,7 +69,7 @@ public class SceneBuilderTests
     {
         var t = new TestWorld();
         int built = 0;
-        t.Load("s", w => SceneArt.WhenReady(w, ArtNeeds.Models, () => built++));
+        t.Load("s", w => ArtReady.WhenReady(w, ArtNeeds.Models, () => built++));
         t.Frame();
         t.Load("next", _ => { });
         ArtWarmup.BuildAll(t.world);

@@ -124,7 +124,7 @@ public sealed class EffectArt
         ps.duration = life.max;
         ps.destroyWhenDone = true;
         // The root goes too once every burst under it is done.
-        if (root.GetComponent<pet.Particle_destroy>() == null) root.AddComponent<pet.Particle_destroy>();
+        if (root.GetComponent<Particle_destroy>() == null) root.AddComponent<Particle_destroy>();
         return ps;
     }
 

@@ -1,7 +1,6 @@
-using Leopa.Game.art;
 using Leopa.Platform.Scene;
 
-namespace Leopa.Game.scenes;
+namespace Leopa.Game.art;
 
 /// <summary>Holds back part of a scene until the world's art library has what it needs, then builds it and goes.</summary>
 public sealed class ArtPending : Behaviour

@@ -3,7 +3,7 @@ using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 
-namespace Leopa.Game.care;
+namespace Leopa.Game.core;
 
 /// <summary>The sums the real-time timers share: whole seconds of a span, a period from now, saved stamps.</summary>
 public static class CareClock

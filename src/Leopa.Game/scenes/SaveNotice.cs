@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Leopa.Game.art.ui;
-using Leopa.Game.scenes;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Storage;
 using Leopa.Platform.UI;
 
-namespace Leopa.Game.core;
+namespace Leopa.Game.scenes;
 
 /// <summary>
 /// A small strip at the top of every scene that tells the player about their save: while saving

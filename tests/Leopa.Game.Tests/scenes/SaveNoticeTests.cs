@@ -1,3 +1,4 @@
+using Leopa.Game.scenes;
 using Leopa.Game.core;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
@@ -5,7 +6,7 @@ using Leopa.Platform.Text;
 using Leopa.TestSupport;
 using Microsoft.Data.Sqlite;
 
-namespace Leopa.Game.Tests.core;
+namespace Leopa.Game.Tests.scenes;
 
 public sealed class SaveNoticeTests : IDisposable
 {

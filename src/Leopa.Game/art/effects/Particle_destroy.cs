@@ -1,7 +1,7 @@
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
-namespace Leopa.Game.pet;
+namespace Leopa.Game.art.effects;
 
 /// <summary>An effect that removes its object once its particles have played out.</summary>
 public sealed class Particle_destroy : Behaviour
