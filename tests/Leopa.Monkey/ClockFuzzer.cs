@@ -96,8 +96,8 @@ public sealed class TimerFlags : IClockRule
 
     private static readonly string[] Flags =
     [
-        TittleScene.Hosts.manpuku + "t_timer_on_m", TittleScene.Hosts.yogore + "t_timer_on_m",
-        TittleScene.Hosts.esa + "esa_timer_kidou", TittleScene.Hosts.esa_game + "esa_timer_kidou", TittleScene.Hosts.unko + "esa_timer_kidou",
+        TimerHosts.manpuku + "t_timer_on_m", TimerHosts.yogore + "t_timer_on_m",
+        TimerHosts.esa + "esa_timer_kidou", TimerHosts.esa_game + "esa_timer_kidou", TimerHosts.unko + "esa_timer_kidou",
     ];
 
     public string? Check(ClockView v)
@@ -105,7 +105,7 @@ public sealed class TimerFlags : IClockRule
         var prefs = v.session.world.prefs;
         foreach (var key in Flags)
             if (prefs.HasKey(key) && prefs.GetInt(key) is not (0 or 1) and var x) return $"'{key}' is {x}";
-        var left = TittleScene.Hosts.douga + "douga_nokori";
+        var left = TimerHosts.douga + "douga_nokori";
         var store = v.session.store;
         if (store != null && prefs.HasKey(left) && prefs.GetInt(left) is var n && (n < 0 || n > store.douga_nokori))
             return $"'{left}' is {n}, the allowance is {store.douga_nokori}";
@@ -138,10 +138,10 @@ public sealed class FullnessFollowsEndMoment : IClockRule
         if (store == null || w.sceneManager.activeSceneName != "main_s") return null;
         // The timer recomputes in its first update, the frame after the scene came in: until it
         // has started its clock there is nothing to hold the store to.
-        if (w.Find(TittleScene.Hosts.manpuku)?.GetComponent<Leopa.Game.care.timer_manpuku>() is not { m_timer_on: true }) return null;
+        if (w.Find(TimerHosts.manpuku)?.GetComponent<Leopa.Game.care.timer_manpuku>() is not { m_timer_on: true }) return null;
         var prefs = w.prefs;
-        if (prefs.GetInt(TittleScene.Hosts.manpuku + "t_timer_on_m") != 1) return null;
-        if (!SavedTime.TryParse(prefs.GetString(TittleScene.Hosts.manpuku + "endDateTime"), out var end)) return null;
+        if (prefs.GetInt(TimerHosts.manpuku + "t_timer_on_m") != 1) return null;
+        if (!SavedTime.TryParse(prefs.GetString(TimerHosts.manpuku + "endDateTime"), out var end)) return null;
         // The timer recomputes only once the tutorial is over.
         if (store.manpuku_dosu < 2 || store.tutorial != 100 || Feeding(w)) return null;
         var expected = Expected(end - v.now, store.manpuku_time);
@@ -204,7 +204,7 @@ public sealed class VideoCoolDown : IClockRule
         var w = v.session.world;
         var store = v.session.store;
         if (store == null || w.sceneManager.activeSceneName != "main_s"
-            || w.Find(TittleScene.Hosts.douga)?.GetComponent<Leopa.Game.services.item_timer>() is not { } c || c.score == null)
+            || w.Find(TimerHosts.douga)?.GetComponent<Leopa.Game.services.item_timer>() is not { } c || c.score == null)
         {
             _start = null;
             return null;
@@ -229,7 +229,7 @@ public sealed class VideoCoolDown : IClockRule
         if (shown > period) return $"the countdown reads {text}, above the period of {period} s";
         var expected = (long)Math.Floor(Math.Max(0, left.TotalSeconds));
         if (Math.Abs(shown - expected) > slack) return $"the countdown reads {text} with {left.TotalSeconds:0} s to the end of the cool-down";
-        var start = w.prefs.GetString(TittleScene.Hosts.douga + "startDateTimetimer");
+        var start = w.prefs.GetString(TimerHosts.douga + "startDateTimetimer");
         var back = Math.Max(0, (_at - v.now).TotalSeconds);
         if (_start == start && shown > _shown + back + slack)
             return $"the countdown went up from {_shown} s to {shown} s in one period while the clock went back {back:0} s";
@@ -316,7 +316,7 @@ public sealed class ClockFuzzer
     }
 
     /// <summary>The step that pays one watched rewarded video, as the advertising side does.</summary>
-    public const string VideoPaid = "call " + TittleScene.Hosts.douga + " item_timer douga_sityou";
+    public const string VideoPaid = "call " + TimerHosts.douga + " item_timer douga_sityou";
 
     /// <summary>
     /// The run a seed gives: its episode and <paramref name="sequences"/> clock sequences played one

@@ -1,10 +1,13 @@
+using Leopa.Platform.Rendering;
+
 namespace Leopa.Game.core;
 
 /// <summary>One item of the catalogue.</summary>
 public sealed class CatalogueItem
 {
-    internal CatalogueItem(ItemCategory category, int number, string nameJpn, string nameEng, bool tintSaved, bool tinted)
+    internal CatalogueItem(ItemCategory category, int number, string nameJpn, string nameEng, bool tintSaved, bool tinted, Color defaultColour)
     {
+        this.defaultColour = defaultColour;
         this.category = category;
         this.number = number;
         this.nameJpn = nameJpn;
@@ -26,6 +29,8 @@ public sealed class CatalogueItem
     public bool tintSaved { get; }
     /// <summary>The colour editor's live tint reaches it, saved or not.</summary>
     public bool tinted { get; }
+    /// <summary>The colour it has before the player tints it (white for everything but some shelters).</summary>
+    public Color defaultColour { get; }
 
     /// <summary>
     /// Prefix and number: "s_bg3", "m_bg5", "f_bg1", "pl3". The name of its furniture template,

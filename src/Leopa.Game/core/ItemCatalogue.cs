@@ -1,3 +1,5 @@
+using Leopa.Platform.Rendering;
+
 namespace Leopa.Game.core;
 
 /// <summary>
@@ -14,7 +16,7 @@ public static class ItemCatalogue
     public const string speciesEng = "leopard gecko";
 
     /// <summary>Shelters, "s_bg1" … "s_bg13".</summary>
-    public static readonly ItemCategory Shelter = new("shelter", "s_bg", ItemShape.Furniture,
+    public static readonly ItemCategory Shelter = new("shelter", "s_bg", ItemShape.Furniture, ("シェルター", "Shelters"),
     [
         ("標準シェルター\r\n(色調整あり)", "Standard shelter\r\n(color adjustment)"),
         ("円筒シェルター\r\n(色調整あり)", "Cylindrical shelter\r\n(color adjustment)"),
@@ -29,10 +31,15 @@ public static class ItemCatalogue
         ("犬シェルター", "Dog shelter"),
         ("ブタシェルター", "Pig shelter"),
         ("ヒツジシェルター", "Sheep shelter"),
-    ], tinted: [1, 2, 3, 4, 5, 7, 8]);
+    ], tinted: [1, 2, 3, 4, 5, 7, 8], colours: new()
+    {
+        [1] = new Color(0.8f, 0.4f, 0.1f), [2] = new Color(0.8f, 0.4f, 0.1f), [3] = new Color(0.1f, 0.2f, 0.6f),
+        [4] = new Color(0.7f, 0.7f, 0.7f), [5] = new Color(0.8f, 0.4f, 0.1f), [7] = new Color(1f, 0.6f, 0.5f),
+        [8] = new Color(0.2f, 0.6f, 1f),
+    });
 
     /// <summary>Objects (driftwood), "o_bg1" … "o_bg7".</summary>
-    public static readonly ItemCategory Object = new("object", "o_bg", ItemShape.Furniture,
+    public static readonly ItemCategory Object = new("object", "o_bg", ItemShape.Furniture, ("流木", "Driftwood"),
     [
         ("流木1", "Driftwood1"),
         ("流木2", "Driftwood2"),
@@ -44,7 +51,7 @@ public static class ItemCatalogue
     ], tinted: [1, 2, 3, 4, 5]);
 
     /// <summary>Stones, "sw_bg1" … "sw_bg7"; the category word is "shower".</summary>
-    public static readonly ItemCategory Stone = new("shower", "sw_bg", ItemShape.Furniture,
+    public static readonly ItemCategory Stone = new("shower", "sw_bg", ItemShape.Furniture, ("石", "Stones"),
     [
         ("石1", "Stone1"),
         ("石2", "Stone2"),
@@ -56,7 +63,7 @@ public static class ItemCatalogue
     ], tinted: [1, 2, 3, 4, 5]);
 
     /// <summary>Plant kinds, "m_bg1" … "m_bg7"; several of a kind may stand in the tank.</summary>
-    public static readonly ItemCategory Plant = new("mizukusa", "m_bg", ItemShape.Furniture,
+    public static readonly ItemCategory Plant = new("mizukusa", "m_bg", ItemShape.Furniture, ("植物", "Plants"),
     [
         ("雑草", "Weed"),
         ("スミエボシ", "Opuntia rubescens"),
@@ -68,7 +75,7 @@ public static class ItemCatalogue
     ], tinted: [], severalCopies: true);
 
     /// <summary>Floors, "f_bg1" … "f_bg11"; the live tint reaches floors 1 and 5 but is never saved.</summary>
-    public static readonly ItemCategory Floor = new("floor", "f_bg", ItemShape.Surface,
+    public static readonly ItemCategory Floor = new("floor", "f_bg", ItemShape.Surface, ("床材", "Floors"),
     [
         ("カルシウムサンド", "Calcium sand"),
         ("ソイル", "Soil"),
@@ -84,7 +91,7 @@ public static class ItemCatalogue
     ], tinted: [], liveTint: [1, 5]);
 
     /// <summary>Walls, "w_bg1" … "w_bg11"; only wallpaper 1 keeps its tint, walls 3, 6, 9 and 10 take it live.</summary>
-    public static readonly ItemCategory Wall = new("wall", "w_bg", ItemShape.Surface,
+    public static readonly ItemCategory Wall = new("wall", "w_bg", ItemShape.Surface, ("壁紙", "Walls"),
     [
         ("壁紙\r\n(色調整あり)", "Wallpaper\r\n(color adjustment)"),
         ("レンガ", "Brick"),
@@ -100,7 +107,7 @@ public static class ItemCatalogue
     ], tinted: [1], liveTint: [3, 6, 9, 10]);
 
     /// <summary>The eight morphs, "pl1" … "pl8"; the names are the morph names (a dialog title puts the species before them).</summary>
-    public static readonly ItemCategory Player = new("Player", "pl", ItemShape.Pet,
+    public static readonly ItemCategory Player = new("Player", "pl", ItemShape.Pet, ("レオパ", "Geckos"),
     [
         ("ハイイエロー", "High Yellow"),
         ("タンジェリン", "Tangerine"),
@@ -132,6 +139,60 @@ public static class ItemCatalogue
     /// <summary>The category with this word; an unknown word is refused.</summary>
     public static ItemCategory Category(string word) =>
         Find(word) ?? throw new ArgumentException($"unknown item category '{word}'", nameof(word));
+
+    /// <summary>
+    /// The item an object of the tank is a copy of, from its name: a placed piece ("s_bg3_",
+    /// "sw_bg2_"), a plant's copy ("m_bg2(Clone)4", copy 4), a template or picture ("o_bg1",
+    /// "pl3"), a pet ("k_top_3(Clone)"). False for any other name ("s_bg", "s_bg14_", "chimoshi").
+    /// </summary>
+    public static bool TryFind(string? name, out CatalogueItem item, out int copy)
+    {
+        item = null!;
+        copy = 0;
+        if (string.IsNullOrEmpty(name)) return false;
+        ItemCategory? category = null;
+        var at = 0;
+        if (name.StartsWith(ItemCategory.PetTemplatePrefix, StringComparison.Ordinal))
+        {
+            category = Player;
+            at = ItemCategory.PetTemplatePrefix.Length;
+        }
+        else
+        {
+            foreach (var c in categories)
+            {
+                if (!name.StartsWith(c.prefix, StringComparison.Ordinal)) continue;
+                category = c;
+                at = c.prefix.Length;
+                break;
+            }
+        }
+        if (category == null || !TryDigits(name, ref at, out var number) || !category.Has(number)) return false;
+        var rest = name.AsSpan(at);
+        const string clone = "(Clone)";
+        if (rest.IsEmpty || (rest.Length == 1 && rest[0] == '_' && category.shape != ItemShape.Pet))
+        {
+            item = category[number];
+            return true;
+        }
+        if (!rest.StartsWith(clone, StringComparison.Ordinal)) return false;
+        at += clone.Length;
+        if (at < name.Length && (!category.severalCopies || !TryDigits(name, ref at, out copy) || at != name.Length)) return false;
+        item = category[number];
+        return true;
+    }
+
+    /// <summary>The item <see cref="TryFind"/> finds for <paramref name="name"/>, or null.</summary>
+    public static CatalogueItem? ItemOf(string? name) => TryFind(name, out var item, out _) ? item : null;
+
+    // A run of digits with no leading zero, as the game numbers items and copies.
+    private static bool TryDigits(string s, ref int at, out int value)
+    {
+        value = 0;
+        var start = at;
+        while (at < s.Length && s[at] is >= '0' and <= '9' && at - start < 6) value = value * 10 + (s[at++] - '0');
+        return at > start && !(s[start] == '0');
+    }
 
     /// <summary>Every item of every category, in table order.</summary>
     public static IEnumerable<CatalogueItem> items => categories.SelectMany(c => c.items);

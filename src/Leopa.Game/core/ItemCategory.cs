@@ -1,3 +1,5 @@
+using Leopa.Platform.Rendering;
+
 namespace Leopa.Game.core;
 
 /// <summary>One category of the catalogue: its word, key prefix and items.</summary>
@@ -8,18 +10,22 @@ public sealed class ItemCategory
 
     private readonly CatalogueItem[] _items;
 
-    internal ItemCategory(string word, string prefix, ItemShape shape, (string jpn, string eng)[] names, int[] tinted, int[]? liveTint = null, bool severalCopies = false)
+    internal ItemCategory(string word, string prefix, ItemShape shape, (string jpn, string eng) title, (string jpn, string eng)[] names, int[] tinted,
+        int[]? liveTint = null, bool severalCopies = false, Dictionary<int, Color>? colours = null)
     {
         this.word = word;
         this.prefix = prefix;
         this.shape = shape;
+        nameJpn = title.jpn;
+        nameEng = title.eng;
         this.severalCopies = severalCopies;
         _items = new CatalogueItem[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             int n = i + 1;
             bool saved = Array.IndexOf(tinted, n) >= 0;
-            _items[i] = new CatalogueItem(this, n, names[i].jpn, names[i].eng, saved, saved || (liveTint != null && Array.IndexOf(liveTint, n) >= 0));
+            var colour = colours != null && colours.TryGetValue(n, out var c) ? c : Color.white;
+            _items[i] = new CatalogueItem(this, n, names[i].jpn, names[i].eng, saved, saved || (liveTint != null && Array.IndexOf(liveTint, n) >= 0), colour);
         }
     }
 
@@ -27,6 +33,17 @@ public sealed class ItemCategory
     public string word { get; }
     /// <summary>The stem of its keys and store fields: "s_bg", "o_bg", "sw_bg", "m_bg", "f_bg", "w_bg", "pl".</summary>
     public string prefix { get; }
+    /// <summary>What the shop's and the layout menu's tabs call it, Japanese: "シェルター".</summary>
+    public string nameJpn { get; }
+    /// <summary>What the shop's and the layout menu's tabs call it, English: "Shelters".</summary>
+    public string nameEng { get; }
+    /// <summary>
+    /// The object name of its tab in the shop and the layout menu: "s_t", "o_t", "sw_t", "m_t",
+    /// "f_t", "w_t", "pl_t".
+    /// </summary>
+    public string tabName => letters + "_t";
+    /// <summary>The letters the interface's object names use for it: "s", "o", "sw", "m", "f", "w", "pl".</summary>
+    public string letters => shape == ItemShape.Pet ? prefix : prefix[..^3];
     /// <summary>What its items are in the tank.</summary>
     public ItemShape shape { get; }
     /// <summary>Whether several copies of one item may stand in the tank (plants), each numbered.</summary>

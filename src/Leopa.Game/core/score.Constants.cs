@@ -2,6 +2,11 @@ namespace Leopa.Game.core;
 
 public sealed partial class score
 {
+    /// <summary>A gecko's name before the player gives one, Japanese; the morph's number follows.</summary>
+    public const string DefaultPetNameJpn = "名無しのレオパ";
+    /// <summary>A gecko's name before the player gives one, English; the morph's number follows.</summary>
+    public const string DefaultPetNameEng = "anonymous leopa";
+
     private void SetConstants()
     {
         m_bg_sousu = 20;

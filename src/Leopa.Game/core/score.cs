@@ -60,6 +60,9 @@ public sealed partial class score : SingletonComponent<score>
     /// <summary>The Japanese text when the system language is Japanese, else the English one.</summary>
     public string kura_n(string jpn, string eng) => world.systemLanguage == "Japanese" ? jpn : eng;
 
+    /// <summary>The name a gecko of morph <paramref name="n"/> has until the player names it: "anonymous leopa3".</summary>
+    public string DefaultPetName(int n) => kura_n(DefaultPetNameJpn, DefaultPetNameEng) + n;
+
     /// <summary>Saves now as the resume stamp of the pet instance name <paramref name="pl"/>.</summary>
     public void re_time(string pl) => prefs.SetString(SaveKeys.Pet(pl, SaveKeys.PetField.resume_time), SavedTime.ToText(clock.Now));
 
@@ -102,7 +105,7 @@ public sealed partial class score : SingletonComponent<score>
         }
         foreach (var key in ScoreKeys.Floats) Save(key);
         for (var n = 1; n <= ItemCatalogue.morphCount; n++)
-            prefs.SetString(SaveKeys.Pet(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+            prefs.SetString(SaveKeys.Pet(n), DefaultPetName(n));
     }
 
     /// <summary>How many keys of the first-run set (other than the marker) the store already holds.</summary>
@@ -141,10 +144,10 @@ public sealed partial class score : SingletonComponent<score>
             prefs.SetFloat(key, 1f);
             filled++;
         }
-        for (var n = 1; n <= 8; n++)
+        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
         {
             if (prefs.HasKey(SaveKeys.Pet(n))) continue;
-            prefs.SetString(SaveKeys.Pet(n), kura_n("名無しのレオパ", "anonymous leopa") + n);
+            prefs.SetString(SaveKeys.Pet(n), DefaultPetName(n));
             filled++;
         }
         log.Warn(Category, $"The first-run marker 'st_start01' is missing but the save holds {saved} of the game's keys: "

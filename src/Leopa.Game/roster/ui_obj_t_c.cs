@@ -32,7 +32,7 @@ public sealed class ui_obj_t_c : Behaviour, IButtonClickHandler
     protected override void Start()
     {
         haichi ??= FindWithTag("MainCamera")?.GetComponent<haichi>();
-        timer_manpuku ??= Find("timer_manpuku")?.GetComponent<timer_manpuku>();
+        timer_manpuku ??= Find(TimerHosts.manpuku)?.GetComponent<timer_manpuku>();
     }
 
     /// <inheritdoc />

@@ -64,7 +64,7 @@ public static class FeedingScene
         uiAnchor.gameObject.tag = "ui_canvas";
         SideScenes.TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", UiPalette.Terracotta, -290f);
         var hud = FeedingHud.Build(root);
-        var timer = w.CreateObject(TittleScene.Hosts.esa).AddComponent<esa_timer_game>(t => t.label = hud.countdown);
+        var timer = w.CreateObject(TimerHosts.esa).AddComponent<esa_timer_game>(t => t.label = hud.countdown);
 
         var m = cam.gameObject.AddComponent<esayari_maneger>(m =>
         {

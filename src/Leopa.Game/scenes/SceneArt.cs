@@ -52,7 +52,7 @@ public static class SceneArt
         var go = Scenery(w, art.Template(item.templateName)!, item.templateName, position, yaw, scale, parent);
         var tinted = item.category == ItemCatalogue.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
         var r = tinted?.GetComponent<MeshRenderer>();
-        if (r != null) r.material.color = ItemArt.DefaultTint(item);
+        if (r != null) r.material.color = item.defaultColour;
         return go;
     }
 

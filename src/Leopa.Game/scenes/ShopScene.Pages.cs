@@ -19,26 +19,16 @@ public static partial class ShopScene
     private static readonly Vector2 CardSize = new(440f, 440f);
     private const float ListWidth = 930f, ListHeight = 1190f, Gap = 22f;
 
-    /// <summary>The shop's tabs in page order: name, the category, the tab's words in both languages.</summary>
-    internal static readonly (string tab, ItemCategory category, string jpn, string eng)[] Tabs =
-    [
-        ("pl_t", ItemCatalogue.Player, "レオパ", "Geckos"),
-        ("s_t", ItemCatalogue.Shelter, "シェルター", "Shelters"),
-        ("o_t", ItemCatalogue.Object, "流木", "Driftwood"),
-        ("sw_t", ItemCatalogue.Stone, "石", "Stones"),
-        ("m_t", ItemCatalogue.Plant, "植物", "Plants"),
-        ("f_t", ItemCatalogue.Floor, "床材", "Floors"),
-        ("w_t", ItemCatalogue.Wall, "壁紙", "Walls"),
-    ];
+    /// <summary>The shop's tabs in page order.</summary>
+    internal static readonly ItemCategory[] Tabs =
+        [ItemCatalogue.Player, ItemCatalogue.Shelter, ItemCatalogue.Object, ItemCatalogue.Stone, ItemCatalogue.Plant, ItemCatalogue.Floor, ItemCatalogue.Wall];
 
     /// <summary>The page object of a category: "page_pl", "page_s", …</summary>
-    internal static string PageName(ItemCategory c) => "page_" + Letters(c);
+    internal static string PageName(ItemCategory c) => "page_" + c.letters;
 
-    // The letters the shop's object names use for a category: "s", "o", "sw", "m", "f", "w", "pl".
-    private static string Letters(ItemCategory c) => c == ItemCatalogue.Player ? "pl" : c.prefix[..^3];
 
     // The buy button's letters: pets are "bg_p1" … while their labels are "pl_1" ….
-    private static string ButtonLetters(ItemCategory c) => c == ItemCatalogue.Player ? "p" : Letters(c);
+    private static string ButtonLetters(ItemCategory c) => c == ItemCatalogue.Player ? "p" : c.letters;
 
     /// <summary>Builds and wires the shop's interface.</summary>
     private sealed partial class Interface
@@ -77,7 +67,7 @@ public static partial class ShopScene
             _tutorial = holder.AddComponent<t_tuto>();
             _dialog = Dialog();
             _main = MainPage();
-            foreach (var (_, c, jpn, eng) in Tabs) _pages[c] = CategoryPage(c, jpn, eng);
+            foreach (var c in Tabs) _pages[c] = CategoryPage(c, c.nameJpn, c.nameEng);
             (_done, var doneBack) = Result("kounyu_ok", "owned", UiPalette.Leaf, L("お買い上げ\r\nありがとうございます！", "Thank you\r\nfor your purchase!"),
                 L("水槽のメニューから使えます", "Find it in the tank's menu"));
             (_short, var shortBack) = Result("kounyu_ng", "lock", UiPalette.Terracotta, L("ポイントが\r\n足りません", "Not enough\r\npoints"),
@@ -119,13 +109,13 @@ public static partial class ShopScene
             _mainList = reset;
             for (var i = 0; i < Tabs.Length; i++)
             {
-                var (tab, c, jpn, eng) = Tabs[i];
-                var b = UiWidgets.SoftButton(tab, content, new Vector2(440f, 300f), Vector2.Zero);
+                var c = Tabs[i];
+                var b = UiWidgets.SoftButton(c.tabName, content, new Vector2(440f, 300f), Vector2.Zero);
                 Cell(b.rectTransform, i, new Vector2(440f, 300f));
                 var pic = UiElements.CreateImage("picture", b.transform, new Vector2(200f, 200f), Color.white, new Vector2(-100f, 0f));
                 pic.raycastTarget = false;
                 _pictures.Add((pic, TabPicture(c)));
-                UiWidgets.Fit(UiWidgets.Label("label", b.transform, new Vector2(210f, 120f), new Vector2(105f, 0f), "<b>" + L(jpn, eng) + "</b>", 46, UiPalette.Ink), 26, oneLine: false);
+                UiWidgets.Fit(UiWidgets.Label("label", b.transform, new Vector2(210f, 120f), new Vector2(105f, 0f), "<b>" + L(c.nameJpn, c.nameEng) + "</b>", 46, UiPalette.Ink), 26, oneLine: false);
                 _tabs[c] = b.gameObject;
                 b.gameObject.AddComponent<bg_ui>();
             }
@@ -146,7 +136,7 @@ public static partial class ShopScene
             var title = UiWidgets.Fit(UiWidgets.Label("page_title", page.transform, new Vector2(640f, 100f), new Vector2(20f, 610f),
                 "<b>" + L(jpn, eng) + "</b>", 58, UiPalette.TerracottaDark), 32);
             var items = Sellable(c);
-            var (content, reset) = List(Letters(c) + "_list", page.transform, items.Count, CardSize);
+            var (content, reset) = List(c.letters + "_list", page.transform, items.Count, CardSize);
             _lists[c] = reset;
             reset.rewindWhenHidden = true;
             for (var i = 0; i < items.Count; i++) ItemCard(content, page.gameObject, items[i], i);
@@ -197,7 +187,7 @@ public static partial class ShopScene
                 UiWidgets.Fit(name, 20, oneLine: false);
             }
 
-            var label = Letters(c) + "_" + item.number;
+            var label = c.letters + "_" + item.number;
             var price = PriceTag(label, b.transform, new Vector2(0f, -180f));
             var owned = OwnedMarker(label + "n", b.transform, new Vector2(0f, -180f), c == ItemCatalogue.Plant ? L("上限です", "At the limit") : L("購入済み", "Owned"));
             _catalogue.Bind(label, price);
@@ -325,7 +315,7 @@ public static partial class ShopScene
         private void Picture(CatalogueItem item)
         {
             var name = item.category == ItemCatalogue.Player ? "pl" + item.number : item.id;
-            var field = item.category == ItemCatalogue.Player ? "pl" + item.number + "_image" : Letters(item.category) + item.number + "_image";
+            var field = item.category.letters + item.number + "_image";
             var pic = UiElements.CreateImage(field, _imageTop!.transform, new Vector2(340f, 340f), Color.white);
             pic.raycastTarget = false;
             pic.gameObject.SetActive(false);

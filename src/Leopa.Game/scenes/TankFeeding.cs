@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using System.Numerics;
 using Leopa.Game.art;
 using Leopa.Game.art.ui;
@@ -27,7 +28,7 @@ public static class TankFeeding
     /// <summary>Builds them on the canvas and hands them to the layout manager.</summary>
     public static void Build(World w, haichi layout, Transform canvas)
     {
-        var timer = w.CreateObject(TittleScene.Hosts.esa).AddComponent<esa_timer>(t => t.haichi = layout);
+        var timer = w.CreateObject(TimerHosts.esa).AddComponent<esa_timer>(t => t.haichi = layout);
         layout.esa_timer = timer;
         HandCard(w, layout, canvas, timer);
         layout.hand_end = EndButton(canvas, layout);

@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using System.Numerics;
 using Leopa.Game.art.sound;
 using Leopa.Game.art.ui;
@@ -213,7 +214,7 @@ public static class TankMenu
         var countdown = UiWidgets.Label("timer_t2", timer_o.transform, new Vector2(400f, 80f), Vector2.Zero, "2:00:00", 60, UiPalette.Ink);
         omi_t.gameObject.SetActive(false);
 
-        var host = w.CreateObject(TittleScene.Hosts.douga);
+        var host = w.CreateObject(TimerHosts.douga);
         host.tag = "reward";
         var counter = host.AddComponent<item_timer>(t =>
         {

@@ -33,7 +33,7 @@ internal sealed partial class TankPanelBuilder
 
         var listShow = Cards(list, snack: false, detail);
         Cards(snack, snack: true, null);
-        var timer = _w.Find("timer_manpuku")?.GetComponent<Leopa.Game.care.timer_manpuku>();
+        var timer = _w.Find(TimerHosts.manpuku)?.GetComponent<Leopa.Game.care.timer_manpuku>();
         listBack.gameObject.name = "retun2_n";
         listBack.gameObject.AddComponent<ui_obj_t_c>(c => { c.oya_b = list; c.close_se = _se; c.haichi = _layout; c.hyouji_check = listShow; });
         // The list's way back is the layout manager's: the menu's snack row shows it, and leaves it

@@ -43,15 +43,15 @@ internal sealed partial class TankPanelBuilder
 
     private string L(string jpn, string eng) => _jpn ? jpn : eng;
 
-    /// <summary>The layout menu's tabs: the tab's object name, its category and words.</summary>
-    private static readonly (string tab, ItemCategory c, string jpn, string eng, string picture)[] Tabs =
+    /// <summary>The layout menu's tabs: the category and the picture its tab shows.</summary>
+    private static readonly (ItemCategory c, string picture)[] Tabs =
     [
-        ("s_t", ItemCatalogue.Shelter, "シェルター", "Shelters", "s_bg8"),
-        ("o_t", ItemCatalogue.Object, "流木", "Driftwood", "o_bg3"),
-        ("sw_t", ItemCatalogue.Stone, "石", "Stones", "sw_bg3"),
-        ("m_t", ItemCatalogue.Plant, "植物", "Plants", "m_bg3"),
-        ("f_t", ItemCatalogue.Floor, "床材", "Floors", "f_bg3"),
-        ("w_t", ItemCatalogue.Wall, "壁紙", "Walls", "w_bg2"),
+        (ItemCatalogue.Shelter, "s_bg8"),
+        (ItemCatalogue.Object, "o_bg3"),
+        (ItemCatalogue.Stone, "sw_bg3"),
+        (ItemCatalogue.Plant, "m_bg3"),
+        (ItemCatalogue.Floor, "f_bg3"),
+        (ItemCatalogue.Wall, "w_bg2"),
     ];
 
     public TankPanels Build()
@@ -62,7 +62,7 @@ internal sealed partial class TankPanelBuilder
         menuBack.gameObject.AddComponent<Leopa.Game.menu.push_ui>(p => { p.config = menu; p.close_se = _se; }).gameObject.name = "retun_n";
         var plantFull = Notice("m_ipai", L("<b>水槽がいっぱいです</b>", "<b>The tank is full</b>"),
             L("植物は20個まで置けます。\r\nどれかを外してから置いてね。", "Up to 20 plants fit in the tank.\r\nTake one out to add another."));
-        foreach (var t in Tabs) _pages[t.c] = CategoryPage(t.c, t.jpn, t.eng, menu, editor, bar, plantFull.window);
+        foreach (var t in Tabs) _pages[t.c] = CategoryPage(t.c, t.c.nameJpn, t.c.nameEng, menu, editor, bar, plantFull.window);
         plantFull.ok.gameObject.AddComponent<ui_obj_t>(o => { o.oya_b = plantFull.window; o.next_b = _pages[ItemCatalogue.Plant]; o.open_se = _se; });
         MenuTabs(menu);
         var editorUi = editor.GetComponentsInChildren<ui_color>(true);
@@ -92,11 +92,11 @@ internal sealed partial class TankPanelBuilder
             L("ショップで買ったものを水槽に置けます", "Put what you bought in the shop into the tank"), 38, UiPalette.DisabledInk), 22, oneLine: false);
         for (var i = 0; i < Tabs.Length; i++)
         {
-            var (tab, c, jpn, eng, picture) = Tabs[i];
-            var b = UiWidgets.SoftButton(tab, content, cell, Vector2.Zero);
+            var (c, picture) = Tabs[i];
+            var b = UiWidgets.SoftButton(c.tabName, content, cell, Vector2.Zero);
             Cell(b.rectTransform, i, cell, 2);
             Picture("picture", b.transform, new Vector2(200f, 200f), new Vector2(-100f, 0f), picture);
-            UiWidgets.Fit(UiWidgets.Label("label", b.transform, new Vector2(210f, 120f), new Vector2(105f, 0f), "<b>" + L(jpn, eng) + "</b>", 46, UiPalette.Ink), 26, oneLine: false);
+            UiWidgets.Fit(UiWidgets.Label("label", b.transform, new Vector2(210f, 120f), new Vector2(105f, 0f), "<b>" + L(c.nameJpn, c.nameEng) + "</b>", 46, UiPalette.Ink), 26, oneLine: false);
             var page = _pages[c];
             var list = page.GetComponentInChildren<scroll_reset_main2>(true);
             ui_layout tabUi = c == ItemCatalogue.Shelter ? b.gameObject.AddComponent<ui_layout_s>()
@@ -124,7 +124,7 @@ internal sealed partial class TankPanelBuilder
 
     private GameObject CategoryPage(ItemCategory c, string jpn, string eng, GameObject menu, GameObject editor, color_bar bar, GameObject plantFull)
     {
-        var page = Page("bg_" + Letters(c), "<b>" + L(jpn, eng) + "</b>", out var back);
+        var page = Page("bg_" + c.letters, "<b>" + L(jpn, eng) + "</b>", out var back);
         back.gameObject.AddComponent<ui_obj_t>(o => { o.oya_b = page; o.next_b = menu; o.open_se = _se; }).gameObject.name = "retun_l";
         if (c == ItemCatalogue.Plant)
         {
@@ -133,7 +133,7 @@ internal sealed partial class TankPanelBuilder
         }
         var removable = c.shape == ItemShape.Furniture;
         var cells = c.count + (removable ? 1 : 0);
-        var (content, reset) = List(Letters(c) + "_list", page.transform, cells, ItemCell, 3, 1190f);
+        var (content, reset) = List(c.letters + "_list", page.transform, cells, ItemCell, 3, 1190f);
         reset.rewindWhenHidden = true;
         bg_hyouji display = c == ItemCatalogue.Shelter ? page.AddComponent<bg_hyouji_s>()
             : c == ItemCatalogue.Object ? page.AddComponent<bg_hyouji_o>()
@@ -300,8 +300,6 @@ internal sealed partial class TankPanelBuilder
         return b;
     }
 
-    // "s", "o", "sw", "m", "f", "w".
-    private static string Letters(ItemCategory c) => c.prefix[..^3];
 
     private GameObject Page(string name, string title, out Button back)
     {

@@ -96,20 +96,20 @@ public static class TerrariumScene
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
-        var fullness = w.CreateObject("timer_manpuku").AddComponent<timer_manpuku>(t =>
+        var fullness = w.CreateObject(TimerHosts.manpuku).AddComponent<timer_manpuku>(t =>
         {
             t.haichi = layout;
             t.label_s = hud.fullness;
             t.score_ti = hud.pointText;
             t.score_t_pos = hud.pointAnchor;
         });
-        var dirt = w.CreateObject("timer_yogore").AddComponent<timer_yogore>(t =>
+        var dirt = w.CreateObject(TimerHosts.yogore).AddComponent<timer_yogore>(t =>
         {
             t.haichi = layout;
             t.label_s = hud.cleanliness;
             t.o_anten = hud.darkening;
         });
-        layout.unko_timer = w.CreateObject(TittleScene.Hosts.unko).AddComponent<Leopa.Game.pet.unko_timer>(t => t.haichi = layout);
+        layout.unko_timer = w.CreateObject(TimerHosts.unko).AddComponent<Leopa.Game.pet.unko_timer>(t => t.haichi = layout);
         layout.timer_manpuku = fullness;
         layout.timer_yogore = dirt;
         ArtReady.WhenReady(w, ArtNeeds.Models, () =>

@@ -22,23 +22,6 @@ public static class TittleScene
     /// <summary>Starting balance (the unfinished-tutorial reset clears it before the first frame anyway).</summary>
     public const int score_point = 0;
 
-    /// <summary>Host object names of the timers; they prefix the timers' saved keys.</summary>
-    public static class Hosts
-    {
-        /// <summary>Fullness timer.</summary>
-        public const string manpuku = "timer_manpuku";
-        /// <summary>Dirt timer.</summary>
-        public const string yogore = "timer_yogore";
-        /// <summary>Tweezers feeding cool-down.</summary>
-        public const string esa = "esa_timer";
-        /// <summary>Feeding-scene cool-down.</summary>
-        public const string esa_game = "esa_timer_game";
-        /// <summary>Droppings timer.</summary>
-        public const string unko = "unko_timer";
-        /// <summary>Rewarded-video counter (the object tagged "reward").</summary>
-        public const string douga = "douga_timer";
-    }
-
     /// <summary>Builds the scene: the store's object on the first visit, then the title screen.</summary>
     public static void Build(World world)
     {

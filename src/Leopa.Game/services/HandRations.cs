@@ -19,9 +19,9 @@ public interface IHandRationTimer
 public static class HandRations
 {
     /// <summary>The terrarium's countdown host.</summary>
-    public const string TankHost = TittleScene.Hosts.esa;
+    public const string TankHost = TimerHosts.esa;
     /// <summary>The feeding scene's countdown host.</summary>
-    public const string FeedingHost = TittleScene.Hosts.esa_game;
+    public const string FeedingHost = TimerHosts.esa_game;
 
     /// <summary>Refills the rations of the countdown on <paramref name="host"/>.</summary>
     public static void Refill(World world, score store, GameObject? mainCamera, string host)

@@ -26,6 +26,58 @@ public class ItemCatalogueTests
         Assert.Throws<ArgumentOutOfRangeException>(() => c[count + 1]);
     }
 
+    [Theory]
+    [InlineData("s_bg3_", "s_bg3", 0)]
+    [InlineData("s_bg13_", "s_bg13", 0)]
+    [InlineData("sw_bg2_", "sw_bg2", 0)]
+    [InlineData("m_bg2(Clone)4", "m_bg2", 4)]
+    [InlineData("m_bg7(Clone)20", "m_bg7", 20)]
+    [InlineData("o_bg1", "o_bg1", 0)]
+    [InlineData("f_bg11", "f_bg11", 0)]
+    [InlineData("pl3", "pl3", 0)]
+    [InlineData("k_top_3(Clone)", "pl3", 0)]
+    [InlineData("k_top_8", "pl8", 0)]
+    public void An_instance_name_leads_to_its_item_and_copy(string name, string id, int copy)
+    {
+        Assert.True(ItemCatalogue.TryFind(name, out var item, out var n), name);
+        Assert.Equal((id, copy), (item.id, n));
+        Assert.Same(item, ItemCatalogue.ItemOf(name));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("s_bg")]
+    [InlineData("s_bg_")]
+    [InlineData("s_bg14_")]
+    [InlineData("s_bg0_")]
+    [InlineData("s_bg01_")]
+    [InlineData("s_bg1x")]
+    [InlineData("s_bg3(Clone)2")]
+    [InlineData("m_bg2(Clone)x")]
+    [InlineData("k_top_9(Clone)")]
+    [InlineData("pl3_")]
+    [InlineData("chimoshi")]
+    [InlineData("s_bg99999999999_")]
+    public void Other_names_lead_to_no_item(string? name)
+    {
+        Assert.False(ItemCatalogue.TryFind(name, out _, out _), name);
+        Assert.Null(ItemCatalogue.ItemOf(name));
+    }
+
+    [Fact]
+    public void Tabs_and_default_colours_come_from_the_catalogue()
+    {
+        Assert.Equal(["s_t", "o_t", "sw_t", "m_t", "f_t", "w_t", "pl_t"], ItemCatalogue.categories.Select(c => c.tabName));
+        Assert.Equal(("シェルター", "Shelters"), (ItemCatalogue.Shelter.nameJpn, ItemCatalogue.Shelter.nameEng));
+        Assert.Equal(("レオパ", "Geckos"), (ItemCatalogue.Player.nameJpn, ItemCatalogue.Player.nameEng));
+        // Only shelters that take a tint start in a colour of their own.
+        Assert.All(ItemCatalogue.items, i => Assert.True(i.defaultColour == Leopa.Platform.Rendering.Color.white
+            || (i.category == ItemCatalogue.Shelter && i.tintSaved), i.id));
+        Assert.Equal(new Leopa.Platform.Rendering.Color(0.2f, 0.6f, 1f), ItemCatalogue.Shelter[8].defaultColour);
+        Assert.Equal(Leopa.Platform.Rendering.Color.white, ItemCatalogue.Shelter[6].defaultColour);
+    }
+
     [Fact]
     public void The_shop_sells_fifty_six_furniture_items_and_eight_morphs_with_distinct_ids()
     {

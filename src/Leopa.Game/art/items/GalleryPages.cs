@@ -98,7 +98,7 @@ internal static class GalleryPages
     // Pieces show the colour they get when first placed in the tank.
     private static void Tint(GameObject go, CatalogueItem item)
     {
-        var tint = ItemArt.DefaultTint(item);
+        var tint = item.defaultColour;
         var target = item.category == ItemCatalogue.Shelter ? go.transform.Find("m_mat_object")?.gameObject : go;
         var r = target?.GetComponent<MeshRenderer>();
         if (r != null) r.material.color = tint;

@@ -57,21 +57,6 @@ public sealed class ItemArt
             foreach (var item in c.items) Model(item);
     }
 
-    /// <summary>The colour a piece shows when first placed, before the player picks one.</summary>
-    public static Color DefaultTint(CatalogueItem item)
-    {
-        if (item.category != ItemCatalogue.Shelter) return Color.white;
-        return item.number switch
-        {
-            1 or 2 or 5 => new Color(0.8f, 0.4f, 0.1f),
-            3 => new Color(0.1f, 0.2f, 0.6f),
-            4 => new Color(0.7f, 0.7f, 0.7f),
-            7 => new Color(1f, 0.6f, 0.5f),
-            8 => new Color(0.2f, 0.6f, 1f),
-            _ => Color.white,
-        };
-    }
-
     /// <summary>The world-space box round a template's drawn parts, for framing a picture.</summary>
     public Bounds ModelBounds(CatalogueItem item)
     {

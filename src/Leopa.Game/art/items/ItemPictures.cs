@@ -27,7 +27,7 @@ public static class ItemPictures
         float radius = b.extents.Length();
         float distance = radius / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * 1.05f;
         var dir = Vector3.Normalize(new Vector3(-0.5f, 0.55f, -1f));
-        var tint = ItemArt.DefaultTint(item);
+        var tint = item.defaultColour;
         // The picture shows the colour a piece has when first placed.
         var template = art.CreatePrefab(item, root =>
         {
@@ -98,7 +98,7 @@ public static class ItemPictures
         var c = item.category;
         if (item.tinted)
         {
-            var t = ItemArt.DefaultTint(item);
+            var t = item.defaultColour;
             return c == ItemCatalogue.Shelter ? t : c == ItemCatalogue.Object ? ItemPalette.Driftwood : ItemPalette.StoneGrey;
         }
         return (c.word, item.number) switch
