@@ -47,6 +47,8 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     /// </summary>
     public void refresh_limits()
     {
+        // Asked before its first frame (the scene spawns its crickets first): home is where it stands.
+        if (_rt == null && (_rt = GetComponent<RectTransform>()) != null) old_position = _rt.anchoredPosition;
         if (_rt == null) return;
         if (rimit_obj_right?.GetComponent<RectTransform>() is { } r) limit_pos_right = r.LocalToScreen(Vector2.Zero);
         if (rimit_obj_left?.GetComponent<RectTransform>() is { } l) limit_pos_left = l.LocalToScreen(Vector2.Zero);
