@@ -38,10 +38,40 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         _rt = GetComponent<RectTransform>();
         if (_rt == null) return;
         old_position = _rt.anchoredPosition;
+        refresh_limits();
+    }
+
+    /// <summary>
+    /// The limits in today's screen points: the markers and home move with the window, so they are
+    /// read again whenever they are used.
+    /// </summary>
+    public void refresh_limits()
+    {
+        // Asked before its first frame (the scene spawns its crickets first): home is where it stands.
+        if (_rt == null && (_rt = GetComponent<RectTransform>()) != null) old_position = _rt.anchoredPosition;
+        if (_rt == null) return;
         if (rimit_obj_right?.GetComponent<RectTransform>() is { } r) limit_pos_right = r.LocalToScreen(Vector2.Zero);
         if (rimit_obj_left?.GetComponent<RectTransform>() is { } l) limit_pos_left = l.LocalToScreen(Vector2.Zero);
+        var now = _rt.anchoredPosition;
+        _rt.anchoredPosition = old_position;
         limit_old_position = _rt.LocalToScreen(Vector2.Zero);
+        _tipLift = esa_pos?.GetComponent<RectTransform>() is { } tip ? tip.LocalToScreen(Vector2.Zero) - limit_old_position : Vector2.Zero;
+        _rt.anchoredPosition = now;
     }
+
+    /// <summary>
+    /// Whether the tip can be brought to the screen point <paramref name="p"/>, at least
+    /// <paramref name="margin"/> pixels inside the limits.
+    /// </summary>
+    public bool tip_reaches(Vector2 p, float margin)
+    {
+        refresh_limits();
+        var at = p - _tipLift;
+        return at.X > limit_pos_left.X + margin && at.X < limit_pos_right.X - margin
+            && at.Y > limit_old_position.Y + margin && at.Y < limit_pos_right.Y - margin;
+    }
+
+    private Vector2 _tipLift;
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) => OnDrag(eventData);
 
@@ -53,6 +83,7 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     {
         drag_on = true;
         if (_rt == null || _rt.transform.parent?.GetComponent<RectTransform>() is not { } parent) return;
+        refresh_limits();
         if (p.X >= limit_pos_right.X || p.Y >= limit_pos_right.Y || p.X <= limit_pos_left.X || p.Y <= limit_old_position.Y) return;
         if (!parent.ScreenToLocal(p, out var local)) return;
         _rt.anchoredPosition = local;

@@ -134,8 +134,8 @@ public sealed class esayari_maneger : Behaviour
     {
         for (var i = 0; i < kazu && koorogi != null; i++)
         {
-            var x = random_pos_x();
-            var z = random_pos_z();
+            var p = random_pos();
+            var (x, z) = (p.X, p.Z);
             ko_model = Instantiate(koorogi, new Vector3(x, 0f, z), Rotation.Euler(0f, random.Range(0f, 360f), 0f));
             ko_model.name = "koorogi_" + i.ToString(CultureInfo.InvariantCulture);
             if (kourogi_rock == 1) ko_model.layer = 2;
@@ -145,6 +145,39 @@ public sealed class esayari_maneger : Behaviour
             if (umare_eff != null) Instantiate(umare_eff, new Vector3(x, 0f, z), Quaternion.Identity);
         }
         text_koushin();
+    }
+
+    /// <summary>The tweezers' handle, whose limits say where its tip can go.</summary>
+    public DragTest? tweezers;
+
+    // How far inside the tweezers' limits a cricket is kept, as a share of the window's height.
+    private const float ReachMargin = 0.03f;
+    private const int ReachTries = 24;
+
+    /// <summary>
+    /// Whether the tweezers' tip can be brought onto a cricket standing at <paramref name="at"/>:
+    /// what the window shows of the tank changes with its shape, and a cricket the tip cannot
+    /// touch would be lost to the player.
+    /// </summary>
+    public bool in_reach(Vector3 at)
+    {
+        var cam = GetComponent<Camera>();
+        tweezers ??= world.FindObjectOfType<DragTest>();
+        if (cam == null || tweezers == null) return true;
+        var s = cam.WorldToScreenPoint(at + new Vector3(0f, 0.05f, 0f));
+        return s.Z > 0f && tweezers.tip_reaches(new Vector2(s.X, s.Y), ReachMargin * world.screen.height);
+    }
+
+    /// <summary>Whether a cricket at <paramref name="at"/> may stay there: across the area and within the tweezers' reach.</summary>
+    public bool may_stay(Vector3 at) => at.X >= m_limit_x && at.X <= p_limit_x && in_reach(at);
+
+    /// <summary>A random point of the area that the tweezers reach; the area's middle when the window shows none.</summary>
+    public Vector3 random_pos()
+    {
+        var p = new Vector3(random_pos_x(), 0f, random_pos_z());
+        for (var i = 1; i < ReachTries && !in_reach(p); i++) p = new Vector3(random_pos_x(), 0f, random_pos_z());
+        if (in_reach(p)) return p;
+        return new Vector3((m_limit_x + p_limit_x) * 0.5f, 0f, (m_limit_z + p_limit_z) * 0.5f);
     }
 
     public float random_pos_x()
@@ -200,10 +233,10 @@ public sealed class esayari_maneger : Behaviour
         if (distance_hana > CatchDistance || cricket == null || cricket.isGone)
         {
             if (cricket != null && !cricket.isGone) Solid(cricket, true);
-            if (body != null)
+            if (body != null && cricket != null)
             {
                 body.isKinematic = false;
-                body.AddForce(new Vector3(0f, random.Range(5f, 10f), random.Range(5f, 10f)), ForceMode.Impulse);
+                body.AddForce(Toss(cricket.transform.position, random_pos(), body.mass), ForceMode.Impulse);
             }
             Invoke(nameof(ko_anim_end), 1.5f);
             if (hanasu_se != null) Instantiate(hanasu_se);
@@ -238,6 +271,19 @@ public sealed class esayari_maneger : Behaviour
             }
         }
         layer_h(8, "kourogi");
+    }
+
+    // Highest and lowest upward speed of a toss: up and over, well below the lid.
+    private const float TossUpMin = 4f, TossUpMax = 5.5f;
+
+    // The impulse that tosses a cricket of mass m up from `from` and down onto `to`.
+    private Vector3 Toss(Vector3 from, Vector3 to, float m)
+    {
+        var g = MathF.Max(0.1f, -Physics.Get(world).gravity.Y);
+        var up = random.Range(TossUpMin, TossUpMax);
+        var drop = MathF.Max(0f, from.Y - to.Y);
+        var flight = (up + MathF.Sqrt(up * up + 2f * g * drop)) / g;
+        return new Vector3((to.X - from.X) / flight, up, (to.Z - from.Z) / flight) * m;
     }
 
     private static void Solid(GameObject cricket, bool on)

@@ -39,9 +39,9 @@ public static class FeedingHud
         var tuto7 = Hint(root, "tuto7", "じょうず！のこりのコオロギも\nあげてみよう", "Well done! Now feed it\nthe other crickets");
         var tuto8 = Hint(root, "tuto8", "ぜんぶ食べたね！\nせっていボタンをおしてみよう", "All eaten! Now try\nthe settings button");
         var tuto9 = Hint(root, "tuto9", "もどるボタンで\n水そうにもどろう", "Press the back button\nto return to the tank");
-        // Under the settings control at the top right, and under the back button at the top left.
-        var tuto8y = Arrow(root, "tuto8y", new Vector2(1f, 1f), new Vector2(-100f, -230f));
-        var tuto9y = Arrow(root, "tuto9y", new Vector2(0f, 1f), new Vector2(100f, -230f));
+        // Just under the menu button at the top right, and just under the back button at the top left.
+        var tuto8y = Arrow(root, "tuto8y", new Vector2(1f, 1f), new Vector2(-160f, -262f));
+        var tuto9y = Arrow(root, "tuto9y", new Vector2(0f, 1f), new Vector2(110f, -262f));
 
         // Over everything but the tweezers while a cricket is handled, and through the first hint.
         var blocker = UiElements.CreateImage("kinshi", root, Vector2.Zero, Color.clear);
@@ -97,11 +97,15 @@ public static class FeedingHud
         });
     }
 
+    /// <summary>The hints' size: they sit in the bottom left corner, on the table below the glass, clear of the crickets, the mouth and the tweezers.</summary>
+    public static readonly Vector2 HintSize = new(700f, 200f);
+
     private static GameObject Hint(Transform root, string name, string jpn, string eng)
     {
-        var panel = UiWidgets.Panel(name, root, new Vector2(880f, 200f), new Vector2(0f, 190f), 0.97f, 0f);
+        var panel = UiWidgets.Panel(name, root, HintSize, Vector2.Zero, 0.97f, 0f);
+        UiWidgets.Place(panel, Vector2.Zero, new Vector2(20f + HintSize.X * 0.5f, 12f + HintSize.Y * 0.5f));
         panel.raycastTarget = false;
-        UiWidgets.Fit(UiWidgets.PairLabel(name + "_text", panel.transform, new Vector2(820f, 180f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24, oneLine: false);
+        UiWidgets.Fit(UiWidgets.PairLabel(name + "_text", panel.transform, HintSize - new Vector2(50f, 20f), Vector2.Zero, jpn, eng, 46, UiPalette.Ink), 24, oneLine: false);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

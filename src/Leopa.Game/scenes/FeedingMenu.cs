@@ -21,7 +21,7 @@ public static class FeedingMenu
     public const string ChooserName = "pl_change_panel";
 
     /// <summary>Builds it on the scene's canvas; <paramref name="feeding"/> is the manager the pet chooser hands its choice to.</summary>
-    public static GameObject Build(Transform canvas, Behaviour? feeding = null)
+    public static GameObject Build(Transform canvas, Behaviour? feeding = null, Button? back = null)
     {
         var w = canvas.gameObject.world;
         var open = MenuSound.Effect(w, "open_se", "Pop");
@@ -77,7 +77,7 @@ public static class FeedingMenu
             p.bgm3 = MenuSound.Music(2);
             p.bgm4 = MenuSound.Music(3);
         });
-        canvas.gameObject.AddComponent<TankMenuKeys>(k => k.panels = [chooser, panel]);
+        canvas.gameObject.AddComponent<TankMenuKeys>(k => { k.panels = [chooser, panel]; k.back = back; });
         canvas.gameObject.AddComponent<MenuLockRelease>();
         return panel;
     }

@@ -86,8 +86,9 @@ public static class FeedingScene
         });
         timer.esayari_maneger = m;
         var tool = FeedingHud.Tweezers(root, grab);
-        SideScenes.ReturnButton(root);
-        FeedingMenu.Build(root, m);
+        m.tweezers = tool;
+        var back = SideScenes.ReturnButton(root);
+        FeedingMenu.Build(root, m, back);
         // The blocker covers every control but the tweezers, which stay on top.
         hud.blocker.transform.SetAsLastSibling();
         tool.transform.parent!.SetAsLastSibling();

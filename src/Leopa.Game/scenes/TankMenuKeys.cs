@@ -6,12 +6,16 @@ namespace Leopa.Game.scenes;
 
 /// <summary>
 /// Esc in the tank closes the open panel the way its own close or back button does: the topmost
-/// open panel of <see cref="panels"/> answers. Esc never quits, and the death panel has no Esc.
+/// open panel of <see cref="panels"/> answers, and with none open the scene's <see cref="back"/> button. Esc
+/// never quits, and the death panel has no Esc.
 /// </summary>
 public sealed class TankMenuKeys : Behaviour
 {
     /// <summary>The panels Esc closes, topmost first.</summary>
     public GameObject[] panels = [];
+
+    /// <summary>Pressed by Esc when no panel is open, if a click could press it now (nothing covers it).</summary>
+    public Button? back;
 
     /// <inheritdoc />
     protected override void Update()
@@ -24,6 +28,14 @@ public sealed class TankMenuKeys : Behaviour
             if (b != null && b.IsInteractable()) b.Press();
             return;
         }
+        if (back != null && !back.isGone && back.isActiveAndEnabled && back.IsInteractable() && Clickable(back)) back.Press();
+    }
+
+    // What a click at the button's middle would reach: a blocker or a hint over it takes the click instead.
+    private bool Clickable(Button b)
+    {
+        var at = b.GetComponent<RectTransform>()!.screenRect.center;
+        return UiEventSystem.Get(world)?.Raycast(at) is { } hit && (hit == b.gameObject || hit.transform.IsChildOf(b.transform));
     }
 
     // The panel's own way out: its return, back, cancel or OK button.

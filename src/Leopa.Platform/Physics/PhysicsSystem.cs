@@ -255,6 +255,13 @@ public sealed partial class PhysicsSystem : WorldSystem
         {
             b.MotionType = motion;
             if (motion == MotionType.Kinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
+            else if (rb.velocityPending)
+            {
+                // An impulse given in the frame it was let go of.
+                rb.TakeStoredVelocity(out var v, out _);
+                b.Velocity = v.ToJ();
+                b.SetActivationState(true);
+            }
         }
         b.AffectedByGravity = rb.useGravity;
         var dt = world.time.fixedDeltaTime;

@@ -55,7 +55,13 @@ public sealed class Rigidbody : Component
     public bool isKinematic
     {
         get => _isKinematic;
-        set { if (_isKinematic == value) return; _isKinematic = value; MarkDirty(); }
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (value) velocityPending = false;
+            MarkDirty();
+        }
     }
 
     /// <summary>Linear damping per second (0 = none).</summary>
@@ -89,11 +95,13 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector3 velocity
     {
-        get => body != null ? body.Velocity.ToV() : _velocity;
+        get => body != null && !velocityPending ? body.Velocity.ToV() : _velocity;
         set
         {
             _velocity = value;
             if (body != null && body.MotionType == MotionType.Dynamic) { body.Velocity = value.ToJ(); Wake(); }
+            // Made dynamic this frame: the simulation still holds it kinematic, so the velocity waits for the switch.
+            else if (body != null && !_isKinematic) velocityPending = true;
         }
     }
 
@@ -182,8 +190,12 @@ public sealed class Rigidbody : Component
         return JVector.Transform(j, body.Data.InverseInertiaWorld).ToV();
     }
 
+    /// <summary>A velocity set between the switch to dynamic and the simulation taking it up.</summary>
+    internal bool velocityPending;
+
     internal void TakeStoredVelocity(out Vector3 linear, out Vector3 angular)
     {
+        velocityPending = false;
         linear = _velocity;
         angular = _angularVelocity;
     }
