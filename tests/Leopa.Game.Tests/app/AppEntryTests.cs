@@ -32,10 +32,12 @@ public sealed class AppEntryTests : IDisposable
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    [Fact]
-    public void Help_lists_every_flag_and_version_prints_the_version()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_every_flag_and_version_prints_the_version(string help)
     {
-        var (code, output, errors) = Run("--help");
+        var (code, output, errors) = Run(help);
         Assert.Equal(0, code);
         Assert.Equal("", errors);
         Assert.StartsWith("Usage: leopa [FLAG...]", output);
@@ -53,6 +55,9 @@ public sealed class AppEntryTests : IDisposable
     [InlineData("--scene: no scene 'nowhere'; the scenes are tittle, load, main_s", "--scene", "nowhere")]
     [InlineData("--scene: no scene 'nowhere'", "--scene=nowhere")]
     [InlineData("--lang: 'xx!!' is not a locale code", "--lang", "xx!!")]
+    [InlineData("--lang: 'xx' is not a locale code", "--lang=xx")]
+    [InlineData("--lang: 'qq_QQ.UTF-8' is not a locale code", "--lang", "qq_QQ.UTF-8")]
+    [InlineData("unexpected argument '-x'", "-x")]
     [InlineData("--clock: 'Jan 1 2024' is not an ISO 8601 time", "--clock", "Jan 1 2024")]
     [InlineData("--clock must be between", "--clock", "9999-12-31T23:59:59.9999999")]
     [InlineData("--ads takes fail-load, fail-show, off, not 'sometimes'", "--ads=sometimes")]
@@ -91,6 +96,9 @@ public sealed class AppEntryTests : IDisposable
         { ["--dump-prefs", "/nowhere/prefs.json"], "--dump-prefs '/nowhere/prefs.json' cannot be written: the directory /nowhere does not exist" },
         { ["--dump-prefs", "/tmp"], "--dump-prefs '/tmp' is a directory" },
         { ["--dump-prefs", "/sys/kernel/uevent_seqnum"], "--dump-prefs '/sys/kernel/uevent_seqnum' cannot be written" },
+        { ["--export-save", "/nowhere/save.db"], "--export-save '/nowhere/save.db' cannot be written: the directory /nowhere does not exist" },
+        { ["--export-save", "/sys/save.db"], "--export-save '/sys/save.db' cannot be written: the directory /sys is not writable" },
+        { ["--export-save", "/tmp"], "--export-save '/tmp' is a directory" },
         { ["--notify-only", ""], "--notify-only '' is empty" },
         { ["--notify-only", "/proc/version"], "--notify-only '/proc/version' is not a directory" },
     };
