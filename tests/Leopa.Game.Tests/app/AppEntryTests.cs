@@ -158,10 +158,16 @@ public sealed class AppEntryTests : IDisposable
     [Theory]
     [InlineData(null, null, "no display to open the window on (DISPLAY and WAYLAND_DISPLAY are not set)")]
     [InlineData(null, "wayland-0", "the window needs X, and this Wayland session sets no DISPLAY")]
-    [InlineData(":77", null, "cannot connect to the X display ':77'")]
+    [InlineData("absent", null, "cannot connect to the X display ':{0}'")]
     public void A_window_without_a_display_is_one_line_pointing_at_headless(string? display, string? wayland, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
+        if (display == "absent")
+        {
+            // A server there would open a real window inside the test host.
+            display = AbsentDisplay();
+            message = string.Format(System.Globalization.CultureInfo.InvariantCulture, message, display[1..]);
+        }
         _env["DISPLAY"] = display;
         _env["WAYLAND_DISPLAY"] = wayland;
         var (code, _, errors) = Run("--data-dir", Dir("data"), "--frames", "1");
@@ -169,6 +175,19 @@ public sealed class AppEntryTests : IDisposable
         var line = Assert.Single(Lines(errors));
         Assert.StartsWith("leopa: " + message, line);
         Assert.Contains("--headless", line);
+    }
+
+    /// <summary>An X display number nothing serves: no socket, named or abstract, and no server's lock file.</summary>
+    private static string AbsentDisplay()
+    {
+        var sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+        for (var n = 5000 + Environment.ProcessId % 1000; n < 60000; n += 7)
+        {
+            var socket = $"/tmp/.X11-unix/X{n}";
+            if (!File.Exists(socket) && !File.Exists($"/tmp/.X{n}-lock") && !sockets.Contains(socket + "\n", StringComparison.Ordinal))
+                return ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException("every X display number looked at is in use");
     }
 
     [Fact]
