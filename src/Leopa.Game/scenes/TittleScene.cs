@@ -29,9 +29,9 @@ public static class TittleScene
         public const string manpuku = "timer_manpuku";
         /// <summary>Dirt timer.</summary>
         public const string yogore = "timer_yogore";
-        /// <summary>Tweezers feeding cool-down.</summary>
+        /// <summary>Hand-ration refill countdown, in the tank and in the feeding scene alike: one pool of rations, one refill.</summary>
         public const string esa = "esa_timer";
-        /// <summary>Feeding-scene cool-down.</summary>
+        /// <summary>The feeding scene countdown's own type name; no object carries it, so no key starts with it.</summary>
         public const string esa_game = "esa_timer_game";
         /// <summary>Droppings timer.</summary>
         public const string unko = "unko_timer";
