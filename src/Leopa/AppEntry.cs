@@ -105,7 +105,19 @@ public static class AppEntry
             return $"--data-dir '{Printable.Cut(options.dataDir)}' {d}.";
         if (options.dumpPrefs is { } dump && dump != "-" && PathChecks.OutputFile(dump) is { } p)
             return $"--dump-prefs '{Printable.Cut(dump)}' {p}.";
+        if (options.exportSave is { } export && ExportTarget(export) is { } e)
+            return $"--export-save '{Printable.Cut(export)}' {e}.";
         return null;
+    }
+
+    // The copy is made beside the target first, so its directory must take a new file.
+    private static string? ExportTarget(string path)
+    {
+        if (PathChecks.OutputFile(path) is { } problem) return problem;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        return string.IsNullOrEmpty(dir) || PathChecks.WritableDirectory(dir, create: false) is not { } d
+            ? null
+            : $"cannot be written: the directory {Printable.Cut(dir)} {d}";
     }
 
     private static int ListReminders(AppOptions options, TextWriter output, Func<string, string?> environment)

@@ -12,6 +12,7 @@ public class ClockRuleTests
         // rule, the step it follows, the fault planted after the step
         { "resume-stamps", "pause", "stamp" },
         { "reminders", "focus off", "cancel" },
+        { "reminders", "pause", "cancel" },
         { "clock-keeps-points", "advance 3d", "spend" },
         { "timer-flags", "frames 1", "flag" },
     };

@@ -52,7 +52,7 @@ public sealed class ResumeStampsAtPause : IClockRule
     }
 }
 
-/// <summary>Every focus change leaves exactly the three reminders, one, three and five days from now.</summary>
+/// <summary>Every focus change, pause and resume leaves exactly the three reminders, one, three and five days from now.</summary>
 public sealed class RemindersFromFocus : IClockRule
 {
     public string name => "reminders";
@@ -61,10 +61,10 @@ public sealed class RemindersFromFocus : IClockRule
 
     public string? Check(ClockView v)
     {
-        if (v.verb != "focus") return null;
+        if (v.verb is not ("focus" or "pause" or "resume")) return null;
         if (v.session.world.GetService<INotificationService>() is not Leopa.Services.DesktopNotificationService service || !service.enabled) return null;
         var pending = service.pending;
-        if (pending.Count != Days.Length) return $"{pending.Count} reminders pending after a focus change, expected {Days.Length}";
+        if (pending.Count != Days.Length) return $"{pending.Count} reminders pending after '{v.line}', expected {Days.Length}";
         for (var i = 0; i < Days.Length; i++)
         {
             var due = v.now.AddSeconds(Days[i]);

@@ -10,9 +10,9 @@ public static class TimerHosts
     public const string manpuku = "timer_manpuku";
     /// <summary>Dirt timer.</summary>
     public const string yogore = "timer_yogore";
-    /// <summary>The ration countdown, shared by the tank's tweezers and the feeding scene: one pool of rations, one refill.</summary>
+    /// <summary>Hand-ration refill countdown, in the tank and in the feeding scene alike: one pool of rations, one refill.</summary>
     public const string esa = "esa_timer";
-    /// <summary>The feeding scene's cool-down name; its countdown sits on <see cref="esa"/> and shares those keys.</summary>
+    /// <summary>The feeding scene countdown's own type name; no object carries it, so no key starts with it.</summary>
     public const string esa_game = "esa_timer_game";
     /// <summary>Droppings timer.</summary>
     public const string unko = "unko_timer";

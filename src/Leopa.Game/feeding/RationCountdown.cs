@@ -10,7 +10,8 @@ namespace Leopa.Game.feeding;
 /// <summary>
 /// The hand-food refill countdown both scenes run: once rations are used it counts down
 /// <c>esa_time_max</c> from its saved start and refills them all at its end. Its keys are its host
-/// object's name, so hosts of the same name share one countdown across scenes.
+/// object's name, so hosts of the same name share one countdown across scenes. It never shows more
+/// than the period left, whatever the clock did.
 /// </summary>
 public abstract class RationCountdown : Behaviour, Leopa.Game.services.IHandRationTimer
 {
@@ -66,14 +67,29 @@ public abstract class RationCountdown : Behaviour, Leopa.Game.services.IHandRati
             CareClock.Write(prefs, KeyStart, now);
             endDateTime = TimeMath.Add(now, ts1);
         }
+        ClampToPeriod(now);
         timmer_kidou = true;
+    }
+
+    /// <summary>
+    /// Never more than a period left: a start after now (the clock set back) would stretch the wait
+    /// by as much as the clock went back. Such a period begins again now, and is saved so.
+    /// </summary>
+    private void ClampToPeriod(DateTime now)
+    {
+        if (esa_timer_kidou == 0 || endDateTime - now <= ts1) return;
+        log.Info("feeding", "The clock is before the start of the ration countdown; it starts again now.");
+        CareClock.Write(prefs, KeyStart, now);
+        endDateTime = TimeMath.Add(now, ts1);
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
         if (esa_timer_kidou == 0 || !timmer_kidou) return;
-        ts = endDateTime - clock.Now;
+        var now = clock.Now;
+        ClampToPeriod(now);
+        ts = endDateTime - now;
         if (ts < TimeSpan.Zero)
         {
             ts = TimeSpan.Zero;

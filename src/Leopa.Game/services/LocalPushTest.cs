@@ -6,7 +6,8 @@ namespace Leopa.Game.services;
 
 /// <summary>
 /// Keeps the three "come back" reminders due one, three and five days after the app was last used:
-/// every focus change replaces the whole schedule.
+/// the start, every pause or resume, every focus change and the close replace the whole schedule,
+/// so it always counts from the moment the player left, however the session ended.
 /// </summary>
 public sealed class LocalPushTest : Behaviour
 {
@@ -14,7 +15,16 @@ public sealed class LocalPushTest : Behaviour
     public const string ChannelId = "channelId";
 
     /// <inheritdoc />
+    protected override void Start() => SettingPush();
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused) => SettingPush();
+
+    /// <inheritdoc />
     protected override void OnApplicationFocus(bool focused) => SettingPush();
+
+    /// <inheritdoc />
+    protected override void OnApplicationQuit() => SettingPush();
 
     /// <summary>Cancels what is pending and schedules the three reminders from now.</summary>
     public void SettingPush()

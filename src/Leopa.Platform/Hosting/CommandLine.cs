@@ -42,7 +42,7 @@ public static partial class CommandLine
     /// <summary>The flags the engine reads itself.</summary>
     public static IReadOnlyList<Flag> engineFlags { get; } =
     [
-        new() { name = "help", help = "print the flags and exit", apply = (o, _) => o.help = true },
+        new() { name = "help", help = "print the flags and exit (-h does the same)", apply = (o, _) => o.help = true },
         new() { name = "version", help = "print the version and exit", apply = (o, _) => o.version = true },
         new()
         {
@@ -89,7 +89,8 @@ public static partial class CommandLine
         error = "";
         for (var i = 0; i < args.Length; i++)
         {
-            var a = args[i];
+            // The one short form: people type -h when they are lost.
+            var a = args[i] == "-h" ? "--help" : args[i];
             try
             {
                 if (!a.StartsWith("--", StringComparison.Ordinal) || a.Length < 3)
@@ -169,8 +170,49 @@ public static partial class CommandLine
         return t;
     }
 
-    /// <summary>True for a locale code: a language of two or three letters, then region, script, encoding or variant parts.</summary>
-    public static bool IsLocaleCode(string text) => text is "C" or "POSIX" || LocalePattern().IsMatch(text);
+    /// <summary>
+    /// True for a locale code: a known language of two or three letters, then region, script,
+    /// encoding or variant parts. A two-letter language is one of ISO 639-1 (with the old iw, in,
+    /// ji, jw, mo, sh); a three-letter one is one the system's culture data knows.
+    /// </summary>
+    public static bool IsLocaleCode(string text)
+    {
+        if (text is "C" or "POSIX") return true;
+        if (!LocalePattern().IsMatch(text)) return false;
+        var end = text.IndexOfAny(['_', '-', '.', '@']);
+        var language = (end < 0 ? text : text[..end]).ToLowerInvariant();
+        return language.Length == 2 ? TwoLetterLanguages.Contains(language) : KnownThreeLetterLanguage(language);
+    }
+
+    private static readonly HashSet<string> TwoLetterLanguages = new(
+        ("aa ab ae af ak am an ar as av ay az ba be bg bh bi bm bn bo br bs ca ce ch co cr cs cu cv cy da de dv dz " +
+         "ee el en eo es et eu fa ff fi fj fo fr fy ga gd gl gn gu gv ha he hi ho hr ht hu hy hz ia id ie ig ii ik " +
+         "in io is it iu iw ja ji jv jw ka kg ki kj kk kl km kn ko kr ks ku kv kw ky la lb lg li ln lo lt lu lv mg " +
+         "mh mi mk ml mn mo mr ms mt my na nb nd ne ng nl nn no nr nv ny oc oj om or os pa pi pl ps pt qu rm rn ro " +
+         "ru rw sa sc sd se sg sh si sk sl sm sn so sq sr ss st su sv sw ta te tg th ti tk tl tn to tr ts tt tw ty " +
+         "ug uk ur uz ve vi vo wa wo xh yi yo za zh zu").Split(' '), StringComparer.Ordinal);
+
+    private static bool KnownThreeLetterLanguage(string language)
+    {
+        try
+        {
+            CultureInfo.GetCultureInfo(language, predefinedOnly: true);
+            return true;
+        }
+        catch (CultureNotFoundException)
+        {
+        }
+        // Without culture data (invariant globalisation) nothing is known, and the shape has to do.
+        try
+        {
+            CultureInfo.GetCultureInfo("en", predefinedOnly: true);
+            return false;
+        }
+        catch (CultureNotFoundException)
+        {
+            return true;
+        }
+    }
 
     [GeneratedRegex(@"^[A-Za-z]{2,3}([_-][A-Za-z0-9]{2,8})*(\.[A-Za-z0-9-]{1,20})?(@[A-Za-z0-9]{1,20})?$", RegexOptions.CultureInvariant)]
     private static partial Regex LocalePattern();

@@ -9,10 +9,14 @@ namespace Leopa.Services;
 /// Local reminders on a desktop. The schedule lives in reminders.json in the data directory; with
 /// a systemd user manager it is also a user timer that shows due reminders while the game is closed.
 /// Without one, reminders that fell due while the game was closed are reported at the next start.
-/// Changes within a frame are written once, at the end of it; unit files are updated off the frame.
+/// Changes within a frame are written once, at the end of it; unit files are updated off the frame,
+/// only when the due times change and at most once a second.
 /// </summary>
 public sealed class DesktopNotificationService : WorldSystem, INotificationService
 {
+    /// <summary>Shortest time between two rewrites of the user timer, in seconds.</summary>
+    public const double MinUnitsInterval = 1.0;
+
     private readonly string? _path;
     private readonly string? _dataDir;
     private readonly IClock _clock;
@@ -22,7 +26,14 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     private readonly ReminderFile _file;
     private readonly List<ScheduledNotification> _pending;
     private readonly Lock _gate = new();
+    private readonly Func<double> _seconds;
+    private readonly Action<double> _wait;
     private (List<ScheduledNotification> reminders, bool enabled)? _unitsToApply;
+    private (List<ScheduledNotification> reminders, bool enabled, string timer)? _unitsWanted;
+    // The timer text last handed to the worker ("" for none), and when, on the monotonic seconds.
+    private string? _unitsSent;
+    private double _unitsAt = double.NegativeInfinity;
+    private bool _enabledThisRun;
     private Task _worker = Task.CompletedTask;
     private bool _dirty;
     private bool _warnedOff;
@@ -30,9 +41,15 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     /// <summary>
     /// Opens the schedule of <paramref name="dataDir"/> (null: memory only). <paramref name="systemd"/>
     /// null keeps unit files out of it; <paramref name="notifyCommand"/> is how systemd starts this program.
+    /// <paramref name="seconds"/> (monotonic, default real time) paces the timer's rewrites and
+    /// <paramref name="wait"/> waits that many seconds (default: sleeps).
     /// </summary>
-    public DesktopNotificationService(string? dataDir, IClock clock, Log log, ISystemdUser? systemd, IReadOnlyList<string> notifyCommand)
+    public DesktopNotificationService(string? dataDir, IClock clock, Log log, ISystemdUser? systemd, IReadOnlyList<string> notifyCommand,
+        Func<double>? seconds = null, Action<double>? wait = null)
     {
+        var timer = new MonotonicTimer();
+        _seconds = seconds ?? (() => timer.Seconds);
+        _wait = wait ?? (s => Task.Delay(TimeSpan.FromSeconds(s)).Wait());
         _dataDir = dataDir;
         _path = dataDir == null ? null : ReminderFile.PathIn(dataDir);
         _clock = clock;
@@ -115,13 +132,18 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     public void Flush()
     {
         WriteIfDirty();
+        PaceUnits(waitOutInterval: true);
         Task w;
         lock (_gate) w = _worker;
         if (!w.Wait(TimeSpan.FromSeconds(15))) _log.Warn("push", "Updating the reminder timer takes too long; leaving it.");
     }
 
     /// <inheritdoc />
-    protected override void EndOfFrame() => WriteIfDirty();
+    protected override void EndOfFrame()
+    {
+        WriteIfDirty();
+        PaceUnits(waitOutInterval: false);
+    }
 
     /// <inheritdoc />
     protected override void Shutdown() => Flush();
@@ -142,16 +164,41 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
                 _log.Warn("push", $"Cannot write the reminder schedule {_path}: {ex.Message}");
             }
         }
-        QueueUnits();
+        WantUnits();
     }
 
-    private void QueueUnits()
+    // The timer is rewritten only when its due times (to the second, as it holds them) change.
+    private void WantUnits()
     {
         if (_systemd == null || _dataDir == null) return;
+        var on = _file.enabled && _pending.Count > 0;
+        var timer = on ? ReminderUnits.Timer(_pending) : "";
+        if (timer == _unitsSent)
+        {
+            _unitsWanted = null;
+            return;
+        }
+        _unitsWanted = (new List<ScheduledNotification>(_pending), _file.enabled, timer);
+    }
+
+    // Each rewrite is a daemon reload and a restart: at most one a second, the latest schedule winning.
+    // The close waits out the rest of the second rather than leave the timer a step behind.
+    private void PaceUnits(bool waitOutInterval)
+    {
+        if (_unitsWanted is not { } job) return;
+        var left = MinUnitsInterval - (_seconds() - _unitsAt);
+        if (left > 0)
+        {
+            if (!waitOutInterval) return;
+            _wait(Math.Min(left, MinUnitsInterval));
+        }
+        _unitsWanted = null;
+        _unitsSent = job.timer;
+        _unitsAt = _seconds();
         lock (_gate)
         {
             var idle = _unitsToApply == null && _worker.IsCompleted;
-            _unitsToApply = (new List<ScheduledNotification>(_pending), _file.enabled);
+            _unitsToApply = (job.reminders, job.enabled);
             if (idle) _worker = Task.Run(DrainUnits);
         }
     }
@@ -186,6 +233,7 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
         var service = Path.Combine(dir, ReminderUnits.ServiceName);
         if (!on || reminders.Count == 0)
         {
+            _enabledThisRun = false;
             if (!File.Exists(timer) && !File.Exists(service)) return;
             if (systemd.IsAvailable()) systemd.Systemctl("disable", "--now", ReminderUnits.TimerName);
             File.Delete(timer);
@@ -200,11 +248,13 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
             return;
         }
         Directory.CreateDirectory(dir);
-        File.WriteAllText(service, ReminderUnits.Service(_command, _dataDir!));
+        var serviceText = ReminderUnits.Service(_command, _dataDir!);
+        if (!File.Exists(service) || File.ReadAllText(service) != serviceText) File.WriteAllText(service, serviceText);
         File.WriteAllText(timer, ReminderUnits.Timer(reminders));
-        var ok = systemd.Systemctl("daemon-reload") == 0
-            & systemd.Systemctl("enable", ReminderUnits.TimerName) == 0
-            & systemd.Systemctl("restart", ReminderUnits.TimerName) == 0;
+        var ok = systemd.Systemctl("daemon-reload") == 0;
+        // Enabling once a run is enough: it only links the timer into timers.target.
+        if (!_enabledThisRun) ok &= _enabledThisRun = systemd.Systemctl("enable", ReminderUnits.TimerName) == 0;
+        ok &= systemd.Systemctl("restart", ReminderUnits.TimerName) == 0;
         if (ok) _log.Info("push", $"Reminder timer set for {reminders.Count} reminder(s), first at {reminders[0].fireTime:yyyy-MM-dd HH:mm:ss}.");
         else _log.Warn("push", "systemctl refused the reminder timer; due reminders will be shown at the next start.");
     }

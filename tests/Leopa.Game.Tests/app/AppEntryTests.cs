@@ -32,10 +32,12 @@ public sealed class AppEntryTests : IDisposable
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    [Fact]
-    public void Help_lists_every_flag_and_version_prints_the_version()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_every_flag_and_version_prints_the_version(string help)
     {
-        var (code, output, errors) = Run("--help");
+        var (code, output, errors) = Run(help);
         Assert.Equal(0, code);
         Assert.Equal("", errors);
         Assert.StartsWith("Usage: leopa [FLAG...]", output);
@@ -53,6 +55,9 @@ public sealed class AppEntryTests : IDisposable
     [InlineData("--scene: no scene 'nowhere'; the scenes are tittle, load, main_s", "--scene", "nowhere")]
     [InlineData("--scene: no scene 'nowhere'", "--scene=nowhere")]
     [InlineData("--lang: 'xx!!' is not a locale code", "--lang", "xx!!")]
+    [InlineData("--lang: 'xx' is not a locale code", "--lang=xx")]
+    [InlineData("--lang: 'qq_QQ.UTF-8' is not a locale code", "--lang", "qq_QQ.UTF-8")]
+    [InlineData("unexpected argument '-x'", "-x")]
     [InlineData("--clock: 'Jan 1 2024' is not an ISO 8601 time", "--clock", "Jan 1 2024")]
     [InlineData("--clock must be between", "--clock", "9999-12-31T23:59:59.9999999")]
     [InlineData("--ads takes fail-load, fail-show, off, not 'sometimes'", "--ads=sometimes")]
@@ -91,6 +96,9 @@ public sealed class AppEntryTests : IDisposable
         { ["--dump-prefs", "/nowhere/prefs.json"], "--dump-prefs '/nowhere/prefs.json' cannot be written: the directory /nowhere does not exist" },
         { ["--dump-prefs", "/tmp"], "--dump-prefs '/tmp' is a directory" },
         { ["--dump-prefs", "/sys/kernel/uevent_seqnum"], "--dump-prefs '/sys/kernel/uevent_seqnum' cannot be written" },
+        { ["--export-save", "/nowhere/save.db"], "--export-save '/nowhere/save.db' cannot be written: the directory /nowhere does not exist" },
+        { ["--export-save", "/sys/save.db"], "--export-save '/sys/save.db' cannot be written: the directory /sys is not writable" },
+        { ["--export-save", "/tmp"], "--export-save '/tmp' is a directory" },
         { ["--notify-only", ""], "--notify-only '' is empty" },
         { ["--notify-only", "/proc/version"], "--notify-only '/proc/version' is not a directory" },
     };
@@ -150,10 +158,16 @@ public sealed class AppEntryTests : IDisposable
     [Theory]
     [InlineData(null, null, "no display to open the window on (DISPLAY and WAYLAND_DISPLAY are not set)")]
     [InlineData(null, "wayland-0", "the window needs X, and this Wayland session sets no DISPLAY")]
-    [InlineData(":77", null, "cannot connect to the X display ':77'")]
+    [InlineData("absent", null, "cannot connect to the X display ':{0}'")]
     public void A_window_without_a_display_is_one_line_pointing_at_headless(string? display, string? wayland, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
+        if (display == "absent")
+        {
+            // A server there would open a real window inside the test host.
+            display = AbsentDisplay();
+            message = string.Format(System.Globalization.CultureInfo.InvariantCulture, message, display[1..]);
+        }
         _env["DISPLAY"] = display;
         _env["WAYLAND_DISPLAY"] = wayland;
         var (code, _, errors) = Run("--data-dir", Dir("data"), "--frames", "1");
@@ -161,6 +175,19 @@ public sealed class AppEntryTests : IDisposable
         var line = Assert.Single(Lines(errors));
         Assert.StartsWith("leopa: " + message, line);
         Assert.Contains("--headless", line);
+    }
+
+    /// <summary>An X display number nothing serves: no socket, named or abstract, and no server's lock file.</summary>
+    private static string AbsentDisplay()
+    {
+        var sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+        for (var n = 5000 + Environment.ProcessId % 1000; n < 60000; n += 7)
+        {
+            var socket = $"/tmp/.X11-unix/X{n}";
+            if (!File.Exists(socket) && !File.Exists($"/tmp/.X{n}-lock") && !sockets.Contains(socket + "\n", StringComparison.Ordinal))
+                return ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException("every X display number looked at is in use");
     }
 
     [Fact]

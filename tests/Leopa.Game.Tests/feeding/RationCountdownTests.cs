@@ -86,10 +86,36 @@ public class RationCountdownTests
         using var t = Open(0, null);
         var timer = Timer(t);
         t.game.host.RunFrames(1);
+        // A period longer than a day, so that a day can be left of it.
+        timer.ts1 = TimeSpan.FromDays(2);
         // Half a frame on top, so the second shown is the one meant whatever the frame's length.
         timer.endDateTime = t.world.clock.Now + new TimeSpan(days, hours, minutes, seconds) + TimeSpan.FromMilliseconds(30);
         t.game.host.RunFrames(1);
         Assert.Equal(shown, timer.label!.text);
+    }
+
+    [Theory]
+    [InlineData("saved start a day ahead")]
+    [InlineData("clock set back a day while counting")]
+    public void A_start_after_now_counts_a_whole_period_again_from_now(string how)
+    {
+        using var t = Open(0, how == "saved start a day ahead" ? TimeSpan.FromDays(-1) : TimeSpan.FromMinutes(30));
+        var timer = Timer(t);
+        t.game.host.RunFrames(1);
+        if (how == "clock set back a day while counting")
+        {
+            t.game.host.AdvanceClock(TimeSpan.FromDays(-1));
+            t.game.host.RunFrames(1);
+        }
+        t.game.host.RunFrames(1);
+
+        var now = t.world.clock.Now;
+        Assert.InRange(timer.endDateTime - now, TimeSpan.FromHours(2) - TimeSpan.FromSeconds(1), TimeSpan.FromHours(2));
+        Assert.Matches(@"^(1:59:59|2:00:00)$", timer.label!.text);
+        // Saved so, for the other scene and the next launch.
+        Assert.True(SavedTime.TryParse(t.game.prefs.GetString(KeyStart), out var saved));
+        Assert.InRange(now - saved, TimeSpan.Zero, TimeSpan.FromSeconds(1));
+        Assert.Equal(0, t.store.esa_kaisu_hand);
     }
 
     [Fact]

@@ -162,17 +162,29 @@ public sealed class DesktopRemindersTests : IDisposable
     [InlineData("a b", "\"a b\"")]
     [InlineData("100%$HOME\"x\\", "\"100%%$$HOME\\\"x\\\\\"")]
     public void Unit_words_are_quoted_literally(string word, string quoted) => Assert.Equal(quoted, ReminderUnits.Quote(word));
+}
 
-    private sealed class FakeSystemd(string dir) : ISystemdUser
+/// <summary>A user manager that always answers: every systemctl call, and the timer as each reload found it.</summary>
+internal sealed class FakeSystemd(string dir, Func<double>? seconds = null) : ISystemdUser
+{
+    public List<string> calls { get; } = new();
+    /// <summary>Per daemon-reload: the time it happened (on <c>seconds</c>) and the timer's OnCalendar lines.</summary>
+    public List<(double at, string[] due)> reloads { get; } = new();
+    public string unitDirectory => dir;
+    public bool IsAvailable() => true;
+
+    public int Systemctl(params string[] args)
     {
-        public List<string> calls { get; } = new();
-        public string unitDirectory => dir;
-        public bool IsAvailable() => true;
-
-        public int Systemctl(params string[] args)
+        lock (calls)
         {
-            lock (calls) calls.Add(string.Join(' ', args));
-            return 0;
+            calls.Add(string.Join(' ', args));
+            if (args is ["daemon-reload"])
+            {
+                var timer = Path.Combine(dir, ReminderUnits.TimerName);
+                var due = File.Exists(timer) ? File.ReadAllLines(timer).Where(l => l.StartsWith("OnCalendar=", StringComparison.Ordinal)).ToArray() : [];
+                reloads.Add((seconds?.Invoke() ?? 0, due));
+            }
         }
+        return 0;
     }
 }

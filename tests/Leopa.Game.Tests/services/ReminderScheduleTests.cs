@@ -8,7 +8,7 @@ public class ReminderScheduleTests
     [InlineData("en", "Leopard gecko", "Leopard gecko looks lonely.", "Leopard gecko looks sad.", "Leopard gecko is hungry.")]
     [InlineData("fr", "Leopard gecko", "Leopard gecko looks lonely.", "Leopard gecko looks sad.", "Leopard gecko is hungry.")]
     [InlineData("ja", "レオパ", "レオパが寂しそうです。", "レオパが悲しそうです。", "レオパがお腹を空かせています。")]
-    public void Each_focus_change_replaces_the_three_reminders(string lang, string title, string day1, string day3, string day5)
+    public void The_start_and_each_focus_change_replace_the_three_reminders(string lang, string title, string day1, string day3, string day5)
     {
         using var game = new GameApp(lang, withNotifications: true, inMemory: true);
         game.host.RunFrames(2);
@@ -18,7 +18,8 @@ public class ReminderScheduleTests
         game.world.SendApplicationFocus(true);
         var last = game.host.clock.Now;
 
-        Assert.Equal(2, service.cancels);
+        // The start, then the two focus changes.
+        Assert.Equal(3, service.cancels);
         Assert.Equal(
             new[]
             {

@@ -47,7 +47,8 @@ public class CommandLineTests
     [InlineData("unknown flag '--bogus'", "--bogus")]
     [InlineData("unknown flag '--showcase'", "--showcase")]
     [InlineData("unexpected argument 'stray'", "stray")]
-    [InlineData("unexpected argument '-h'", "-h")]
+    [InlineData("unexpected argument '-x'", "-x")]
+    [InlineData("unexpected argument '-help'", "-help")]
     [InlineData("--frames needs a value (N)", "--frames")]
     [InlineData("--data-dir needs a value (DIR)", "--data-dir", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
@@ -110,6 +111,11 @@ public class CommandLineTests
     [InlineData("zh-Hant-TW", true)]
     [InlineData("sr_RS@latin", true)]
     [InlineData("C", true)]
+    [InlineData("iw_IL", true)]
+    [InlineData("fil", true)]
+    [InlineData("xx", false)]
+    [InlineData("zz_ZZ.UTF-8", false)]
+    [InlineData("qq-Latn", false)]
     [InlineData("", false)]
     [InlineData("j", false)]
     [InlineData("123", false)]
@@ -144,6 +150,8 @@ public class CommandLineTests
         Assert.Contains("--page N ", help);
         Assert.Contains("--preview[=P]", help);
         Assert.True(CommandLine.TryParse(["--help"], table, out o, out _));
+        Assert.True(o.help);
+        Assert.True(CommandLine.TryParse(["-h"], table, out o, out _));
         Assert.True(o.help);
     }
 
