@@ -206,7 +206,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
                 changed |= hasTextSelection ? DeleteSelection() : Delete(ctrl ? WordStart(_caret) : Previous(_caret), _caret);
             for (var n = Presses(input, Key.Delete); n > 0; n--)
             {
-                if (shift && !ctrl) { changed |= Cut(); break; }
+                if (shift && !ctrl && hasTextSelection) { changed |= Cut(); break; }
                 changed |= hasTextSelection ? DeleteSelection() : Delete(_caret, ctrl ? WordEnd(_caret) : Next(_caret));
             }
             if (ctrl && input.GetKeyDown(Key.X)) changed |= Cut();

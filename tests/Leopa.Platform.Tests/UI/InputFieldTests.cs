@@ -224,6 +224,12 @@ public sealed class InputFieldTests
         Assert.Equal((2, 12), (field.selectionStart, field.selectionEnd));
         f.Key(Key.Delete);
         Assert.Equal("pa", field.text);
+        // Shift+Delete cuts a selection; with none it deletes as Delete does.
+        f.Key(Key.Home);
+        f.Chord(Key.LeftShift, Key.Delete);
+        Assert.Equal(("a", "pa"), (field.text, clipboard.GetText()));
+        f.Type("p");
+        f.Key(Key.End);
 
         // A paste keeps to the limit and drops line breaks and tabs.
         field.characterLimit = 6;
