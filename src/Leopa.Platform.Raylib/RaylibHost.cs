@@ -77,13 +77,17 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
 
     /// <summary>
     /// Registers what the window gives every world before the game configures it: the portrait
-    /// renderer (the art decides at start-up whether shop pictures are rendered or drawn). The
+    /// renderer (the art decides at start-up whether shop pictures are rendered or drawn) and the clipboard. The
     /// renderer comes from <paramref name="renderer"/> once the window is open.
     /// </summary>
     public static void AddWindowServices(HostSettings settings, Func<SceneRenderer?> renderer)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        settings.worldSetup.Add((world, runtime) => world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(renderer, runtime.log)));
+        settings.worldSetup.Add((world, runtime) =>
+        {
+            world.SetService<IPortraitRenderer>(new RaylibPortraitRenderer(renderer, runtime.log));
+            world.SetService<Services.IClipboard>(new RaylibClipboard());
+        });
     }
 
     /// <inheritdoc />

@@ -18,8 +18,6 @@ internal sealed unsafe class RaylibInput
     // raylib has one window per process, and so one callback: it reaches the input through this.
     private static RaylibInput? _listening;
     private static IntPtr _raylibCallback;
-    private static IntPtr _raylibKeyCallback;
-    private bool _pasteKeyed;
 
     private static readonly (Key key, Rl.KeyboardKey rl)[] Keys = BuildKeys();
     // raylib queues at most 16 presses a frame.
@@ -45,7 +43,7 @@ internal sealed unsafe class RaylibInput
             (Key.LeftShift, Rl.KeyboardKey.LeftShift), (Key.RightShift, Rl.KeyboardKey.RightShift),
             (Key.LeftControl, Rl.KeyboardKey.LeftControl), (Key.RightControl, Rl.KeyboardKey.RightControl),
             (Key.LeftAlt, Rl.KeyboardKey.LeftAlt), (Key.RightAlt, Rl.KeyboardKey.RightAlt),
-            (Key.Plus, Rl.KeyboardKey.Equal), (Key.Minus, Rl.KeyboardKey.Minus),
+            (Key.Plus, Rl.KeyboardKey.Equal), (Key.Minus, Rl.KeyboardKey.Minus), (Key.Insert, Rl.KeyboardKey.Insert),
         };
         for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, Rl.KeyboardKey.F1 + i));
         for (var i = 0; i < 26; i++) list.Add((Key.A + i, Rl.KeyboardKey.A + i));
@@ -59,7 +57,6 @@ internal sealed unsafe class RaylibInput
         if (!NativeGlfw.available || _listening != null) return;
         _listening = this;
         _raylibCallback = NativeGlfw.SetMouseButtonCallback(&OnMouseButton);
-        _raylibKeyCallback = NativeGlfw.SetKeyCallback(&OnKey);
         _edgesFromCallback = true;
     }
 
@@ -68,7 +65,6 @@ internal sealed unsafe class RaylibInput
     {
         if (_listening != this) return;
         NativeGlfw.SetMouseButtonCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback);
-        NativeGlfw.SetKeyCallback((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKeyCallback);
         _listening = null;
         _edgesFromCallback = false;
     }
@@ -80,16 +76,6 @@ internal sealed unsafe class RaylibInput
         if (_raylibCallback != IntPtr.Zero)
             ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_raylibCallback)(window, button, action, mods);
         if (button == 0 && action is 0 or 1) _listening?._edges.Record(action == 1, WindowPixels(Rl.Raylib.GetMousePosition()));
-    }
-
-    // Ctrl+V is read from the press itself: by the next frame both keys may be up again.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
-    {
-        if (_raylibKeyCallback != IntPtr.Zero)
-            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKeyCallback)(window, key, scancode, action, mods);
-        const int press = 1, control = 0x2;
-        if (key == (int)Rl.KeyboardKey.V && action == press && (mods & control) != 0 && _listening != null) _listening._pasteKeyed = true;
     }
 
     /// <summary>Queues this frame's events; pointer positions in frame pixels from the frame's bottom-left.</summary>
@@ -114,15 +100,6 @@ internal sealed unsafe class RaylibInput
         {
             if (cp < 32 && cp != '\t') continue;
             input.QueueText(cp < 128 ? _ascii[cp] ?? ((char)cp).ToString() : char.ConvertFromUtf32(cp));
-        }
-
-        var ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
-        var paste = _pasteKeyed || (!_edgesFromCallback && ctrl && WasPressed(Rl.KeyboardKey.V));
-        _pasteKeyed = false;
-        if (paste)
-        {
-            var text = Rl.Raylib.GetClipboardText_();
-            if (!string.IsNullOrEmpty(text)) input.QueueText(text);
         }
     }
 

@@ -15,6 +15,8 @@ public sealed class sound_h_onof : Behaviour, IButtonClickHandler
     public Prefab? open_se;
     /// <summary>The click sound spawned last.</summary>
     public GameObject? se_i;
+    // The switch value the pictures show; M and other switches change the value behind their back.
+    private int _shown = -1;
 
     /// <inheritdoc />
     protected override void Start()
@@ -25,6 +27,18 @@ public sealed class sound_h_onof : Behaviour, IButtonClickHandler
         if (score.sound_sw is not (0 or 1)) return;
         Pictures();
         Apply();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (score != null) Pictures();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (score != null && score.sound_sw != _shown) Pictures();
     }
 
     /// <inheritdoc />
@@ -53,6 +67,7 @@ public sealed class sound_h_onof : Behaviour, IButtonClickHandler
     public void Pictures()
     {
         if (score == null) return;
+        _shown = score.sound_sw;
         if (score.sound_sw == 1)
         {
             on_f?.SetActive(false);

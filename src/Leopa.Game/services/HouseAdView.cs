@@ -89,6 +89,8 @@ public sealed class HouseAdView : Behaviour
         rt.anchoredPosition = Vector2.Zero;
         var bannerButton = banner.gameObject.AddComponent<Button>();
         bannerButton.targetGraphic = banner;
+        // An ad is the pointer's to press, not a stop on the way through the game's own buttons.
+        bannerButton.keyboardFocusable = false;
         bannerButton.onClick.AddListener(() => world.GetService<IAdScreen>()?.ClickBanner());
         _banner = rt;
 

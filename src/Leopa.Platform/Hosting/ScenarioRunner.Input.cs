@@ -43,6 +43,26 @@ public sealed partial class ScenarioRunner
     /// <summary>"Escape", "ctrl+V", "shift+Tab": the modifiers are held while the last key goes down and up.</summary>
     private void PressKey(string chord)
     {
+        var keys = Chord(chord);
+        // Frame one: modifiers and key down; the input holds the key's release for frame two.
+        foreach (var k in keys) world.input.QueueKeyDown(k);
+        for (var i = keys.Length - 1; i >= 0; i--) world.input.QueueKeyUp(keys[i]);
+        _host.RunFrames(2);
+    }
+
+    /// <summary>The chord goes down and stays held for that much frame time (a key's repeat shows), then comes up.</summary>
+    private void HoldKey(string chord, string seconds)
+    {
+        var keys = Chord(chord);
+        var frames = Math.Max(1, FramesFor(seconds));
+        foreach (var k in keys) world.input.QueueKeyDown(k);
+        _host.RunFrames(frames);
+        for (var i = keys.Length - 1; i >= 0; i--) world.input.QueueKeyUp(keys[i]);
+        _host.RunFrames(1);
+    }
+
+    private static Key[] Chord(string chord)
+    {
         var parts = chord.Split('+');
         var keys = new Key[parts.Length];
         for (var i = 0; i < parts.Length; i++)
@@ -50,10 +70,7 @@ public sealed partial class ScenarioRunner
             keys[i] = KeyOf(parts[i]);
             if (Array.IndexOf(keys, keys[i], 0, i) >= 0) throw new ScenarioException($"'{parts[i]}' is named twice");
         }
-        // Frame one: modifiers and key down; the input holds the key's release for frame two.
-        foreach (var k in keys) world.input.QueueKeyDown(k);
-        for (var i = keys.Length - 1; i >= 0; i--) world.input.QueueKeyUp(keys[i]);
-        _host.RunFrames(2);
+        return keys;
     }
 
     private static Key KeyOf(string name)

@@ -127,6 +127,7 @@ public sealed partial class ScenarioRunner
             case "hover": Need(2); Hover(Point(a[1], a[2])); break;
             case "wheel": Need(3); Wheel(Point(a[1], a[2]), Finite(a[3], "DELTA")); break;
             case "key": Need(1); PressKey(a[1]); break;
+            case "hold-key": Need(2); HoldKey(a[1], a[2]); break;
             case "tap-object": Need(1); Tap(ProjectObject(a[1])); break;
             case "hold-object": Need(2); HoldObject(a[1], a[2], a.Count > 3 ? a[3] : null); break;
             case "drag-object": Need(4); DragObject(a[1], a[2], a[3], a[4]); break;

@@ -10,18 +10,30 @@ namespace Leopa.Platform.UI;
 /// Moves a visible focus over the interface with the keyboard: Tab and Shift+Tab step through the
 /// buttons in reading order, the arrow keys go to the nearest button that way, Enter or Space
 /// presses the focused one. Only buttons the pointer could press count: active, interactable and
-/// not covered by anything drawn above them. The focus shows as a ring once a key moved it and
-/// hides at the next pointer press; when its button goes away (a panel closed) it moves to the
-/// first button of what is showing. Keys go to a selected input field instead.
+/// not covered by anything drawn above them; a button of a scrolled list counts while the list
+/// itself can be reached, and the list scrolls to show it when it takes the focus. The focus shows
+/// as a ring once a key moved it and hides at the next pointer press. When something opens over
+/// the focused button (a dialog), the focus goes to the first button drawn above what covers it
+/// and comes back once it can be reached again; when its button goes away (a panel closed) it
+/// moves to the first button of what is showing. Keys go to a selected input field instead.
 /// </summary>
 public sealed class KeyboardNavigation : WorldSystem
 {
     /// <summary>Name of the kept canvas that draws the ring.</summary>
     public const string RingCanvasName = "ui_focus";
 
-    private readonly List<(Selectable control, Rect rect)> _candidates = new();
+    private readonly List<(Selectable control, Rect rect, int drawIndex)> _candidates = new();
+    // Buttons a dialog covered while they had the focus, the latest last: each gets it back when it shows again.
+    private readonly List<Selectable> _coveredFocus = new();
+    // What could be pressed when the focus was lost: a button that shows up after it belongs to what replaces it.
+    private readonly List<Selectable> _atLoss = new();
     private Selectable? _focused;
     private bool _visible;
+    // When the focused control stopped being pressable, while what replaces it may still be coming in.
+    private float _lostAt = -1f;
+
+    /// <summary>Seconds the focus waits for a dialog's buttons to come in before it settles elsewhere.</summary>
+    public const float SettleSeconds = 0.6f;
     private Canvas? _ringCanvas;
     private Image? _ring;
 
@@ -43,7 +55,7 @@ public sealed class KeyboardNavigation : WorldSystem
         var input = world.input;
         var events = UiEventSystem.Get(world);
         if (events == null) return;
-        if (input.GetMouseButtonDown(0)) _visible = false;
+        if (input.GetMouseButtonDown(0)) { _visible = false; _coveredFocus.Clear(); }
         var typing = events.currentSelectedGameObject?.GetComponent<InputField>() != null;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab))
@@ -68,6 +80,16 @@ public sealed class KeyboardNavigation : WorldSystem
     {
         _focused = null;
         _candidates.Clear();
+        _coveredFocus.Clear();
+    }
+
+    private void Focus(Selectable? s)
+    {
+        _focused = s;
+        if (s == null) return;
+        // Every list it sits in scrolls to show it, the innermost first.
+        for (var t = s.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<ScrollRect>() is { } scroll && scroll.isActiveAndEnabled) scroll.ScrollIntoView(s.rectTransform, 12f);
     }
 
     private void Step(int direction)
@@ -77,7 +99,7 @@ public sealed class KeyboardNavigation : WorldSystem
         if (_candidates.Count == 0) { _focused = null; return; }
         var i = IndexOf(_focused);
         i = i < 0 ? (direction > 0 ? 0 : _candidates.Count - 1) : (i + direction + _candidates.Count) % _candidates.Count;
-        _focused = _candidates[i].control;
+        Focus(_candidates[i].control);
     }
 
     private void Arrow(Vector2 d)
@@ -87,13 +109,13 @@ public sealed class KeyboardNavigation : WorldSystem
         if (!_visible || i < 0)
         {
             _visible = true;
-            _focused = _candidates.Count > 0 ? _candidates[0].control : null;
+            Focus(_candidates.Count > 0 ? _candidates[0].control : null);
             return;
         }
         var from = _candidates[i].rect.center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
-        foreach (var (c, r) in _candidates)
+        foreach (var (c, r, _) in _candidates)
         {
             if (c == _focused) continue;
             var v = r.center - from;
@@ -103,7 +125,7 @@ public sealed class KeyboardNavigation : WorldSystem
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        if (best != null) _focused = best;
+        if (best != null) Focus(best);
     }
 
     private void Press(UiEventSystem events)
@@ -113,12 +135,93 @@ public sealed class KeyboardNavigation : WorldSystem
         else if (_focused is InputField) events.SetSelectedGameObject(_focused.gameObject);
     }
 
-    // The focused control went away: the focus goes to the first of what shows now.
+    // The focused control can no longer be pressed. One a dialog covered before takes it back as
+    // soon as it can be pressed again; else, when something covers the control (a dialog opened over
+    // it), the focus goes into what covers it and comes back later; else to the first of what shows.
     private void Keep()
     {
-        if (_focused != null && !_focused.isGone && IsCandidate(_focused)) return;
+        if (_focused != null && !_focused.isGone && IsCandidate(_focused)) { _lostAt = -1f; return; }
+        var now = world.time.unscaledTime;
         Collect();
-        _focused = _candidates.Count > 0 ? _candidates[0].control : null;
+        if (_lostAt < 0f)
+        {
+            _lostAt = now;
+            _atLoss.Clear();
+            foreach (var (c, _, _) in _candidates) _atLoss.Add(c);
+        }
+        for (var k = _coveredFocus.Count - 1; k >= 0; k--)
+        {
+            var back = _coveredFocus[k];
+            if (back.isGone || IndexOf(back) < 0) continue;
+            _coveredFocus.RemoveRange(k, _coveredFocus.Count - k);
+            Focus(back);
+            _lostAt = -1f;
+            return;
+        }
+        var cover = -1;
+        var stillThere = _focused != null && !_focused.isGone && _focused.isActiveAndEnabled;
+        if (_focused != null && !_focused.isGone)
+        {
+            var hit = UiEventSystem.Get(world)?.Raycast(_focused.rectTransform.screenRect.center);
+            cover = hit != null ? DrawIndexOf(hit) : -1;
+        }
+        Selectable? next = null;
+        if (cover >= 0)
+            foreach (var (c, _, drawIndex) in _candidates)
+                if (drawIndex > cover) { next = c; break; }
+        if (stillThere)
+        {
+            // Nothing pressable over it yet (a dialog still growing in, the interface held still for
+            // a moment): it keeps the focus until Tab moves it.
+            if (next == null) return;
+            if (!_coveredFocus.Contains(_focused!))
+            {
+                if (_coveredFocus.Count == 8) _coveredFocus.RemoveAt(0);
+                _coveredFocus.Add(_focused!);
+            }
+        }
+        // Gone: what takes its place gets a moment to come in, then the focus goes to the panel
+        // drawn on top, to the first of the buttons that sit beside its topmost one.
+        else if (next == null)
+        {
+            next = TopPanelFirst(onlyNew: true);
+            if (next == null && _focused != null && now - _lostAt < SettleSeconds) return;
+        }
+        Focus(next ?? TopPanelFirst(onlyNew: false));
+        _lostAt = -1f;
+    }
+
+    private Selectable? TopPanelFirst(bool onlyNew)
+    {
+        var top = -1;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (onlyNew && _atLoss.Contains(_candidates[i].control)) continue;
+            if (top < 0 || _candidates[i].drawIndex > _candidates[top].drawIndex) top = i;
+        }
+        if (top < 0) return null;
+        var panel = _candidates[top].control.transform.parent;
+        foreach (var (c, _, _) in _candidates)
+            if (c.transform.parent == panel) return c;
+        return _candidates[top].control;
+    }
+
+    // The place in the draw order of the element on this object (-1 when it draws nothing).
+    private int DrawIndexOf(GameObject go)
+    {
+        var events = UiEventSystem.Get(world);
+        if (events == null) return -1;
+        var index = 0;
+        foreach (var canvas in events.canvasesInDrawOrder)
+        {
+            if (canvas == _ringCanvas) continue;
+            foreach (ref readonly var e in canvas.builder.elements)
+            {
+                if (e.graphic.gameObject == go) return index;
+                index++;
+            }
+        }
+        return -1;
     }
 
     private int IndexOf(Selectable? s)
@@ -133,16 +236,18 @@ public sealed class KeyboardNavigation : WorldSystem
         _candidates.Clear();
         var events = UiEventSystem.Get(world);
         if (events == null) return;
+        var index = 0;
         foreach (var canvas in events.canvasesInDrawOrder)
         {
             if (canvas == _ringCanvas) continue;
             foreach (ref readonly var e in canvas.builder.elements)
             {
+                var drawIndex = index++;
                 var g = e.graphic;
                 if (g.isGone || !g.raycastTarget || !e.blocksRaycasts) continue;
                 var s = g.gameObject.GetComponent<Selectable>();
-                if (s is not (Button or InputField) || IndexOf(s) >= 0 || !IsCandidate(s)) continue;
-                _candidates.Add((s, s.rectTransform.screenRect));
+                if (s is not (Button or InputField) || !s.keyboardFocusable || IndexOf(s) >= 0 || !IsCandidate(s)) continue;
+                _candidates.Add((s, s.rectTransform.screenRect, drawIndex));
             }
         }
         _candidates.Sort(static (a, b) => ReadingOrder(a.rect, b.rect));
@@ -158,20 +263,33 @@ public sealed class KeyboardNavigation : WorldSystem
 
     private bool IsCandidate(Selectable s)
     {
-        if (!s.isActiveAndEnabled || !s.IsInteractable()) return false;
+        if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.keyboardFocusable) return false;
         var events = UiEventSystem.Get(world);
         if (events == null) return false;
         var r = s.rectTransform.screenRect;
         if (r.width <= 0f || r.height <= 0f) return false;
-        var hit = events.Raycast(r.center);
+        var target = s.gameObject;
+        var at = r.center;
+        // Scrolled out of its list's view: it counts where the list can be reached nearest to it,
+        // as the list scrolls it into view when it takes the focus.
+        if (s.GetComponentInParent<ScrollRect>() is { content: not null } list && s.transform.IsChildOf(list.content.transform))
+        {
+            var view = list.viewport.screenRect;
+            if (!view.Contains(at))
+            {
+                at = new Vector2(Math.Clamp(at.X, view.xMin + 1f, view.xMax - 1f), Math.Clamp(at.Y, view.yMin + 1f, view.yMax - 1f));
+                target = list.gameObject;
+            }
+        }
+        var hit = events.Raycast(at);
         for (var t = hit?.transform; t != null; t = t.parent)
-            if (t.gameObject == s.gameObject) return true;
+            if (t.gameObject == target) return true;
         return false;
     }
 
     private void UpdateRing()
     {
-        var show = _visible && _focused != null && !_focused.isGone;
+        var show = _visible && _focused != null && !_focused.isGone && _focused.isActiveAndEnabled;
         if (!show)
         {
             if (_ring != null && !_ring.isGone && _ring.gameObject.activeSelf) _ring.gameObject.SetActive(false);

@@ -69,6 +69,38 @@ public class ScrollRect : Leopa.Platform.Scene.Behaviour, IInitializePotentialDr
     /// <summary>0 shows the bottom of the content, 1 the top.</summary>
     public float verticalNormalizedPosition { get => GetNormalized(1); set => SetNormalized(1, value); }
 
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="target"/> (inside the content) into
+    /// the viewport, with <paramref name="margin"/> canvas units to spare where there is room.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        if (content == null || target == null || !target.transform.IsChildOf(content.transform)) return;
+        var view = viewport.screenRect;
+        var item = target.screenRect;
+        var scale = RectTransform.Of(gameObject).rootCanvas?.scaleFactor ?? 1f;
+        var pad = margin * scale;
+        var delta = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            if (axis == 0 ? !horizontal : !vertical) continue;
+            float vMin = Get(view.min, axis), vMax = Get(view.max, axis), iMin = Get(item.min, axis), iMax = Get(item.max, axis);
+            var room = MathF.Max(0f, MathF.Min(pad, (vMax - vMin - (iMax - iMin)) * 0.5f));
+            float d = 0f;
+            // Reading from the top: an item taller than the view shows its top.
+            if (axis == 1 ? iMax > vMax - room || iMax - iMin > vMax - vMin : iMin < vMin + room) d = axis == 1 ? vMax - room - iMax : vMin + room - iMin;
+            else if (axis == 1 ? iMin < vMin + room : iMax > vMax - room) d = axis == 1 ? vMin + room - iMin : vMax - room - iMax;
+            if (axis == 0) delta.X = d; else delta.Y = d;
+        }
+        if (delta == Vector2.Zero) return;
+        StopMovement();
+        // Screen pixels to the content's parent units.
+        var parentScale = scale > 0f ? scale : 1f;
+        content.anchoredPosition += delta / parentScale;
+        if (movementType != MovementType.Unrestricted) content.anchoredPosition += Overshoot(Vector2.Zero);
+        AfterMove();
+    }
+
     /// <summary>Stops any coasting.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 

@@ -19,6 +19,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The graphic the transition tints; defaults to the first graphic on this object.</summary>
     public Graphic? targetGraphic { get; set; }
 
+    /// <summary>
+    /// False leaves the control out of the keyboard's focus order (the pointer still presses it):
+    /// for things that are not the game's own controls, such as an ad.
+    /// </summary>
+    public bool keyboardFocusable { get; set; } = true;
+
     /// <summary>How the state is shown.</summary>
     public Transition transition { get; set; } = Transition.ColorTint;
 

@@ -147,6 +147,14 @@ public sealed class Text : Graphic
         var origin = context.rect.min;
         var inv = 1f / _scale;
         var m = context.multiplier;
+        // The selection's band goes under the glyphs (a one-line field: from one caret place to the other).
+        if (caretOwner is { isFocused: true, hasTextSelection: true } owner)
+        {
+            var from = CaretRect(owner.selectionStart, 0f);
+            var to = CaretRect(owner.selectionEnd, 0f);
+            if (to.min.X > from.min.X)
+                list.Add(context.Quad(from.min, new Vector2(to.min.X, from.max.Y), Vector2.Zero, Vector2.One, owner.selectionColor * m), null);
+        }
         foreach (ref readonly var q in _layout.Quads)
         {
             var min = origin + q.Min * inv;

@@ -9,7 +9,7 @@ public static class UiModule
 {
     /// <summary>
     /// Adds the event system and the keyboard navigation, shares a glyph atlas over <paramref name="fonts"/> (the system's fonts
-    /// when null) and registers the scenario pointer. Calling it again changes nothing.
+    /// when null) and registers the scenario pointer (and a clipboard of its own when the host gave none). Calling it again changes nothing.
     /// </summary>
     public static UiEventSystem Install(World world, FontSet? fonts = null)
     {
@@ -21,6 +21,8 @@ public static class UiModule
             world.SetService(new UiResources(new GlyphAtlas(set, log: world.log)));
         }
         if (world.GetService<IScenarioPointer>() == null) world.SetService<IScenarioPointer>(new UiScenarioPointer(world));
+        // Text fields copy and paste within the process where the host has no system clipboard.
+        if (world.GetService<Services.IClipboard>() == null) world.SetService<Services.IClipboard>(new Services.MemoryClipboard());
         return system;
     }
 }

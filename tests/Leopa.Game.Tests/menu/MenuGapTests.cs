@@ -80,6 +80,21 @@ public class NamingPromptTests
     }
 
     [Fact]
+    public void Every_in_the_tank_count_shows_the_new_gecko_whichever_window_comes_next()
+    {
+        using var t = PutIn();
+        t.game.Run("click kura_name_y\nwait 0.6\ntype Mochi\nclick name_kettei\nwait 0.8");
+        var detail = t.world.Find("pen_syousai")!;
+        Assert.Equal("2", detail.transform.Find("suisou/suisou_kosu")!.gameObject.GetComponent<Leopa.Platform.UI.Text>()!.text);
+        // Taken out again from the same window: the count follows at once, down as well as up.
+        t.game.Run("click ok_out1\nwait 1.2");
+        var list = t.world.Find("pen_panel")!;
+        Assert.Equal("1", list.transform.Find("suisou/suisou_kosu")!.gameObject.GetComponent<Leopa.Platform.UI.Text>()!.text);
+        t.game.Run("click pl5\nwait 0.8");
+        Assert.Equal("1", t.world.Find("pen_syousai")!.transform.Find("suisou/suisou_kosu")!.gameObject.GetComponent<Leopa.Platform.UI.Text>()!.text);
+    }
+
+    [Fact]
     public void Keeping_the_name_goes_back_to_a_list_that_counts_the_new_gecko()
     {
         using var t = PutIn();

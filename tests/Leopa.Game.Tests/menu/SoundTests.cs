@@ -59,6 +59,20 @@ public class SoundTests
         Assert.Null(t.world.Find("open_se(Clone)"));
     }
 
+    [Theory]
+    [InlineData("key M\nframes 1\nclick config\nwait 0.6", false)]
+    [InlineData("key M\nframes 1\nkey M\nframes 1\nclick config\nwait 0.6", true)]
+    // M while the menu is up, then the menu closed and opened again.
+    [InlineData("click config\nwait 0.6\nkey M\nframes 1", false)]
+    [InlineData("click config\nwait 0.6\nclick retun\nwait 0.6\nkey M\nframes 1\nclick config\nwait 0.6", false)]
+    public void The_speaker_picture_follows_the_switch_however_it_was_flipped(string steps, bool on)
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run(steps);
+        Assert.Equal(on ? 0 : 1, t.store.sound_sw);
+        Assert.Equal((on, !on), (t.world.Find("sound_on") != null, t.world.Find("sound_off") != null));
+    }
+
     [Fact]
     public void A_track_button_saves_its_number_starts_the_track_and_marks_it()
     {

@@ -107,4 +107,31 @@ public class NamingTests
         Assert.True(panels.detail.activeSelf);
         Assert.Equal("op", panels.detail.GetComponent<Platform.Animation.Animator>()!.GetCurrentStateName());
     }
+
+    [Fact]
+    public void The_field_opens_with_the_old_name_selected_and_takes_the_editing_keys()
+    {
+        using var t = new Tank().Seed(p =>
+        {
+            p.SetInt("pl2", 1);
+            p.SetInt("waku1_use", 2);
+        }).Open();
+        t.OpenPanel("pets");
+        t.game.Run("wait 0.5\nclick pl2\nwait 0.8\nclick name_change\nwait 1");
+        var field = t.world.Find("inputField")!.GetComponent<InputField>()!;
+        Assert.Equal("anonymous leopa2", field.text);
+        Assert.Equal((0, 16), (field.selectionStart, field.selectionEnd));
+        // Typing replaces the old name, and the whole limit is there for the new one.
+        t.game.Run("type Mochi\ntype \" Kiwi Lemon Peach Plum\"");
+        Assert.Equal("Mochi Kiwi Lemon Peach P", field.text);
+        t.game.Run("key ctrl+Backspace\nkey ctrl+Backspace");
+        Assert.Equal("Mochi Kiwi Lemon ", field.text);
+        // Held for 1.5 s, Backspace keeps deleting.
+        t.game.Run("hold-key Backspace 1.5");
+        Assert.Equal("", field.text);
+        t.game.Run("type Mochi\nkey ctrl+A\nkey ctrl+C\nkey End\nkey ctrl+V\nkey Home\nkey shift+Insert\nkey ctrl+A\nkey ctrl+X\nkey ctrl+V");
+        Assert.Equal("MochiMochiMochi", field.text);
+        t.game.Run("key Enter");
+        Assert.Equal("MochiMochiMochi", t.game.prefs.GetString("k_top_2(Clone)"));
+    }
 }

@@ -56,7 +56,7 @@ public class FontSetTests
         var atlas = new GlyphAtlas(SystemFonts.Set);
         var m = atlas.GetMetrics(0x10FFFD); // private use, in no normal font
         Assert.True(m.IsMissing);
-        Assert.Equal(0, m.GlyphIndex);
+        Assert.Equal(ReplacementGlyphSource.Mark, m.GlyphIndex);
     }
 
     [FontFact]

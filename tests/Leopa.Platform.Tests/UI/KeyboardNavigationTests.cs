@@ -89,13 +89,17 @@ public class KeyboardNavigationTests
         for (var i = 0; i < 4; i++) { f.Key(Key.Tab); seen.Add(Focused(f)); }
         Assert.Equal(["a"], seen);
 
-        // The focused button goes away: the focus moves on instead of pointing at nothing.
+        // The focused button goes away: the ring hides, and once nothing new came in its place the
+        // focus moves on instead of pointing at nothing.
         scrim.gameObject.SetActive(false);
         grid[2].gameObject.SetActive(true);
         f.Frame();
         grid[0].gameObject.SetActive(false);
         f.Frame();
+        Assert.False(KeyboardNavigation.Get(f.world).ring!.gameObject.activeSelf);
+        for (var i = 0; i < 40; i++) f.Frame();
         Assert.Equal("c", Focused(f));
+        Assert.True(KeyboardNavigation.Get(f.world).ring!.gameObject.activeSelf);
     }
 
     [Fact]

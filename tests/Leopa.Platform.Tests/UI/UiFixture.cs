@@ -36,6 +36,22 @@ internal sealed class UiFixture : IAppHost
     public void Tap(Vector2 p) { Press(p); Release(p); }
     public void Key(Leopa.Platform.Input.Key k) { world.input.QueueKeyDown(k); Frame(); world.input.QueueKeyUp(k); }
     public void Type(string s) { world.input.QueueText(s); Frame(); }
+    /// <summary>The keys go down together for one frame (modifiers first) and come up at the next.</summary>
+    public void Chord(params Leopa.Platform.Input.Key[] keys)
+    {
+        foreach (var k in keys) world.input.QueueKeyDown(k);
+        Frame();
+        foreach (var k in keys) world.input.QueueKeyUp(k);
+        Frame();
+    }
+    /// <summary>The key held down for that many frames, then let go.</summary>
+    public void Hold(Leopa.Platform.Input.Key k, int frames)
+    {
+        world.input.QueueKeyDown(k);
+        for (var i = 0; i < frames; i++) Frame();
+        world.input.QueueKeyUp(k);
+        Frame();
+    }
 
     public static Vector2 Center(Component c) => RectTransform.Of(c.gameObject).screenRect.center;
 
