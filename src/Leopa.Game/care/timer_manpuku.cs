@@ -193,7 +193,11 @@ public sealed class timer_manpuku : Behaviour
             var growth = pet.GetComponent<timer_seicyou>();
             if (growth?.ui_status_i != null) growth.deth_ui();
             Destroy(pet);
+            haichi?.model_group_list.Remove(pet);
         }
+        // The chain goes idle with the pets, so the next spawn (a revival) starts it again.
+        esa_point_cyouhuku = false;
+        esa_point_end = true;
         // The dead leave their spots: revived pets choose them afresh.
         foreach (var tag in SpotTags)
             foreach (var spot in FindGameObjectsWithTag(tag))
