@@ -49,8 +49,7 @@ public sealed class timer_manpuku : Behaviour
     /// <summary>The point chain has been told to stop.</summary>
     public bool esa_point_end;
 
-    private readonly List<point_text> _texts = new();
-    private readonly Dictionary<int, string> _plus = new();
+    private static readonly Vector3 ChainLabelScale = new(0.4f, 0.6f, 2f);
     private int _shown = int.MinValue;
     private float _chainWait = -1f;
 
@@ -253,9 +252,7 @@ public sealed class timer_manpuku : Behaviour
         if (score == null) return;
         var amount = haichi != null && haichi.esa_hand_hit ? score.bust_point : score.defo_point;
         tensu = amount;
-        score.score_point += amount;
-        score.Save("score_point");
-        ShowPoints(amount);
+        score_t_i = PointLabels.Pay(score, amount, score_ti, score_t_pos?.transform, Vector2.Zero, ChainLabelScale) ?? score_t_i;
         if (syurui == "defo" && m_timer_on && kidou != "shibou") _chainWait = score.bust_time;
     }
 
@@ -263,30 +260,5 @@ public sealed class timer_manpuku : Behaviour
     public void score_t_next()
     {
         if (!esa_point_end) score_t("defo");
-    }
-
-    private void ShowPoints(int amount)
-    {
-        if (score_ti == null || score_t_pos == null) return;
-        point_text? text = null;
-        foreach (var t in _texts)
-            if (!t.isGone && t.free) { text = t; break; }
-        if (text == null)
-        {
-            var go = world.Instantiate(score_ti, score_t_pos.transform);
-            text = go.GetComponent<point_text>() ?? go.AddComponent<point_text>();
-            _texts.Add(text);
-        }
-        var label = text.GetComponent<Text>();
-        if (label != null)
-        {
-            if (!_plus.TryGetValue(amount, out var s)) _plus[amount] = s = "+" + amount.ToString(CultureInfo.InvariantCulture);
-            label.text = s;
-            label.color = Color.white;
-        }
-        text.transform.localScale = new Vector3(0.4f, 0.6f, 2f);
-        text.transform.localPosition = Vector3.Zero;
-        text.Show();
-        score_t_i = text.gameObject;
     }
 }
