@@ -186,7 +186,12 @@ public sealed class timer_manpuku : Behaviour
         score.b_rock = true;
         score.taicyo_hyouji = true;
         log.Info(Category, "The stomach ran empty: the pets have died.");
-        haichi?.shibou_ui?.SetActive(true);
+        if (haichi?.shibou_ui is { } panel)
+        {
+            // Over everything the tank shows, the menu button and the zoom slider too.
+            panel.transform.SetAsLastSibling();
+            panel.SetActive(true);
+        }
         foreach (var pet in FindGameObjectsWithTag("pl"))
         {
             var growth = pet.GetComponent<timer_seicyou>();
@@ -208,6 +213,7 @@ public sealed class timer_manpuku : Behaviour
     // Formatting only when the value changes keeps the frame free of garbage.
     private void Show(int value)
     {
+        value = Math.Clamp(value, 0, 100);
         if (label_s == null || value == _shown) return;
         _shown = value;
         label_s.text = value.ToString(CultureInfo.InvariantCulture);
