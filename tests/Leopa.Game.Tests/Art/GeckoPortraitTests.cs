@@ -5,15 +5,9 @@ namespace Leopa.Game.Tests.Art;
 
 public sealed class GeckoPortraitTests(ArtFixture fx) : IClassFixture<ArtFixture>
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    public static TheoryData<int> Morphs => new(Enumerable.Range(1, Leopa.Game.core.ItemCatalogue.morphCount));
+
+    [Theory, MemberData(nameof(Morphs))]
     public void Each_gecko_picture_holds_the_whole_gecko_from_snout_to_tail_and_fills_most_of_it(int morph)
     {
         var p = fx.art.Portraits().Single(r => r.key == "pl" + morph);
