@@ -30,6 +30,9 @@ public sealed class PointLabels : Behaviour
         return label;
     }
 
+    /// <summary>Where a scene's "+N" labels go: beside the interface canvas's own layer; a canvas at the root holds them itself.</summary>
+    public static Transform? Layer(Behaviour from) => from.FindWithTag("ui_canvas")?.transform is { } ui ? ui.parent ?? ui : null;
+
     /// <summary>Shows "+<paramref name="amount"/>" only; see <see cref="Pay"/>.</summary>
     public static GameObject? Show(Prefab? template, Transform? parent, Vector2 at, Vector3 scale, int amount)
     {

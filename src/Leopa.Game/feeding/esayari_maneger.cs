@@ -246,7 +246,7 @@ public sealed class esayari_maneger : Behaviour
     }
 
     /// <summary>Shows "+N" by the pet's nose and adds the points.</summary>
-    public void score_meirei(int tensu) => PointLabels.Pay(score, tensu, score_ti, FindWithTag("ui_canvas")?.transform.parent, ui_pos_t(), new Vector3(1.5f));
+    public void score_meirei(int tensu) => PointLabels.Pay(score, tensu, score_ti, PointLabels.Layer(this), ui_pos_t(), new Vector3(1.5f));
 
     // Canvas point over the pet's nose.
     private Vector2 ui_pos_t()

@@ -77,10 +77,7 @@ public sealed partial class tachiContoroller
     }
 
     /// <summary>"+<paramref name="tensu"/>" over <paramref name="un_obj"/>, and the points added and saved.</summary>
-    public void score_meirei(GameObject un_obj, int tensu) => PointLabels.Pay(score, tensu, score_ti, LabelLayer(this), ui_pos_t(un_obj), Vector3.One);
-
-    /// <summary>Where the tank's "+N" labels go: beside the canvas's own layer; a canvas at the root holds them itself.</summary>
-    public static Transform? LabelLayer(Behaviour from) => from.FindWithTag("ui_canvas")?.transform is { } ui ? ui.parent ?? ui : null;
+    public void score_meirei(GameObject un_obj, int tensu) => PointLabels.Pay(score, tensu, score_ti, PointLabels.Layer(this), ui_pos_t(un_obj), Vector3.One);
 
     /// <summary>The object tagged <paramref name="tagName"/> nearest <paramref name="tap_pos"/>; its distance lands in <see cref="tap_distance"/>.</summary>
     public GameObject? serchTag(Vector3 tap_pos, string tagName)

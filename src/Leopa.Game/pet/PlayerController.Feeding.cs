@@ -229,7 +229,7 @@ public sealed partial class PlayerController
 
     /// <summary>Shows "+N" over the pet and adds the points.</summary>
     public void score_meirei(int tensu) =>
-        PointLabels.Pay(score, tensu, score_ti, input.tachiContoroller.LabelLayer(this), timer_seicyou?.ui_pos_t() ?? Vector2.Zero, Vector3.One);
+        PointLabels.Pay(score, tensu, score_ti, PointLabels.Layer(this), timer_seicyou?.ui_pos_t() ?? Vector2.Zero, Vector3.One);
 
     /// <summary>Stops to be stroked.</summary>
     public void naderu_mot()
