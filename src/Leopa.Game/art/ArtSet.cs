@@ -37,10 +37,15 @@ public sealed class ArtSet
     private const float PortraitFieldOfView = 30f;
     private const int PortraitSize = 256;
 
-    // Each morph from a three-quarter view above, then the props.
+    // A gecko is framed from a three-quarter view above, far enough back that its snout (nearer the
+    // camera, so drawn larger) and its tail tip both stay inside the picture.
+    private static readonly Vector3 GeckoLookAt = new(0f, 0.15f, 0.18f);
+    private static readonly Vector3 GeckoCamera = GeckoLookAt + Vector3.Normalize(new Vector3(2.6f, 2.1f, 2.5f)) * 4.8f;
+
+    // Each morph, then the props.
     private static readonly (string key, Vector3 camera, Vector3 lookAt)[] Framings =
     [
-        .. ItemCatalogue.Player.items.Select(m => (m.id, new Vector3(2.6f, 2.3f, 2.4f), new Vector3(0f, 0.2f, -0.1f))),
+        .. ItemCatalogue.Player.items.Select(m => (m.id, GeckoCamera, GeckoLookAt)),
         ("chimoshi", new Vector3(1.2f, 1.3f, 1.2f), new Vector3(0f, 0.1f, 0f)),
         ("idou_buri", new Vector3(1.2f, 1.2f, 1.4f), new Vector3(0f, 0.15f, -0.2f)),
         ("koorogi", new Vector3(0.45f, 0.4f, 0.45f), new Vector3(0f, 0.08f, 0f)),

@@ -49,8 +49,7 @@ public sealed class timer_manpuku : Behaviour
     /// <summary>The point chain has been told to stop.</summary>
     public bool esa_point_end;
 
-    private readonly List<point_text> _texts = new();
-    private readonly Dictionary<int, string> _plus = new();
+    private static readonly Vector3 ChainLabelScale = new(0.4f, 0.6f, 2f);
     private int _shown = int.MinValue;
     private float _chainWait = -1f;
 
@@ -187,13 +186,22 @@ public sealed class timer_manpuku : Behaviour
         score.b_rock = true;
         score.taicyo_hyouji = true;
         log.Info(Category, "The stomach ran empty: the pets have died.");
-        haichi?.shibou_ui?.SetActive(true);
+        if (haichi?.shibou_ui is { } panel)
+        {
+            // Over everything the tank shows, the menu button and the zoom slider too.
+            panel.transform.SetAsLastSibling();
+            panel.SetActive(true);
+        }
         foreach (var pet in FindGameObjectsWithTag("pl"))
         {
             var growth = pet.GetComponent<timer_seicyou>();
             if (growth?.ui_status_i != null) growth.deth_ui();
             Destroy(pet);
+            haichi?.model_group_list.Remove(pet);
         }
+        // The chain goes idle with the pets, so the next spawn (a revival) starts it again.
+        esa_point_cyouhuku = false;
+        esa_point_end = true;
         // The dead leave their spots: revived pets choose them afresh.
         foreach (var tag in SpotTags)
             foreach (var spot in FindGameObjectsWithTag(tag))
@@ -205,6 +213,7 @@ public sealed class timer_manpuku : Behaviour
     // Formatting only when the value changes keeps the frame free of garbage.
     private void Show(int value)
     {
+        value = Math.Clamp(value, 0, 100);
         if (label_s == null || value == _shown) return;
         _shown = value;
         label_s.text = value.ToString(CultureInfo.InvariantCulture);
@@ -249,9 +258,7 @@ public sealed class timer_manpuku : Behaviour
         if (score == null) return;
         var amount = haichi != null && haichi.esa_hand_hit ? score.bust_point : score.defo_point;
         tensu = amount;
-        score.score_point += amount;
-        score.Save("score_point");
-        ShowPoints(amount);
+        score_t_i = PointLabels.Pay(score, amount, score_ti, score_t_pos?.transform, Vector2.Zero, ChainLabelScale) ?? score_t_i;
         if (syurui == "defo" && m_timer_on && kidou != "shibou") _chainWait = score.bust_time;
     }
 
@@ -259,30 +266,5 @@ public sealed class timer_manpuku : Behaviour
     public void score_t_next()
     {
         if (!esa_point_end) score_t("defo");
-    }
-
-    private void ShowPoints(int amount)
-    {
-        if (score_ti == null || score_t_pos == null) return;
-        point_text? text = null;
-        foreach (var t in _texts)
-            if (!t.isGone && t.free) { text = t; break; }
-        if (text == null)
-        {
-            var go = world.Instantiate(score_ti, score_t_pos.transform);
-            text = go.GetComponent<point_text>() ?? go.AddComponent<point_text>();
-            _texts.Add(text);
-        }
-        var label = text.GetComponent<Text>();
-        if (label != null)
-        {
-            if (!_plus.TryGetValue(amount, out var s)) _plus[amount] = s = "+" + amount.ToString(CultureInfo.InvariantCulture);
-            label.text = s;
-            label.color = Color.white;
-        }
-        text.transform.localScale = new Vector3(0.4f, 0.6f, 2f);
-        text.transform.localPosition = Vector3.Zero;
-        text.Show();
-        score_t_i = text.gameObject;
     }
 }

@@ -91,8 +91,10 @@ public sealed class timer_yogore : Behaviour
         }
     }
 
+    // A clock set back counts a tank cleaner than new; the card never says more than 100.
     private void Show(int value)
     {
+        value = Math.Clamp(value, 0, 100);
         if (label_s == null || value == _shown) return;
         _shown = value;
         label_s.text = value.ToString(CultureInfo.InvariantCulture);

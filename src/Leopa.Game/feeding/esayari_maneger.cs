@@ -292,21 +292,7 @@ public sealed class esayari_maneger : Behaviour
     }
 
     /// <summary>Shows "+N" by the pet's nose and adds the points.</summary>
-    public void score_meirei(int tensu)
-    {
-        if (score_ti != null && FindWithTag("ui_canvas")?.transform.parent is { } canvas)
-        {
-            var label = Instantiate(score_ti, canvas);
-            label.transform.localScale = new Vector3(1.5f);
-            var p = ui_pos_t();
-            label.transform.localPosition = new Vector3(p.X, p.Y, 0f);
-            var t = label.GetComponentInChildren<Text>();
-            if (t != null) t.text = "+" + tensu.ToString(CultureInfo.InvariantCulture);
-        }
-        if (score == null) return;
-        score.score_point += tensu;
-        score.Save("score_point");
-    }
+    public void score_meirei(int tensu) => PointLabels.Pay(score, tensu, score_ti, PointLabels.Layer(this), ui_pos_t(), new Vector3(1.5f));
 
     // Canvas point over the pet's nose.
     private Vector2 ui_pos_t()

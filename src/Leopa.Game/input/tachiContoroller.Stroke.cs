@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Leopa.Game.core;
 using Leopa.Game.pet;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
@@ -77,31 +77,7 @@ public sealed partial class tachiContoroller
     }
 
     /// <summary>"+<paramref name="tensu"/>" over <paramref name="un_obj"/>, and the points added and saved.</summary>
-    public void score_meirei(GameObject un_obj, int tensu)
-    {
-        var canvas = FindWithTag("ui_canvas");
-        if (score_ti != null && canvas != null)
-        {
-            // The label goes beside the canvas's own layer; a canvas at the root holds it itself.
-            var label = Instantiate(score_ti, canvas.transform.parent ?? canvas.transform);
-            label.transform.localScale = Vector3.One;
-            PlaceLabel(label, ui_pos_t(un_obj));
-            if (label.GetComponentInChildren<Text>() is { } text) text.text = "+" + tensu.ToString(CultureInfo.InvariantCulture);
-        }
-        if (score == null) return;
-        score.score_point += tensu;
-        score.Save("score_point");
-    }
-
-    /// <summary>
-    /// Puts a new label at a point of its canvas. A fresh interface element takes its place from its
-    /// anchors at its first layout, so the point goes in as its anchored position.
-    /// </summary>
-    public static void PlaceLabel(GameObject label, Vector2 local)
-    {
-        if (label.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = local;
-        else label.transform.localPosition = new Vector3(local.X, local.Y, 0f);
-    }
+    public void score_meirei(GameObject un_obj, int tensu) => PointLabels.Pay(score, tensu, score_ti, PointLabels.Layer(this), ui_pos_t(un_obj), Vector3.One);
 
     /// <summary>The object tagged <paramref name="tagName"/> nearest <paramref name="tap_pos"/>; its distance lands in <see cref="tap_distance"/>.</summary>
     public GameObject? serchTag(Vector3 tap_pos, string tagName)

@@ -112,7 +112,12 @@ public sealed partial class haichi
     /// <summary>Removes every pet.</summary>
     public void pl_del()
     {
-        foreach (var pet in FindGameObjectsWithTag("pl")) Destroy(pet);
+        // The list holds live pets only: the point chain asks it whether any is left.
+        foreach (var pet in FindGameObjectsWithTag("pl"))
+        {
+            Destroy(pet);
+            model_group_list.Remove(pet);
+        }
         sui_kosu = 0;
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Leopa.Game.core;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
-using Leopa.Platform.UI;
 
 namespace Leopa.Game.pet;
 
@@ -228,20 +228,8 @@ public sealed partial class PlayerController
     }
 
     /// <summary>Shows "+N" over the pet and adds the points.</summary>
-    public void score_meirei(int tensu)
-    {
-        if (score_ti != null && FindWithTag("ui_canvas")?.transform is { } ui && (ui.parent ?? ui) is { } canvas)
-        {
-            var label = Instantiate(score_ti, canvas);
-            label.transform.localScale = Vector3.One;
-            input.tachiContoroller.PlaceLabel(label, timer_seicyou?.ui_pos_t() ?? Vector2.Zero);
-            var text = label.GetComponentInChildren<Text>();
-            if (text != null) text.text = "+" + tensu.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        if (score == null) return;
-        score.score_point += tensu;
-        score.Save("score_point");
-    }
+    public void score_meirei(int tensu) =>
+        PointLabels.Pay(score, tensu, score_ti, PointLabels.Layer(this), timer_seicyou?.ui_pos_t() ?? Vector2.Zero, Vector3.One);
 
     /// <summary>Stops to be stroked.</summary>
     public void naderu_mot()

@@ -56,11 +56,7 @@ public sealed class unko : Behaviour
             var points = n == 1 ? store.unko_point : store.unko_point2;
             // The touch controller shows the "+N" over the dropping as it adds the points.
             if (FindWithTag("MainCamera")?.GetComponent<input.tachiContoroller>() is { } touch) touch.score_meirei(gameObject, points);
-            else
-            {
-                store.score_point += points;
-                store.Save("score_point");
-            }
+            else store.AddPoints(points);
         }
         var body = GetComponent<Rigidbody>();
         if (body != null)

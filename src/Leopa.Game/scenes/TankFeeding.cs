@@ -90,11 +90,11 @@ public static class TankFeeding
         return b.gameObject;
     }
 
-    // A hint at the bottom while the pets hunt their crickets.
+    // A hint near the bottom while the pets hunt their crickets, above the menu button.
     private static GameObject Explanation(Transform canvas)
     {
         var card = UiWidgets.Panel("esa_setumei", canvas, new Vector2(760f, 130f), Vector2.Zero, 0.94f, 0f);
-        UiWidgets.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 360f));
+        UiWidgets.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 505f));
         UiWidgets.Fit(UiWidgets.PairLabel("esa_setumei_text", card.transform, new Vector2(720f, 110f), Vector2.Zero,
             "レオパたちがごはんを食べているよ", "Your leopas are eating", 44, UiPalette.Ink), 24);
         card.raycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Leopa.Game.art;
 using Leopa.Game.art.ui;
 using Leopa.Game.care;
+using Leopa.Game.core;
 using Leopa.Game.input;
 using Leopa.Game.layout;
 using Leopa.Platform.Audio;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Leopa.Game.art.ui;
 using Leopa.Game.care;
+using Leopa.Game.core;
 using Leopa.Game.menu;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Rendering;

@@ -164,8 +164,7 @@ public sealed class item_timer : Behaviour
     public void douga_sityou()
     {
         if (score == null) return;
-        score.score_point += score.douga_housyu;
-        score.Save("score_point");
+        score.AddPoints(score.douga_housyu);
         if (douga_nokori <= 0) return;
         douga_nokori--;
         prefs.SetInt(Key(SaveKeys.HostField.douga_nokori), douga_nokori);

@@ -60,7 +60,7 @@ public sealed class bg_kakutei_m : Behaviour, IButtonClickHandler
                 kakutei_zumi = true;
                 score.tutorial = 3;
                 t_tuto?.tuto4_end0();
-                score.score_point = 0;
+                score.SetWalkThroughPoints(0);
                 score.s_bg1_kounyu = 1;
                 t_tuto?.tuto7y?.SetActive(true);
                 StartCoroutine(ShopPanels.open_close(this, t_tuto?.tuto7, close_o, close_se, CloseDelay));
@@ -84,14 +84,11 @@ public sealed class bg_kakutei_m : Behaviour, IButtonClickHandler
     public bool keisan_bg(int nedan)
     {
         if (score == null) return false;
-        var rest = (long)score.score_point - nedan;
-        if (rest < 0 || nedan < 0)
+        if (!score.TrySpend(nedan))
         {
             StartCoroutine(ShopPanels.open_close(this, open_o_n, close_o, close_se, CloseDelay));
             return false;
         }
-        score.score_point = (int)rest;
-        if (score.tutorial == 100) score.Save("score_point");
         StartCoroutine(ShopPanels.open_close(this, open_o_y, close_o, close_se, CloseDelay));
         return true;
     }

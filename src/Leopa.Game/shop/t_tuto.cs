@@ -24,7 +24,7 @@ public sealed class t_tuto : Behaviour
         score = FindWithTag("score")?.GetComponent<score>();
         if (score is not { tutorial: 1 }) return;
         // Exactly the price of a pet.
-        score.score_point = score.pl_nedan1;
+        score.SetWalkThroughPoints(score.pl_nedan1);
         tuto3?.SetActive(true);
         tuto3y?.SetActive(true);
     }
@@ -44,7 +44,7 @@ public sealed class t_tuto : Behaviour
     public void tuto4_end()
     {
         score ??= FindWithTag("score")?.GetComponent<score>();
-        if (score != null) score.score_point = score.s_bg_nedan1;
+        score?.SetWalkThroughPoints(score.s_bg_nedan1);
         Close(tuto4);
         Invoke(nameof(tuto4_end2), Next);
     }

@@ -95,3 +95,38 @@ public class DirtTests
         Assert.Equal(0, t.game.prefs.GetInt(OnKey));
     }
 }
+
+public class CareReadOutTests
+{
+    [Fact]
+    public void After_the_clock_goes_back_the_read_outs_stay_within_a_hundred()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.game.Run("advance -2d\nwait 0.5");
+        // The tank counts as cleaner than new; the card says how clean a tank can be.
+        Assert.InRange(t.dirt.yogore_dosu, 190, 200);
+        Assert.Equal("100", t.world.Find("yogore_label")!.GetComponent<Platform.UI.Text>()!.text);
+        Assert.Equal("100", t.world.Find("manpuku_label")!.GetComponent<Platform.UI.Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData("config")]
+    [InlineData("zoom_slider")]
+    public void The_death_panel_covers_the_menu_button_and_the_zoom_slider(string covered)
+    {
+        using var t = new Tank().Seeded().Open();
+        var target = t.world.Find(covered)!;
+        var ui = new Platform.UI.UiScenarioPointer(t.world);
+        Assert.True(ui.TryGetElementCenter(target, out var at));
+        t.fullness.endDateTime = t.now;
+        t.Wait(1);
+        var scrim = t.world.Find("shibou_ui")!;
+        var hit = Platform.UI.UiEventSystem.Get(t.world)!.Raycast(at);
+        Assert.NotNull(hit);
+        Assert.True(hit.transform == scrim.transform || hit.transform.IsChildOf(scrim.transform), $"'{hit.name}' is over the death panel");
+        // A press there does nothing the panel does not.
+        t.game.Run(FormattableString.Invariant($"tap {at.X} {at.Y}\nwait 0.6"));
+        Assert.True(scrim.activeSelf);
+        Assert.False(t.store.b_rock2);
+    }
+}

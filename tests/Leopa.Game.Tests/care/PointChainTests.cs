@@ -98,3 +98,59 @@ public class PointChainTests
         Assert.Equal(before, t.store.score_point);
     }
 }
+
+public class PointChainLifecycleTests
+{
+    // Points earned over five seconds, a moment after the last change settled.
+    private static int PaidOverFiveSeconds(Tank t)
+    {
+        t.Wait(1.1);
+        var before = t.store.score_point;
+        t.Wait(5);
+        return t.store.score_point - before;
+    }
+
+    [Theory]
+    [InlineData("hukatu")]
+    [InlineData("hukatu_no")]
+    public void Pets_that_died_in_the_open_tank_earn_again_once_brought_back(string choice)
+    {
+        using var t = new Tank().Seeded().Open();
+        Assert.InRange(PaidOverFiveSeconds(t), 4, 6);
+        t.fullness.endDateTime = t.now;
+        t.game.host.RunFrames(1);
+        Assert.Equal("shibou", t.fullness.kidou);
+        Assert.Equal(0, PaidOverFiveSeconds(t));
+        Assert.False(t.fullness.esa_point_cyouhuku);
+
+        t.game.Run("click " + choice);
+        t.game.host.RunFrames(1);
+        Assert.Single(t.Tagged("pl"));
+        Assert.True(t.fullness.esa_point_cyouhuku);
+        Assert.InRange(PaidOverFiveSeconds(t), 4, 6);
+    }
+
+    [Fact]
+    public void After_a_furniture_move_the_tank_emptied_of_pets_stops_paying()
+    {
+        using var f = new Leopa.Game.Tests.input.TouchFixture();
+        var t = f.tank;
+        var at = f.Roof(f.shelter);
+        f.PickUp(f.shelter);
+        f.Release(at);
+        t.game.Run("click kaiten_ui/kaiten_ui_top/kaiten_ok");
+        t.game.host.RunFrames(2);
+        Assert.Single(t.Tagged("pl"));
+        Assert.All(t.layout.model_group_list, p => Assert.False(p.isGone));
+        Assert.InRange(PaidOverFiveSeconds(t), 4, 6);
+
+        t.OpenPanel("pets");
+        t.game.host.RunFrames(1);
+        t.Click(t.Panels().petPanel, "all_modoshi");
+        t.game.host.RunFrames(1);
+        Assert.Empty(t.Tagged("pl"));
+        Assert.Empty(t.layout.model_group_list);
+        Assert.False(t.fullness.esa_point_cyouhuku);
+        Assert.Equal(0, PaidOverFiveSeconds(t));
+    }
+}

@@ -19,7 +19,7 @@ public class FeedingTests
     }
 
     // A stand-in for a cricket: a small loose body tagged "esa".
-    private static GameObject Food(World w, Vector3 at)
+    internal static GameObject Food(World w, Vector3 at)
     {
         var go = w.CreateObject("esa_standin");
         go.tag = "esa";

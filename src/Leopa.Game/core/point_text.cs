@@ -1,7 +1,7 @@
 using System.Numerics;
 using Leopa.Platform.Scene;
 
-namespace Leopa.Game.care;
+namespace Leopa.Game.core;
 
 /// <summary>
 /// A floating "+N" that rises for a second and then hides, ready to be shown again: the point chain
