@@ -274,6 +274,9 @@ public sealed partial class haichi
         esa_ui_eff?.SetActive(false);
         hand_end?.SetActive(false);
         esa_setumei?.SetActive(false);
+        // Pets put the layers back as they are released; without pets nothing else would, and the
+        // next long press on furniture would pass through it.
+        GetComponent<input.tachiContoroller>()?.layer_h(false);
         esa_tyu = "";
         esa_atumari = false;
         CancelInvoke(nameof(esa_atumari_owari));

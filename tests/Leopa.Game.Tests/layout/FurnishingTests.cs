@@ -195,9 +195,13 @@ public class FurnishingTests
         var shelter = f.shelter;
 
         var piece = Choose(f, "o_t", ItemCatalogue.Object, "bg_s2", "o_bg2_");
+        Assert.True(t.layout.nagaoshi_ui_t4!.activeSelf && t.layout.idou_ui0!.activeSelf);
         t.game.Run("key Escape");
         f.Frames(2);
         Assert.True(piece.isGone);
+        // Its hints go with it.
+        Assert.False(t.layout.nagaoshi_ui_t4.activeSelf);
+        Assert.False(t.layout.idou_ui0.activeSelf);
         Assert.Empty(t.Tagged("object"));
         Assert.Same(shelter, f.shelter);
         Assert.Equal((0, 1), (t.store.o_bg_j, t.store.s_bg_j));
