@@ -101,7 +101,10 @@ public sealed partial class tachiContoroller
     {
         if (score!.b_rock || nagaoshi_on == 3) return CursorShape.Default;
         if (Cast(pointer, PetMask, out _)) return CursorShape.PointingHand;
-        if (Cast(pointer, TankMask, out var tap) && tap.gameObject.tag is "unko" or "unko_toire") return CursorShape.PointingHand;
+        var tank = Cast(pointer, TankMask, out var tap);
+        if (tank && tap.gameObject.tag is "unko" or "unko_toire") return CursorShape.PointingHand;
+        if (NearDropping(pointer, out _)) return CursorShape.PointingHand;
+        if (nagaoshi_on == 0 && OnMoveSign(pointer, out _)) return CursorShape.Grab;
         if (!Cast(pointer, HoldMask, out var hold)) return CursorShape.Default;
         var tag = hold.gameObject.tag;
         var movable = haichi!.obj_idou_id == 0

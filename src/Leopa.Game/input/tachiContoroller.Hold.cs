@@ -10,7 +10,13 @@ public sealed partial class tachiContoroller
 {
     private void Hold(Vector2 pointer)
     {
-        if (!Cast(pointer, HoldMask, out hit_tap)) return;
+        var hit = Cast(pointer, HoldMask, out hit_tap);
+        if (nagaoshi_on is 0 or 1 && OnMoveSign(pointer, out var sign))
+        {
+            hit_tap = sign;
+            hit = true;
+        }
+        if (!hit) return;
         switch (nagaoshi_on)
         {
             case 0: LongPressStart(); break;
