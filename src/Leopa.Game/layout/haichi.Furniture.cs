@@ -91,7 +91,8 @@ public sealed partial class haichi
             {
                 // The interface's world units are the screen's pixels.
                 var p = Camera_d.ViewportToScreenPoint(Camera_d.WorldToViewportPoint(copy.transform.position));
-                idou_ui0.transform.position = new Vector3(p.X, p.Y + 0.1f, 0f);
+                // Through its anchors: a position set on an element the canvas lays out would not stay.
+                input.tachiContoroller.PlaceAt(idou_ui0, new Vector3(p.X, p.Y + 0.1f, 0f));
             }
         }
         haichi_obj = copy;

@@ -48,6 +48,9 @@ public class GrabTests
             Assert.InRange(corner.X, 0f, w);
             Assert.InRange(corner.Y, 0f, h);
         }
+        // Its move sign stands on it, not where the middle is.
+        Assert.True(new Platform.UI.UiScenarioPointer(f.world).TryGetElementCenter(f.tank.layout.idou_ui0!, out var sign));
+        Assert.True(Vector2.Distance(sign, f.Screen(stone.transform.position)) < 2f, $"the sign at {sign}, the stone at {f.Screen(stone.transform.position)}");
         f.PickUp(stone);
         Assert.Equal(2, f.touch.nagaoshi_on);
         Assert.Same(stone, f.touch.moto_obj);
