@@ -37,8 +37,8 @@ public sealed partial class tachiContoroller
         if (!input.GetKeyDown(Key.Escape) || input.GetMouseButton(0) || haichi!.col_on) return;
         if (BowlOut())
         {
-            // As the bout's own end button: only once the walk-through is over.
-            if (score!.tutorial == 100) hand_esa_end();
+            // As the bout's own end button: only once the walk-through is over, and only while the bowl is there.
+            if (score!.tutorial == 100 && haichi.idou_buri_i is { isGone: false }) hand_esa_end();
         }
         else if (MoveOpen()) CancelMove();
     }

@@ -77,14 +77,14 @@ public sealed partial class haichi
         return false;
     }
 
-    // All of it on screen, clear of the screen's edges, and drawn over no other piece nor under one.
+    // All of it in the camera's view, clear of its edges and of the read-outs along the top and the banner
+    // along the bottom, and drawn over no other piece nor under one.
     private bool InViewAndClear(Platform.Rendering.Camera cam, Bounds box)
     {
         var r = ScreenRect(cam, box);
-        var w = world.screen.width;
-        var h = world.screen.height;
-        var margin = 0.04f * MathF.Min(w, h);
-        if (r.xMin < margin || r.xMax > w - margin || r.yMin < margin || r.yMax > h - margin) return false;
+        var v = cam.pixelRect;
+        var side = 0.04f * v.width;
+        if (r.xMin < v.xMin + side || r.xMax > v.xMax - side || r.yMin < v.yMin + 0.12f * v.height || r.yMax > v.yMax - 0.22f * v.height) return false;
         foreach (var o in _blockerRects)
             if (r.xMin < o.xMax && r.xMax > o.xMin && r.yMin < o.yMax && r.yMax > o.yMin) return false;
         return true;

@@ -66,6 +66,9 @@ public sealed partial class haichi
         if (ob == null) return;
         var copy = world.Instantiate(ob);
         copy.name = atama;
+        // On before the spot is looked for: the piece's own size comes from it.
+        var col = copy.GetComponent<Collider>();
+        if (col != null) col.enabled = true;
         if (syurui == "haichi")
         {
             copy.transform.position = new Vector3(Saved(atama, SaveKeys.PieceField.t_x), Saved(atama, SaveKeys.PieceField.t_y), Saved(atama, SaveKeys.PieceField.t_z));
@@ -81,8 +84,6 @@ public sealed partial class haichi
             // The middle of the tank may hold a piece already: one put inside it could not be grabbed.
             copy.transform.position = FreeSpot(copy);
         }
-        var col = copy.GetComponent<Collider>();
-        if (col != null) col.enabled = true;
         if (drag_or_ui && idou_ui0 != null)
         {
             idou_ui0.SetActive(true);
