@@ -155,6 +155,8 @@ public sealed partial class tachiContoroller
         {
             Show(h.nagaoshi_ui_t, true);
             Show(h.idou_ui, true);
+            // On the piece from its first frame, not where it stood last.
+            MoveHint();
             Show(h.nagaoshi_ui_t4, false);
             Show(h.idou_ui0, false);
             h.obj_kidou();
