@@ -31,11 +31,29 @@ public sealed class obj_idou_cancel : Behaviour, IButtonClickHandler
                 case "shower": Remove("shower"); if (store != null) store.sw_bg_j = 0; break;
                 case "downlight": Remove("downlight"); if (store != null) store.dw_bg_j = 0; break;
             }
+            if (h.obj_idou_id is >= 11 and <= 17 && store != null) RemovePlant(h, touch, store, h.obj_idou_id - 10);
         }
+        // The hints that asked for the new piece to be picked up go with it.
+        h.nagaoshi_ui_t4?.SetActive(false);
+        h.idou_ui0?.SetActive(false);
+        h.nagaoshi_ui_t?.SetActive(false);
         h.end_obj();
         touch.layer_h(false);
         h.cancel_idou();
         h.tuto_cancel();
+    }
+
+    // A new plant goes, and the counts its panel raised for it go back down (they were not saved yet).
+    private void RemovePlant(haichi h, tachiContoroller touch, score store, int kind)
+    {
+        var plant = touch.moto_obj is { isGone: false } held && tachiContoroller.PlantKind(held.tag) == kind ? held
+            : h.haichi_obj is { isGone: false } fresh && tachiContoroller.PlantKind(fresh.tag) == kind ? fresh : null;
+        if (plant == null) return;
+        if (touch.moto_obj == plant) touch.moto_obj = null;
+        Destroy(plant);
+        var key = SaveKeys.Placed(ItemCatalogue.Plant[kind]);
+        store.SetKeyedInt(key, Math.Max(0, store.GetKeyedInt(key) - 1));
+        store.m_bg_j = Math.Max(0, store.m_bg_j - 1);
     }
 
     private void Remove(string tag)

@@ -34,19 +34,30 @@ public sealed partial class tachiContoroller
             }
         }
         // With the colour editor open, Esc closes the editor, not the move.
-        if (input.GetKeyDown(Key.Escape) && !input.GetMouseButton(0) && !haichi!.col_on && MoveOpen()) CancelMove();
+        if (!input.GetKeyDown(Key.Escape) || input.GetMouseButton(0) || haichi!.col_on) return;
+        if (BowlOut())
+        {
+            // As the bout's own end button: only once the walk-through is over, and only while the bowl is there.
+            if (score!.tutorial == 100 && haichi.idou_buri_i is { isGone: false }) hand_esa_end();
+        }
+        else if (MoveOpen()) CancelMove();
     }
+
+    // The hand-feeding bowl is out: no piece of furniture is being moved.
+    private bool BowlOut() => haichi!.obj_idou_id == 4 || haichi.idou_buri_i is { isGone: false };
 
     private static ui_rot? Shown(ui_rot? b) => b != null && !b.isGone && b.gameObject.activeInHierarchy ? b : null;
 
     // A move is open from the pick-up (or a panel's new piece) until it is confirmed or cancelled.
-    private bool MoveOpen() => nagaoshi_on is 2 or 3 || haichi!.sihaichi || (haichi.drag_or_ui && haichi.obj_idou_id != 0);
+    private bool MoveOpen() => nagaoshi_on is 2 or 3 || haichi!.sihaichi || (haichi.drag_or_ui && haichi.obj_idou_id is not (0 or 4));
 
     // Esc puts a moved piece back as it was picked up; a new piece goes away, as with the cancel button.
     private void CancelMove()
     {
         // A new piece not picked up yet is what the cancel is about, not the piece the hand moved last.
-        if (nagaoshi_on == 0 && !haichi!.sihaichi && haichi.drag_or_ui && haichi.haichi_obj is { isGone: false } fresh)
+        // The layout manager's last spawn may be a piece restored with the tank: only the kind being placed counts.
+        if (nagaoshi_on == 0 && !haichi!.sihaichi && haichi.drag_or_ui && haichi.haichi_obj is { isGone: false } fresh
+            && MatchesMove(fresh.tag, haichi.obj_idou_id))
         {
             moto_obj = fresh;
             obj_col = fresh.GetComponent<obj_col>();
@@ -90,7 +101,10 @@ public sealed partial class tachiContoroller
     {
         if (score!.b_rock || nagaoshi_on == 3) return CursorShape.Default;
         if (Cast(pointer, PetMask, out _)) return CursorShape.PointingHand;
-        if (Cast(pointer, TankMask, out var tap) && tap.gameObject.tag is "unko" or "unko_toire") return CursorShape.PointingHand;
+        var tank = Cast(pointer, TankMask, out var tap);
+        if (tank && tap.gameObject.tag is "unko" or "unko_toire") return CursorShape.PointingHand;
+        if (NearDropping(pointer, out _)) return CursorShape.PointingHand;
+        if (nagaoshi_on == 0 && OnMoveSign(pointer, out _)) return CursorShape.Grab;
         if (!Cast(pointer, HoldMask, out var hold)) return CursorShape.Default;
         var tag = hold.gameObject.tag;
         var movable = haichi!.obj_idou_id == 0

@@ -10,7 +10,13 @@ public sealed partial class tachiContoroller
 {
     private void Hold(Vector2 pointer)
     {
-        if (!Cast(pointer, HoldMask, out hit_tap)) return;
+        var hit = Cast(pointer, HoldMask, out hit_tap);
+        if (nagaoshi_on is 0 or 1 && OnMoveSign(pointer, out var sign))
+        {
+            hit_tap = sign;
+            hit = true;
+        }
+        if (!hit) return;
         switch (nagaoshi_on)
         {
             case 0: LongPressStart(); break;
@@ -149,6 +155,8 @@ public sealed partial class tachiContoroller
         {
             Show(h.nagaoshi_ui_t, true);
             Show(h.idou_ui, true);
+            // On the piece from its first frame, not where it stood last.
+            MoveHint();
             Show(h.nagaoshi_ui_t4, false);
             Show(h.idou_ui0, false);
             h.obj_kidou();
@@ -212,12 +220,23 @@ public sealed partial class tachiContoroller
             right_limit = e + p;
             right_limit_m = -e - 2f * p;
         }
-        var x = MathF.Max(MathF.Min(hit_tap.point.X, right_limit), right_limit_m);
-        var z = MathF.Max(MathF.Min(hit_tap.point.Z, z_limit), z_limit_minus);
+        var under = UnderFinger();
+        var x = MathF.Max(MathF.Min(under.X, right_limit), right_limit_m);
+        var z = MathF.Max(MathF.Min(under.Z, z_limit), z_limit_minus);
         (x, z) = KeepInTank(x, z, piece - pivot);
         drag_kagu.transform.position = new Vector3(x, foor_col_y, z);
         if (h.hand_end != null && moto_obj.CompareTag("esa_hand")) PlaceAt(h.hand_end, InterfacePosition(moto_obj.transform.position, new Vector2(0.15f, 0.4f)));
         MoveHint();
+    }
+
+    // Where the finger's ray crosses the level the piece was pressed at: the pressed point stays under the
+    // finger. The floor's hit lies behind and below a pressed roof, and would carry the piece off.
+    private Vector3 UnderFinger()
+    {
+        var dy = ray.direction.Y;
+        if (MathF.Abs(dy) < 1e-5f) return hit_tap.point;
+        var t = (foor_col_y - ray.origin.Y) / dy;
+        return t > 0f ? ray.GetPoint(t) : hit_tap.point;
     }
 
     // The screen's edge can lie beyond the glass at the back of the tank: the piece's own box stays inside the glass.

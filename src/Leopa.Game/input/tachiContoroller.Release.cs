@@ -47,7 +47,13 @@ public sealed partial class tachiContoroller
             return;
         }
         if (t is not (9 or 20 or 100)) return;
-        if (Cast(pointer, TankMask, out hit_tap))
+        var tank = Cast(pointer, TankMask, out hit_tap);
+        if (NearDropping(pointer, out var dropping))
+        {
+            hit_tap = dropping;
+            tank = true;
+        }
+        if (tank)
         {
             if (tap_se != null) Instantiate(tap_se, hit_tap.point, Quaternion.Identity);
             PlayerController = serchTag(hit_tap.point, "pl")?.GetComponent<PlayerController>();

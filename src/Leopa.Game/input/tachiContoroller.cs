@@ -150,8 +150,8 @@ public sealed partial class tachiContoroller : Behaviour
 
     private static void Show(GameObject? panel, bool on) => panel?.SetActive(on);
 
-    // Puts an interface element's pivot on a screen point, whatever its canvas's scale.
-    private static void PlaceAt(GameObject ui, Vector3 screen)
+    /// <summary>Puts an interface element's pivot on a screen point, whatever its canvas's scale.</summary>
+    internal static void PlaceAt(GameObject ui, Vector3 screen)
     {
         var rt = ui.GetComponent<RectTransform>();
         var parent = ui.transform.parent?.gameObject.GetComponent<RectTransform>();

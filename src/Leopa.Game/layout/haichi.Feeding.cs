@@ -211,14 +211,15 @@ public sealed partial class haichi
         timer_manpuku.time_serch();
     }
 
-    /// <summary>Hand feeding: the bowl comes out at (0, 0, 10) for the player to pick up.</summary>
+    /// <summary>Hand feeding: the bowl comes out on a free spot in view for the player to pick up.</summary>
     public void esa_umi_hand()
     {
         drag_or_ui = true;
         if (score != null) score.b_rock = false;
         obj_idou_id = 4;
         if (idou_buri_i != null && !idou_buri_i.isGone) Destroy(idou_buri_i);
-        idou_buri_i = idou_buri != null ? Instantiate(idou_buri, new Vector3(0f, 0f, 10f), Quaternion.Identity) : null;
+        idou_buri_i = idou_buri != null ? Instantiate(idou_buri, NewPieceSpot, Quaternion.Identity) : null;
+        if (idou_buri_i != null) idou_buri_i.transform.position = FreeSpot(idou_buri_i);
         // The touch controller knows the bowl by its name.
         if (idou_buri_i != null) idou_buri_i.name = "esa_hand";
         if (idou_buri_i == null) log.Warn(Category, "The hand-feeding bowl is not in yet.");
@@ -274,6 +275,9 @@ public sealed partial class haichi
         esa_ui_eff?.SetActive(false);
         hand_end?.SetActive(false);
         esa_setumei?.SetActive(false);
+        // Pets put the layers back as they are released; without pets nothing else would, and the
+        // next long press on furniture would pass through it.
+        GetComponent<input.tachiContoroller>()?.layer_h(false);
         esa_tyu = "";
         esa_atumari = false;
         CancelInvoke(nameof(esa_atumari_owari));

@@ -32,7 +32,7 @@ public sealed partial class haichi
     // "m_bg3(Clone)": the stem of a plant kind's copy names, the copy number follows.
     private static string PlantName(int kind) => ItemCatalogue.Plant[kind].id + "(Clone)";
 
-    /// <summary>Spawns the one newly chosen item at (0, 0, 10) for the player to place.</summary>
+    /// <summary>Spawns the one newly chosen item on a free spot in view, for the player to place.</summary>
     public void bg_new_idou(string syurui) => WhenTemplates(() =>
     {
         if (score == null) return;
@@ -55,7 +55,7 @@ public sealed partial class haichi
         for (var i = 1; i <= siyousu; i++) sai_pos_m(atama + i.ToString(CultureInfo.InvariantCulture), mizukusa, syurui);
     }
 
-    /// <summary>Spawns one furniture copy named <paramref name="atama"/>: at its saved place ("haichi") or at (0, 0, 10).</summary>
+    /// <summary>Spawns one furniture copy named <paramref name="atama"/>: at its saved place ("haichi") or on a free spot.</summary>
     public void sai_pos(string atama, Prefab? ob, string syurui) => Place(atama, ob, syurui, replacesDish: true);
 
     /// <summary>As <see cref="sai_pos"/>, for plants.</summary>
@@ -66,6 +66,9 @@ public sealed partial class haichi
         if (ob == null) return;
         var copy = world.Instantiate(ob);
         copy.name = atama;
+        // On before the spot is looked for: the piece's own size comes from it.
+        var col = copy.GetComponent<Collider>();
+        if (col != null) col.enabled = true;
         if (syurui == "haichi")
         {
             copy.transform.position = new Vector3(Saved(atama, SaveKeys.PieceField.t_x), Saved(atama, SaveKeys.PieceField.t_y), Saved(atama, SaveKeys.PieceField.t_z));
@@ -78,10 +81,9 @@ public sealed partial class haichi
                 score.chimoshi_on = 0;
                 Destroy(Find("chimoshi(Clone)"));
             }
-            copy.transform.position = new Vector3(0f, 0f, 10f);
+            // The middle of the tank may hold a piece already: one put inside it could not be grabbed.
+            copy.transform.position = FreeSpot(copy);
         }
-        var col = copy.GetComponent<Collider>();
-        if (col != null) col.enabled = true;
         if (drag_or_ui && idou_ui0 != null)
         {
             idou_ui0.SetActive(true);
@@ -90,7 +92,8 @@ public sealed partial class haichi
             {
                 // The interface's world units are the screen's pixels.
                 var p = Camera_d.ViewportToScreenPoint(Camera_d.WorldToViewportPoint(copy.transform.position));
-                idou_ui0.transform.position = new Vector3(p.X, p.Y + 0.1f, 0f);
+                // Through its anchors: a position set on an element the canvas lays out would not stay.
+                input.tachiContoroller.PlaceAt(idou_ui0, new Vector3(p.X, p.Y + 0.1f, 0f));
             }
         }
         haichi_obj = copy;

@@ -34,13 +34,14 @@ public class HandBowlTests
         return f.tank.layout.idou_buri_i!;
     }
 
-    // Where the finger must be on the floor for the held bowl's food point to sit at <paramref name="spot"/>.
+    // Where the finger must be for the held bowl's food point to sit at <paramref name="spot"/>: the point
+    // pressed on the bowl follows the finger at the height it was pressed.
     private static Vector2 FingerFor(TouchFixture f, GameObject bowl, Vector3 spot)
     {
         var food = bowl.transform.Find("esa_hand2")!.position;
         var pivot = f.touch.drag_kagu!.transform.position;
         var at = spot - (food - pivot);
-        return f.Screen(at with { Y = 0f });
+        return f.Screen(at with { Y = pivot.Y });
     }
 
     private static void DragTo(TouchFixture f, Vector2 from, Vector2 to, int steps = 20)
@@ -192,6 +193,32 @@ public class HandBowlTests
         Assert.False(h.nagaoshi!.activeSelf);
         Assert.False(h.config_kinshi!.activeSelf);
         Assert.False(f.tank.store.b_rock);
+    }
+
+    [Fact]
+    public void After_a_bout_in_a_tank_without_pets_the_first_long_press_picks_up_furniture()
+    {
+        using var f = new TouchFixture(p =>
+        {
+            p.SetInt("esa_kaisu_hand", 5);
+            p.SetInt("waku1_use", 0);
+        });
+        var h = f.tank.layout;
+        Assert.Empty(f.tank.Tagged("pl"));
+        var bowl = TakeOut(f);
+        var from = f.Roof(bowl);
+        f.PickUp(bowl);
+        Assert.Equal(2, f.touch.nagaoshi_on);
+        DragTo(f, from, from + new Vector2(-40f, 0f), 5);
+        f.Release(from + new Vector2(-40f, 0f));
+        f.tank.game.Run("click oyatsu_end_button");
+        f.tank.Wait(1);
+        Assert.Equal("", h.esa_tyu);
+        Assert.Equal(0, h.obj_idou_id);
+
+        f.PickUp(f.shelter);
+        Assert.Equal(2, f.touch.nagaoshi_on);
+        Assert.Same(f.shelter, f.touch.moto_obj);
     }
 
     [Fact]

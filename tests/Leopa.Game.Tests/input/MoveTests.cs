@@ -69,6 +69,53 @@ public class MoveTests
         Assert.Equal(new Color(0.1f, 0.2f, 0.6f, 1f), back.GetComponent<obj_col>()!.m_mat!.color);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_piece_picked_up_let_go_where_it_was_taken_and_confirmed_stays_where_it_was(int number)
+    {
+        var name = $"s_bg{number}_";
+        using var f = new TouchFixture(p =>
+        {
+            p.SetInt(name + "kounyu", 1);
+            p.SetInt("s_bg_j", number);
+            p.SetFloat(name + "t_z", 20f);
+            p.SetFloat(name + "r_y", 180f);
+        }, shelter: false);
+        var start = f.shelter.transform.position;
+        var at = f.Roof(f.shelter);
+        f.PickUp(f.shelter);
+        Assert.Equal(2, f.touch.nagaoshi_on);
+        f.Frames(10);
+        Assert.True(Vector3.Distance(start, f.shelter.transform.position) < 1e-3f, $"held still, it went from {start} to {f.shelter.transform.position}");
+        f.Release(at);
+        Assert.Equal(3, f.touch.nagaoshi_on);
+        f.tank.game.Run("key Enter");
+        Assert.Equal(0, f.touch.nagaoshi_on);
+        var prefs = f.tank.game.prefs;
+        Assert.Equal(start.X, prefs.GetFloat(name + "t_x"), 3);
+        Assert.Equal(start.Y, prefs.GetFloat(name + "t_y"), 3);
+        Assert.Equal(start.Z, prefs.GetFloat(name + "t_z"), 3);
+    }
+
+    [Fact]
+    public void While_it_is_dragged_the_point_pressed_stays_under_the_finger()
+    {
+        using var f = new TouchFixture();
+        var from = f.Roof(f.shelter);
+        f.PickUp(f.shelter);
+        // Where the pressed point sits on the piece, in the piece's own frame.
+        var grip = f.touch.drag_kagu!.transform.position - f.shelter.transform.position;
+        foreach (var by in new[] { new Vector2(-60f, -40f), new Vector2(50f, 30f), new Vector2(20f, -90f) })
+        {
+            for (var i = 1; i <= 10; i++) f.Move(from + by * i / 10f);
+            var under = f.Screen(f.shelter.transform.position + grip);
+            Assert.True(Vector2.Distance(from + by, under) < 1.5f, $"finger at {from + by}, pressed point at {under}");
+            from += by;
+        }
+        f.Release(from);
+    }
+
     [Fact]
     public void Over_another_piece_it_turns_grey_then_jumps_back_and_asks_to_be_placed_again()
     {

@@ -104,21 +104,23 @@ public class FurnishingTests
     }
 
     [Fact]
-    public void A_new_plant_behind_one_already_there_is_the_one_the_hand_picks_up()
+    public void A_new_plant_where_one_already_stands_appears_beside_it_and_is_the_one_the_hand_picks_up()
     {
         using var f = new TouchFixture(p =>
         {
             p.SetInt("m_bg3", 2);
             p.SetInt("m_bg3s", 1);
             p.SetInt("m_bg_j", 1);
-            // Just in front of where a new plant appears, and a little higher: it hides the new one's top.
+            // On the middle of the tank, where a new piece appears when the spot is free.
             p.SetFloat("m_bg3(Clone)1t_y", 0.3f);
             p.SetFloat("m_bg3(Clone)1t_z", 9.6f);
         }, shelter: false);
         var t = f.tank;
         var old = t.world.Find("m_bg3(Clone)1")!;
         var piece = Choose(f, "m_t", ItemCatalogue.Plant, "plus3", "m_bg3(Clone)2");
-        Assert.Equal(new Vector3(0f, 0f, 10f), piece.transform.position);
+        Assert.NotEqual(new Vector3(0f, 0f, 10f), piece.transform.position);
+        var (a, b) = (piece.GetComponentInChildren<Collider>()!.bounds, old.GetComponentInChildren<Collider>()!.bounds);
+        Assert.True(a.max.X <= b.min.X || a.min.X >= b.max.X || a.max.Z <= b.min.Z || a.min.Z >= b.max.Z, $"{a} stands in {b}");
         SetDown(f, piece, new Vector3(2f, 0f, 24f));
         Assert.Same(piece, f.touch.moto_obj);
         t.game.Run("click kaiten_ui_nocol/kaiten_ui_c_top/kaiten_ok");
@@ -195,9 +197,13 @@ public class FurnishingTests
         var shelter = f.shelter;
 
         var piece = Choose(f, "o_t", ItemCatalogue.Object, "bg_s2", "o_bg2_");
+        Assert.True(t.layout.nagaoshi_ui_t4!.activeSelf && t.layout.idou_ui0!.activeSelf);
         t.game.Run("key Escape");
         f.Frames(2);
         Assert.True(piece.isGone);
+        // Its hints go with it.
+        Assert.False(t.layout.nagaoshi_ui_t4.activeSelf);
+        Assert.False(t.layout.idou_ui0.activeSelf);
         Assert.Empty(t.Tagged("object"));
         Assert.Same(shelter, f.shelter);
         Assert.Equal((0, 1), (t.store.o_bg_j, t.store.s_bg_j));

@@ -20,17 +20,18 @@ public sealed partial class PropArt
     /// <summary>A dropping laid by the droppings timer (tag "unko_toire").</summary>
     public Prefab TimerDropping() => Dropping("o_unko_toire", "unko_toire");
 
-    // A dark pellet with the white urate tip; tappable, pushable, with a trail that shows its flight.
+    // A dark pellet with a white urate cap as big as itself: on a dark floor the cap is what the eye finds.
+    // Tappable, pushable, with a trail that shows its flight.
     private Prefab Dropping(string name, string tag) => new(name, root =>
     {
         root.tag = tag;
         root.layer = DroppingLayer;
         _dungMesh ??= Bake("dropping", [
-            Part(MeshKit.Capsule(0.07f, 0.3f, 8), new Vector3(0f, 0.07f, -0.02f), new Vector3(90f, 0f, 0f), Vector3.One, Rgb(84, 58, 40)),
-            Part(MeshKit.Sphere(0.065f, 8, 5), new Vector3(0f, 0.065f, 0.13f), Vector3.Zero, new Vector3(1f, 0.9f, 1.1f), Rgb(246, 244, 236)),
+            Part(MeshKit.Capsule(0.1f, 0.4f, 8), new Vector3(0f, 0.1f, -0.06f), new Vector3(90f, 0f, 0f), Vector3.One, Rgb(84, 58, 40)),
+            Part(MeshKit.Sphere(0.11f, 10, 6), new Vector3(0f, 0.1f, 0.17f), Vector3.Zero, new Vector3(1.05f, 0.95f, 1.2f), Rgb(250, 249, 243)),
         ], Vector3.Zero);
         AddMesh(root, _dungMesh, _dung);
-        AddCollider<CapsuleCollider>(root, c => { c.radius = 0.08f; c.height = 0.36f; c.direction = 2; c.center = new Vector3(0f, 0.07f, 0f); });
+        AddCollider<CapsuleCollider>(root, c => { c.radius = 0.11f; c.height = 0.56f; c.direction = 2; c.center = new Vector3(0f, 0.1f, 0.02f); });
         var body = root.AddComponent<Rigidbody>();
         body.mass = 0.1f;
         var trail = Child(root, DroppingTrail, new Vector3(0f, 0.07f, 0f));

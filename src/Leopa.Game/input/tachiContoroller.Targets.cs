@@ -1,0 +1,92 @@
+using System.Numerics;
+using Leopa.Platform.Physics;
+using Leopa.Platform.Scene;
+using Leopa.Platform.UI;
+
+namespace Leopa.Game.input;
+
+// Targets bigger than what is drawn: the move sign of a new piece is a handle on the piece, and a
+// dropping a few pixels across answers a tap anywhere in a square round it.
+public sealed partial class tachiContoroller
+{
+    /// <summary>The least width and height, in window pixels, of what a tap on a small thing may land on.</summary>
+    public const float MinTarget = 24f;
+
+    private static readonly string[] DroppingTags = ["unko", "unko_toire"];
+
+    // A press on the new piece's move sign presses the piece itself, whatever lies under the sign.
+    private bool OnMoveSign(Vector2 pointer, out RaycastHit hit)
+    {
+        hit = default;
+        var h = haichi!;
+        var sign = h.idou_ui0;
+        if (sign == null || !sign.activeInHierarchy || !h.drag_or_ui || h.haichi_obj is not { isGone: false } piece
+            || !MatchesMove(piece.tag, h.obj_idou_id)) return false;
+        var rt = sign.GetComponent<RectTransform>();
+        if (rt == null || !rt.ScreenToLocal(pointer, out var local) || !rt.rect.Contains(local)) return false;
+        var col = piece.GetComponent<Collider>() ?? piece.GetComponentInChildren<Collider>();
+        if (col == null) return false;
+        // The sign stands on the piece's foot: the pressed point is there, on the sand's level.
+        var r = Camera_d!.ScreenPointToRay(pointer);
+        var y = piece.transform.position.Y;
+        var t = MathF.Abs(r.direction.Y) > 1e-5f ? (y - r.origin.Y) / r.direction.Y : -1f;
+        var point = t > 0f ? r.GetPoint(t) : piece.transform.position;
+        hit = new RaycastHit { point = point, normal = Vector3.UnitY, distance = Vector3.Distance(r.origin, point), collider = col };
+        return true;
+    }
+
+    // The dropping whose target holds the pointer, nearest its middle; one hidden behind furniture does not count.
+    private bool NearDropping(Vector2 pointer, out RaycastHit hit)
+    {
+        hit = default;
+        var cam = Camera_d!;
+        var r = cam.ScreenPointToRay(pointer);
+        var best = float.PositiveInfinity;
+        foreach (var tag in DroppingTags)
+            foreach (var u in Tagged(tag))
+            {
+                if (u.isGone || !u.activeInHierarchy) continue;
+                var col = u.GetComponent<Collider>();
+                if (col == null || !col.enabled) continue;
+                var b = col.bounds;
+                if (!ScreenBox(cam, b, out var centre, out var half)) continue;
+                var d = pointer - centre;
+                if (MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y) continue;
+                var distance = Vector3.Distance(r.origin, b.center);
+                var score = d.LengthSquared();
+                if (score >= best || Hidden(r.origin, b, distance, u)) continue;
+                best = score;
+                hit = new RaycastHit { point = b.center, normal = Vector3.UnitY, distance = distance, collider = col };
+            }
+        return float.IsFinite(best);
+    }
+
+    // Whether the sight line from the camera to the dropping's middle meets something well before it.
+    private bool Hidden(Vector3 eye, Platform.Mathematics.Bounds b, float distance, GameObject dropping)
+    {
+        var dir = (b.center - eye) / distance;
+        if (!Physics.Raycast(world, new Platform.Mathematics.Ray(eye, dir), out var first, distance, TankMask & ~(1 << scenes.TankHand.TapSurfaceLayer))) return false;
+        return first.gameObject != dropping && first.distance < distance - b.extents.Length();
+    }
+
+    // The box's middle on screen and half its size there, at least half the least target.
+    private static bool ScreenBox(Platform.Rendering.Camera cam, Platform.Mathematics.Bounds b, out Vector2 centre, out Vector2 half)
+    {
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        centre = half = default;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+            var p = cam.WorldToScreenPoint(corner);
+            // Behind the camera: nothing to tap.
+            if (p.Z <= 0f) return false;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
+        half = new Vector2(MathF.Max((x1 - x0) * 0.5f, MinTarget * 0.5f), MathF.Max((y1 - y0) * 0.5f, MinTarget * 0.5f));
+        return true;
+    }
+}
