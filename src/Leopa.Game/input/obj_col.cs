@@ -85,17 +85,7 @@ public sealed class obj_col : Behaviour
     }
 
     /// <summary>The colour a piece of this name shows when first placed.</summary>
-    public static Color DefaultColour(string name)
-    {
-        if (Starts(name, "s_bg1_") || Starts(name, "s_bg2_") || Starts(name, "s_bg5_")) return new Color(0.8f, 0.4f, 0.1f);
-        if (Starts(name, "s_bg3_")) return new Color(0.1f, 0.2f, 0.6f);
-        if (Starts(name, "s_bg4_")) return new Color(0.7f, 0.7f, 0.7f);
-        if (Starts(name, "s_bg7_")) return new Color(1f, 0.6f, 0.5f);
-        if (Starts(name, "s_bg8_")) return new Color(0.2f, 0.6f, 1f);
-        return Color.white;
-    }
-
-    private static bool Starts(string s, string prefix) => s.StartsWith(prefix, StringComparison.Ordinal);
+    public static Color DefaultColour(string name) => ItemCatalogue.ItemOf(name)?.defaultColour ?? Color.white;
 
     /// <summary>The piece's own colour again, overlap cleared.</summary>
     public void blue()

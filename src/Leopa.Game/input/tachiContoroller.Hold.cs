@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Game.core;
 using Leopa.Game.pet;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
@@ -74,14 +75,15 @@ public sealed partial class tachiContoroller
             score!.s_bg_j = n;
             return 2;
         }
-        if (Numbered(name, "o_bg") is var o and > 0)
+        var item = ItemCatalogue.ItemOf(name);
+        if (item?.category == ItemCatalogue.Object)
         {
-            score!.o_bg_j = o;
+            score!.o_bg_j = item.number;
             return 5;
         }
-        if (Numbered(name, "sw_bg") is var sw and > 0)
+        if (item?.category == ItemCatalogue.Stone)
         {
-            score!.sw_bg_j = sw;
+            score!.sw_bg_j = item.number;
             return 6;
         }
         return name.StartsWith("chimoshi", StringComparison.Ordinal) ? 8 : 0;
@@ -92,24 +94,8 @@ public sealed partial class tachiContoroller
         tag.Length == 9 && tag.StartsWith("mizukusa", StringComparison.Ordinal) && tag[8] is >= '1' and <= '7' ? tag[8] - '0' : 0;
 
     /// <summary>Shelter number N of a name "s_bg" + N + "_" (1–13), else 0.</summary>
-    public static int ShelterNumber(string name)
-    {
-        if (!name.StartsWith("s_bg", StringComparison.Ordinal)) return 0;
-        var end = name.IndexOf('_', 4);
-        if (end <= 4 || end > 6) return 0;
-        var n = 0;
-        for (var i = 4; i < end; i++)
-        {
-            if (name[i] is < '0' or > '9') return 0;
-            n = n * 10 + (name[i] - '0');
-        }
-        return n is >= 1 and <= 13 ? n : 0;
-    }
-
-    // "o_bg3…" → 3, for the single digits 1–7 the object and stone kinds have.
-    private static int Numbered(string name, string prefix) =>
-        name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal) && name[prefix.Length] is >= '1' and <= '7'
-            ? name[prefix.Length] - '0' : 0;
+    public static int ShelterNumber(string name) =>
+        ItemCatalogue.TryFind(name, out var item, out _) && item.category == ItemCatalogue.Shelter && name.EndsWith('_') ? item.number : 0;
 
     /// <summary>Whether a tag is the kind of object the move in progress is about.</summary>
     public static bool MatchesMove(string tag, int obj_idou_id) => obj_idou_id switch

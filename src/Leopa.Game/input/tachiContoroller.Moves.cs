@@ -76,12 +76,13 @@ public sealed partial class tachiContoroller
     private void Save(string name)
     {
         var s = score!;
-        if (name.StartsWith("s_bg", StringComparison.Ordinal))
+        var category = ItemCatalogue.ItemOf(name)?.category;
+        if (category == ItemCatalogue.Shelter)
         {
             s.Save("s_bg_j");
             save_p(name);
         }
-        else if (name.StartsWith("o_bg", StringComparison.Ordinal))
+        else if (category == ItemCatalogue.Object)
         {
             s.chimoshi_on = 0;
             s.Save("chimoshi_on");
@@ -89,7 +90,7 @@ public sealed partial class tachiContoroller
             save_p(name);
         }
         else if (name.StartsWith("chimoshi", StringComparison.Ordinal)) save_p(name);
-        else if (name.StartsWith("sw_", StringComparison.Ordinal))
+        else if (category == ItemCatalogue.Stone)
         {
             s.Save("sw_bg_j");
             save_p(name);
@@ -99,7 +100,7 @@ public sealed partial class tachiContoroller
             s.Save("dw_bg_j");
             save_p(name);
         }
-        else if (name.StartsWith("m_", StringComparison.Ordinal)) SavePlant(name);
+        else if (category == ItemCatalogue.Plant) SavePlant(name);
     }
 
     // "m_bg3(Clone)7": the kind's placed count is saved with the copy's place.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Game.care;
+using Leopa.Game.core;
 using Leopa.Game.layout;
 using Leopa.Game.pet;
 using Leopa.Platform.Physics;
@@ -164,10 +165,7 @@ public sealed partial class tachiContoroller
         if (score!.tutorial != 50) Show(h.nagaoshi_ui_r, true);
         if (tap_se != null) Instantiate(tap_se, transform.position, Quaternion.Identity);
         var name = moto_obj?.name ?? "";
-        var tintable = name.StartsWith("s_bg1_", StringComparison.Ordinal) || name.StartsWith("s_bg2_", StringComparison.Ordinal)
-            || name.StartsWith("s_bg3_", StringComparison.Ordinal) || name.StartsWith("s_bg4_", StringComparison.Ordinal)
-            || name.StartsWith("s_bg5_", StringComparison.Ordinal) || name.StartsWith("s_bg7_", StringComparison.Ordinal)
-            || name.StartsWith("s_bg8_", StringComparison.Ordinal);
+        var tintable = ItemCatalogue.ItemOf(name) is { tintSaved: true } item && item.category == ItemCatalogue.Shelter;
         Show(tintable ? h.kaiten_ui : h.kaiten_ui_nocol, true);
         Show(h.idou_ui, false);
         obj_col?.reset();

@@ -76,7 +76,7 @@ public sealed partial class haichi
         }
         else
         {
-            if (replacesDish && atama.StartsWith("o_bg", StringComparison.Ordinal) && score?.chimoshi_on == 1)
+            if (replacesDish && ItemCatalogue.ItemOf(atama)?.category == ItemCatalogue.Object && score?.chimoshi_on == 1)
             {
                 score.chimoshi_on = 0;
                 Destroy(Find("chimoshi(Clone)"));
