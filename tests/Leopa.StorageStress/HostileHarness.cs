@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
+using Leopa.TestSupport;
 
 namespace Leopa.StorageStress;
 
@@ -204,18 +205,18 @@ internal static class HostileHarness
             {
                 Play(prefs, 20);
                 prefs.Retry();
-                Task.Delay(20).Wait();
+                Thread.Sleep(20);
             }
         }
 
         public bool RetryUntilSaved(SqlitePreferences prefs)
         {
-            var waited = Stopwatch.StartNew();
-            while (prefs.HasUnsavedChanges && waited.Elapsed < TimeSpan.FromSeconds(5))
+            Poll.Until(() =>
             {
-                Task.Delay(50).Wait();
+                if (!prefs.HasUnsavedChanges) return true;
                 prefs.Retry();
-            }
+                return !prefs.HasUnsavedChanges;
+            }, TimeSpan.FromSeconds(5), TimeSpan.FromMilliseconds(50));
             return !prefs.HasUnsavedChanges && !prefs.Status.savingPaused;
         }
 

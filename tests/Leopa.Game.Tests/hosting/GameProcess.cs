@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Leopa.TestSupport;
 
 namespace Leopa.Game.Tests.hosting;
 
@@ -73,14 +74,10 @@ internal sealed class GameProcess : IDisposable
 
     public bool WaitFor(Func<bool> condition, double seconds = 60)
     {
-        var deadline = Environment.TickCount64 + (long)(seconds * 1000);
-        while (Environment.TickCount64 < deadline)
-        {
-            if (condition()) return true;
-            if (_process.HasExited) return condition();
-            _process.WaitForExit(50);
-        }
-        return false;
+        var exited = false;
+        var met = Poll.Until(() => condition() || (exited = _process.HasExited), TimeSpan.FromSeconds(seconds), TimeSpan.FromMilliseconds(50));
+        // A game that ended may have brought it about on its way out.
+        return met && (!exited || condition());
     }
 
     public string ReadLog()
