@@ -276,19 +276,5 @@ internal sealed class ScratchDisk : IDisposable
         if (!ok) throw new InvalidOperationException($"could not {what} the scratch disk");
     }
 
-    private static bool Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(start)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Run(string program, params string[] args) => ChildProcess.Run(program, args);
 }
