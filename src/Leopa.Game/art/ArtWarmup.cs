@@ -17,6 +17,9 @@ public sealed class ArtWarmup : WorldSystem
     private Task? _models;
     private Task? _textures;
     private bool _standIns;
+    // Where a batch built here goes once it is in, for the next worlds; null when it came from there.
+    private SharedArt? _shareTo;
+    private bool _failed;
 
     /// <summary>
     /// Starts the warm-up of a world unless it already ran or is running. With
@@ -34,6 +37,15 @@ public sealed class ArtWarmup : WorldSystem
             ui.UiKit.Of(world);
             // Decided now: the window host registers its renderer before the game configures the world.
             w._standIns = world.GetService<IPortraitRenderer>() == null;
+            var shared = world.GetService<SharedArt>();
+            if (shared?.Take(w._standIns) is { } built)
+            {
+                // Built before in this process: handed over at the next frame like a build just done.
+                w._batch = built;
+                w._models = w._textures = Task.CompletedTask;
+                return w;
+            }
+            w._shareTo = shared;
             var batch = w._batch = ArtBatch.Create();
             w._models = Task.Run(batch.BuildModels);
             if (!texturesLater) w.StartTextures();
@@ -84,6 +96,7 @@ public sealed class ArtWarmup : WorldSystem
         StartTextures();
         isInstalled = true;
         bool textures = Hand(_textures!, _batch.InstallTextures);
+        if (!_failed) _shareTo?.Offer(_batch, _standIns);
         _batch = null;
         return models || textures;
     }
@@ -163,6 +176,7 @@ public sealed class ArtWarmup : WorldSystem
         catch (Exception ex)
         {
             // What needs this half stays away; the log says why.
+            _failed = true;
             world.log.Error("art", $"Art warm-up failed: {ex}");
             return false;
         }
