@@ -17,9 +17,8 @@ public sealed class ArtWarmup : WorldSystem
     private Task? _models;
     private Task? _textures;
     private bool _standIns;
-    // Where a batch built here goes once it is in, for the next worlds; null when it came from there.
-    private SharedArt? _shareTo;
-    private bool _failed;
+    // The process's shared build this world joined, if it was given one.
+    private SharedArt.Build? _shared;
 
     /// <summary>
     /// Starts the warm-up of a world unless it already ran or is running. With
@@ -37,17 +36,17 @@ public sealed class ArtWarmup : WorldSystem
             ui.UiKit.Of(world);
             // Decided now: the window host registers its renderer before the game configures the world.
             w._standIns = world.GetService<IPortraitRenderer>() == null;
-            var shared = world.GetService<SharedArt>();
-            if (shared?.Take(w._standIns) is { } built)
+            if (world.GetService<SharedArt>() is { } shared)
             {
-                // Built before in this process: handed over at the next frame like a build just done.
-                w._batch = built;
-                w._models = w._textures = Task.CompletedTask;
-                return w;
+                w._shared = shared.Join(w._standIns);
+                w._batch = w._shared.batch;
+                w._models = w._shared.models;
             }
-            w._shareTo = shared;
-            var batch = w._batch = ArtBatch.Create();
-            w._models = Task.Run(batch.BuildModels);
+            else
+            {
+                var batch = w._batch = ArtBatch.Create();
+                w._models = Task.Run(batch.BuildModels);
+            }
             if (!texturesLater) w.StartTextures();
         }
         return w;
@@ -59,7 +58,7 @@ public sealed class ArtWarmup : WorldSystem
         if (_textures != null || _batch == null) return;
         var batch = _batch;
         var standIns = _standIns;
-        _textures = Task.Run(() => batch.BuildTextures(standIns));
+        _textures = _shared?.StartTextures() ?? Task.Run(() => batch.BuildTextures(standIns));
     }
 
     /// <summary>Whether the models are built (installed or waiting to be): pictures can be requested.</summary>
@@ -96,7 +95,6 @@ public sealed class ArtWarmup : WorldSystem
         StartTextures();
         isInstalled = true;
         bool textures = Hand(_textures!, _batch.InstallTextures);
-        if (!_failed) _shareTo?.Offer(_batch, _standIns);
         _batch = null;
         return models || textures;
     }
@@ -176,7 +174,6 @@ public sealed class ArtWarmup : WorldSystem
         catch (Exception ex)
         {
             // What needs this half stays away; the log says why.
-            _failed = true;
             world.log.Error("art", $"Art warm-up failed: {ex}");
             return false;
         }

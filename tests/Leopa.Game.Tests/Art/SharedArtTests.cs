@@ -39,6 +39,21 @@ public class SharedArtTests
     }
 
     [Fact]
+    public void Worlds_that_start_while_the_build_runs_wait_for_that_one_build()
+    {
+        var shared = new SharedArt();
+        var worlds = Enumerable.Range(0, 3).Select(_ => World(shared)).ToList();
+        foreach (var t in worlds) ArtWarmup.Start(t.world, texturesLater: true);
+        foreach (var t in worlds)
+        {
+            // Whichever world asks first starts the textures for all.
+            ArtWarmup.Start(t.world).StartTextures();
+            ArtPrefetchTests.WaitForArt(t);
+        }
+        Assert.All(worlds, t => Assert.Same(Floor(worlds[0]), Floor(t)));
+    }
+
+    [Fact]
     public void Without_the_service_or_for_another_kind_of_host_a_world_builds_its_own()
     {
         var shared = new SharedArt();
