@@ -387,13 +387,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    private static long NowMs() => (long)(Uptime.Seconds * 1000);
+
     /// <summary>
     /// Tries to save what is pending: at once when closing; on a change while another program
     /// holds the lock (trying costs nothing then); otherwise at most once a second, so a frame
     /// never pays for it.
     /// </summary>
-    private static long NowMs() => (long)(Uptime.Seconds * 1000);
-
     private void TryRecover(bool immediate, bool onChange = false)
     {
         int primary = _failCode & 0xFF;
