@@ -14,6 +14,9 @@ namespace Leopa.Game.Tests;
 /// <summary>The real game headless on a temporary data directory, with scripted services where asked.</summary>
 internal sealed class GameApp : IDisposable
 {
+    // The art is the same at every launch: painted by the first, installed by the others.
+    private static readonly Leopa.Game.art.SharedArt Art = new();
+
     public GameApp(string lang = "en", DateTime? start = null, LocalAdSettings? ads = null,
         bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null, FontSet? fonts = null)
     {
@@ -23,6 +26,7 @@ internal sealed class GameApp : IDisposable
             s.fonts = fonts ?? FontSet.BuiltIn();
             s.worldSetup.Add((world, _) =>
             {
+                world.SetService(Art);
                 if (ads != null)
                 {
                     network = world.AddSystem(new LocalAdNetwork(ads));

@@ -55,7 +55,11 @@ public sealed class GameSession : IDisposable
             fonts = FontSet.BuiltIn(),
         };
         Leopa.Composition.ConfigureServices(settings);
-        settings.worldSetup.Add((world, _) => world.AddSystem(new FrameWatch(this)));
+        settings.worldSetup.Add((world, _) =>
+        {
+            world.AddSystem(new FrameWatch(this));
+            if (sharedArt is { } art) world.SetService(art);
+        });
         _host = new HeadlessHost(settings);
         _runner = new ScenarioRunner(_host, output ?? TextWriter.Null);
     }
@@ -95,6 +99,13 @@ public sealed class GameSession : IDisposable
             return _store;
         }
     }
+
+    /// <summary>
+    /// When set, every launch of every session in this process installs the art from here at its
+    /// first frame (a process that plays many short sessions, the tests, paints it once). Unset,
+    /// each launch builds its own in the background, as under dotnet run.
+    /// </summary>
+    public static Leopa.Game.art.SharedArt? sharedArt { get; set; }
 
     /// <summary>Each launch's art is built and handed over before the next step runs.</summary>
     public bool artInLockstep { get; init; }

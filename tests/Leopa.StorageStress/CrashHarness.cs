@@ -13,7 +13,7 @@ namespace Leopa.StorageStress;
 /// </summary>
 internal static class CrashHarness
 {
-    public static int Run(Flags flags)
+    public static async Task<int> Run(Flags flags)
     {
         int runs = flags["runs"], seed = flags["seed"];
         var random = new Random(seed);
@@ -48,16 +48,16 @@ internal static class CrashHarness
                     }
                     firstAck.TrySetResult();
                 });
-                if (!early) firstAck.Task.Wait(TimeSpan.FromSeconds(30));
-                Task.Delay(delayMs).Wait();
+                if (!early) await Task.WhenAny(firstAck.Task, Task.Delay(TimeSpan.FromSeconds(30)));
+                await Task.Delay(delayMs);
                 bool exitedOnItsOwn = child.HasExited;
                 child.Kill();
-                child.WaitForExit();
-                reader.Wait();
+                await child.WaitForExitAsync();
+                await reader;
                 if (exitedOnItsOwn)
                 {
                     crashes++;
-                    Console.Error.WriteLine($"run {run}: the child stopped before the kill: {stderr.Result}");
+                    Console.Error.WriteLine($"run {run}: the child stopped before the kill: {await stderr}");
                     continue;
                 }
 

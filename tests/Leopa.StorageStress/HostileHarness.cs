@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
+using Leopa.TestSupport;
 
 namespace Leopa.StorageStress;
 
@@ -204,18 +205,18 @@ internal static class HostileHarness
             {
                 Play(prefs, 20);
                 prefs.Retry();
-                Task.Delay(20).Wait();
+                Thread.Sleep(20);
             }
         }
 
         public bool RetryUntilSaved(SqlitePreferences prefs)
         {
-            var waited = Stopwatch.StartNew();
-            while (prefs.HasUnsavedChanges && waited.Elapsed < TimeSpan.FromSeconds(5))
+            Poll.Until(() =>
             {
-                Task.Delay(50).Wait();
+                if (!prefs.HasUnsavedChanges) return true;
                 prefs.Retry();
-            }
+                return !prefs.HasUnsavedChanges;
+            }, TimeSpan.FromSeconds(5), TimeSpan.FromMilliseconds(50));
             return !prefs.HasUnsavedChanges && !prefs.Status.savingPaused;
         }
 
@@ -275,19 +276,5 @@ internal sealed class ScratchDisk : IDisposable
         if (!ok) throw new InvalidOperationException($"could not {what} the scratch disk");
     }
 
-    private static bool Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(start)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Run(string program, params string[] args) => ChildProcess.Run(program, args);
 }

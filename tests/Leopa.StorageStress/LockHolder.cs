@@ -1,3 +1,4 @@
+using Leopa.TestSupport;
 using Microsoft.Data.Sqlite;
 
 namespace Leopa.StorageStress;
@@ -40,18 +41,6 @@ internal static class LockHolder
 /// <summary>Runs this program again as a child.</summary>
 internal static class Child
 {
-    public static System.Diagnostics.Process Start(IEnumerable<string> args, bool redirectInput = false)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = redirectInput,
-            UseShellExecute = false,
-        };
-        // Under "dotnet Leopa.StorageStress.dll" the process is dotnet and the program its first argument.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(Child).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        return System.Diagnostics.Process.Start(start)!;
-    }
+    public static System.Diagnostics.Process Start(IEnumerable<string> args, bool redirectInput = false) =>
+        ChildProcess.Start(ChildProcess.Dotnet(typeof(Child).Assembly.Location, args, redirectInput));
 }

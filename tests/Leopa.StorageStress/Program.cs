@@ -18,7 +18,7 @@ try
         [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile") => PlainStorm(db),
         ["storm-child", var dir, var seed] => StormChild(dir, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)),
         ["hold-lock", var db] => LockHolder.Hold(db),
-        ["crash", .. var rest] => CrashHarness.Run(Flags.Parse(rest, ("runs", 200), ("seed", 1))),
+        ["crash", .. var rest] => await CrashHarness.Run(Flags.Parse(rest, ("runs", 200), ("seed", 1))),
         ["damaged", .. var rest] => DamageHarness.Run(Flags.Parse(rest, ("count", 300), ("seed", 1))),
         ["hostile", .. var rest] => HostileHarness.Run(Flags.Parse(rest, ("rounds", 3), ("seed", 1))),
         _ => Usage(),

@@ -17,6 +17,8 @@ public sealed class ArtWarmup : WorldSystem
     private Task? _models;
     private Task? _textures;
     private bool _standIns;
+    // The process's shared build this world joined, if it was given one.
+    private SharedArt.Build? _shared;
 
     /// <summary>
     /// Starts the warm-up of a world unless it already ran or is running. With
@@ -34,8 +36,17 @@ public sealed class ArtWarmup : WorldSystem
             ui.UiKit.Of(world);
             // Decided now: the window host registers its renderer before the game configures the world.
             w._standIns = world.GetService<IPortraitRenderer>() == null;
-            var batch = w._batch = ArtBatch.Create();
-            w._models = Task.Run(batch.BuildModels);
+            if (world.GetService<SharedArt>() is { } shared)
+            {
+                w._shared = shared.Join(w._standIns);
+                w._batch = w._shared.batch;
+                w._models = w._shared.models;
+            }
+            else
+            {
+                var batch = w._batch = ArtBatch.Create();
+                w._models = Task.Run(batch.BuildModels);
+            }
             if (!texturesLater) w.StartTextures();
         }
         return w;
@@ -47,7 +58,7 @@ public sealed class ArtWarmup : WorldSystem
         if (_textures != null || _batch == null) return;
         var batch = _batch;
         var standIns = _standIns;
-        _textures = Task.Run(() => batch.BuildTextures(standIns));
+        _textures = _shared?.StartTextures() ?? Task.Run(() => batch.BuildTextures(standIns));
     }
 
     /// <summary>Whether the models are built (installed or waiting to be): pictures can be requested.</summary>

@@ -100,7 +100,9 @@ public sealed class AudioLibrary
     public AudioClip? GetMusic(int index)
     {
         var task = MusicTask(index);
+#pragma warning disable RS0030 // a finished task: reading its result does not block
         if (task.IsCompletedSuccessfully) return task.Result;
+#pragma warning restore RS0030
         if (task.IsFaulted && !_failureLogged[index])
         {
             _failureLogged[index] = true;

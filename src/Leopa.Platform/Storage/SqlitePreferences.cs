@@ -18,6 +18,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const string Category = "Storage";
     private const int ClosingBusyTimeoutMs = 1000;
     private const long RetryIntervalMs = 1000;
+    // Retries are paced in real time: a paused game or a changed clock must not hold them up.
+    private static readonly MonotonicTimer Uptime = new();
     private static readonly TimeSpan BackupInterval = TimeSpan.FromDays(1);
     private const string ReserveSuffix = ".reserve";
     private const int ReserveBytes = 256 * 1024;
@@ -163,7 +165,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             if (cannotWrite is not null)
             {
-                prefs._nextAttempt = Environment.TickCount64 + RetryIntervalMs;
+                prefs._nextAttempt = NowMs() + RetryIntervalMs;
                 prefs.EnterFailing(cannotWrite.SqliteErrorCode, cannotWrite.Message);
             }
             prefs.MergeRescue();
@@ -305,7 +307,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 return;
             }
-            long now = Environment.TickCount64;
+            long now = NowMs();
             if (now < _nextAttempt)
             {
                 return;
@@ -385,6 +387,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    private static long NowMs() => (long)(Uptime.Seconds * 1000);
+
     /// <summary>
     /// Tries to save what is pending: at once when closing; on a change while another program
     /// holds the lock (trying costs nothing then); otherwise at most once a second, so a frame
@@ -394,7 +398,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         int primary = _failCode & 0xFF;
         bool locked = onChange && _writer is not null && primary is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
-        long now = Environment.TickCount64;
+        long now = NowMs();
         if (!immediate && !locked && now < _nextAttempt)
         {
             return;

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Leopa.Platform.Diagnostics;
 
 namespace Leopa.Platform.Text;
@@ -45,24 +46,35 @@ public static class FontLocator
 
         using (process)
         {
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
+            // Both pipes drain as lines arrive, so a chatty child never fills one and stalls.
+            var stdout = new StringBuilder();
+            var stderr = new StringBuilder();
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.Append(e.Data).Append('\n'); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
             if (!process.WaitForExit((int)timeout.TotalMilliseconds))
             {
                 try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
                 log.Warn(Category, $"{program} '{pattern}' timed out after {timeout.TotalSeconds:0.#} s");
                 return null;
             }
+            // Without a timeout this also waits until both pipes are read to their end.
             process.WaitForExit();
             if (process.ExitCode != 0)
             {
-                log.Warn(Category, $"{program} '{pattern}' exited with {process.ExitCode}: {stderr.Result.Trim()}");
+                log.Warn(Category, $"{program} '{pattern}' exited with {process.ExitCode}: {Text(stderr).Trim()}");
                 return null;
             }
-            var face = Parse(stdout.Result);
+            var face = Parse(Text(stdout));
             if (face is null) log.Warn(Category, $"{program} '{pattern}' named no font file");
             return face;
         }
+    }
+
+    private static string Text(StringBuilder lines)
+    {
+        lock (lines) return lines.ToString();
     }
 
     /// <summary>Reads fc-match output: file on the first line, collection index on the second,

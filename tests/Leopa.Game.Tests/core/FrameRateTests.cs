@@ -10,7 +10,7 @@ using Leopa.Platform.Time;
 namespace Leopa.Game.Tests.core;
 
 /// <summary>
-/// An hour in the terrarium at the window's rates — 60 fps focused, 15 unfocused (and frames of
+/// Minutes, and an hour, in the terrarium at the window's rates — 60 fps focused, 15 unfocused (and frames of
 /// 70 ms, when those run long: they do not divide a second), 4 while hidden — must come out the
 /// same: timers count game time, never frames.
 /// </summary>
@@ -60,7 +60,7 @@ public class FrameRateTests
         }
     }
 
-    private static string AnHourAt(float frame)
+    private static string MinutesAt(int minutes, float frame)
     {
         var settings = new HostSettings
         {
@@ -78,8 +78,8 @@ public class FrameRateTests
         store.score_point = 0;
         var from = host.clock.Now;
         var probe = storeObject.AddComponent<Delays>(d => d.store = store);
-        // Half a second past the hour, so that no count ends on a frame's rounding.
-        host.Wait(3600.5f);
+        // Half a second past the time, so that no count ends on a frame's rounding.
+        host.Wait(minutes * 60 + 0.5f);
         // The label shows what the chain paid; pausing writes the resume stamps.
         var label = host.world.FindObjectOfType<score_label>()!.label_s!.text;
         host.world.SendApplicationPause(true);
@@ -90,13 +90,21 @@ public class FrameRateTests
     }
 
     [Fact]
-    public void An_hour_at_any_of_the_windows_frame_rates_gives_the_same_counts_stamps_and_label()
+    public void Five_minutes_at_any_of_the_windows_frame_rates_give_the_same_counts_stamps_and_label() => AtEveryRate(5);
+
+    // What drifts too slowly for five minutes to show.
+    [Fact, Trait("Category", "Long")]
+    public void An_hour_at_any_of_the_windows_frame_rates_gives_the_same_counts_stamps_and_label() => AtEveryRate(60);
+
+    private static void AtEveryRate(int minutes)
     {
         var rates = new[] { 1f / 60f, 1f / 15f, 0.07f, 0.25f };
         var results = new string[rates.Length];
-        Parallel.For(0, rates.Length, i => results[i] = AnHourAt(rates[i]));
+        Parallel.For(0, rates.Length, i => results[i] = MinutesAt(minutes, rates[i]));
         // The chain also pays as it starts.
-        const string expected = "repeating 3600, re-armed 3600, chained 3601, minutes 60, label 3601, stamp +3600 s";
+        int s = minutes * 60;
+        var expected = string.Create(CultureInfo.InvariantCulture,
+            $"repeating {s}, re-armed {s}, chained {s + 1}, minutes {minutes}, label {s + 1}, stamp +{s} s");
         Assert.True(results.All(r => r == expected), string.Join(" / ", results));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Leopa.TestSupport;
 
 namespace Leopa.Game.Tests.hosting;
 
@@ -42,30 +43,18 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Starts the game with <paramref name="args"/> after the headless flags; with <paramref name="umask"/> set through the shell first.</summary>
     public static GameProcess Start(string dataDir, string? umask, params string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var command = new List<string>
-        {
-            dotnet, Path.Combine(AppContext.BaseDirectory, "Leopa.dll"),
-            "--headless", "--data-dir", dataDir, "--clock", "2024-01-01T12:00:00", "--seed", "1", "--lang", "en",
-        };
-        command.AddRange(args);
-        ProcessStartInfo start;
+        var start = ChildProcess.Dotnet("Leopa.dll",
+            ["--headless", "--data-dir", dataDir, "--clock", "2024-01-01T12:00:00", "--seed", "1", "--lang", "en", .. args],
+            redirectInput: true);
         if (umask != null)
         {
-            start = new ProcessStartInfo("/bin/sh");
-            foreach (var a in (string[])["-c", $"umask {umask} && exec \"$0\" \"$@\""]) start.ArgumentList.Add(a);
+            // The shell sets the mask and becomes the game: "$0" is the host, "$@" the rest.
+            string[] command = [start.FileName, .. start.ArgumentList];
+            start.FileName = "/bin/sh";
+            start.ArgumentList.Clear();
+            foreach (var a in (string[])["-c", $"umask {umask} && exec \"$0\" \"$@\"", .. command]) start.ArgumentList.Add(a);
         }
-        else
-        {
-            start = new ProcessStartInfo(command[0]);
-            command.RemoveAt(0);
-        }
-        foreach (var a in command) start.ArgumentList.Add(a);
-        start.UseShellExecute = false;
-        start.RedirectStandardError = true;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardInput = true;
-        return new GameProcess(Process.Start(start)!, dataDir);
+        return new GameProcess(ChildProcess.Start(start), dataDir);
     }
 
     /// <summary>True once the log holds <paramref name="text"/>; false after the timeout or when the game ended first.</summary>
@@ -73,14 +62,10 @@ internal sealed class GameProcess : IDisposable
 
     public bool WaitFor(Func<bool> condition, double seconds = 60)
     {
-        var deadline = Environment.TickCount64 + (long)(seconds * 1000);
-        while (Environment.TickCount64 < deadline)
-        {
-            if (condition()) return true;
-            if (_process.HasExited) return condition();
-            _process.WaitForExit(50);
-        }
-        return false;
+        var exited = false;
+        var met = Poll.Until(() => condition() || (exited = _process.HasExited), TimeSpan.FromSeconds(seconds), TimeSpan.FromMilliseconds(50));
+        // A game that ended may have brought it about on its way out.
+        return met && (!exited || condition());
     }
 
     public string ReadLog()

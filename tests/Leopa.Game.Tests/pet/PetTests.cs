@@ -277,11 +277,21 @@ public class PetTests
         Assert.True(Vector3.Distance(sitter.transform.position, seat) < 1f, "the pet in the way was shoved off");
         Assert.True(walker.IsInvoking(nameof(PlayerController.next_meirei)) || walker.IsInvoking(nameof(PlayerController.next_meirei2)));
     }
+}
 
-    // An hour of tank time, three pets, every kind of furniture: nobody gets stuck, nobody leaves
-    // the sand inside the glass or walks through another, nothing turns into a NaN.
+// A class of its own, so that the long walk runs beside the other pet tests.
+public class PetWanderTests
+{
+    // Three pets, every kind of furniture: nobody gets stuck, nobody leaves the sand inside the
+    // glass or walks through another, nothing turns into a NaN.
     [Fact]
-    public void Three_pets_among_full_furniture_keep_reaching_new_spots_inside_the_glass_for_an_hour()
+    public void Three_pets_among_full_furniture_keep_reaching_new_spots_inside_the_glass_for_ten_minutes() => Wander(10);
+
+    // The same for an hour of tank time: what only the long run shows (a slow drift, a rare draw).
+    [Fact, Trait("Category", "Long")]
+    public void Three_pets_among_full_furniture_keep_reaching_new_spots_inside_the_glass_for_an_hour() => Wander(60);
+
+    private static void Wander(int minutes)
     {
         using var t = new Tank().Seed(PetFixture.ThreePetsAndFullFurniture).Open();
         var pets = new[] { 2, 5, 7 }.Select(m => t.Pet(m)!.GetComponent<PlayerController>()!).ToArray();
@@ -291,7 +301,7 @@ public class PetTests
         // The pet's centre keeps more than its own half-width from the glass.
         var min = Leopa.Game.art.props.PropArt.TankMin + new Vector3(0.3f, 0f, 0.3f);
         var max = Leopa.Game.art.props.PropArt.TankMax - new Vector3(0.3f, 0f, 0.3f);
-        const int frames = 60 * 60 * 60;
+        int frames = minutes * 60 * 60;
         var longest = 0.0;
         var closest = float.MaxValue;
         for (var f = 0; f < frames; f++)
@@ -317,7 +327,8 @@ public class PetTests
         }
         var end = t.world.time.timeAsDouble;
         for (var i = 0; i < 3; i++) longest = Math.Max(longest, end - lastArrival[i]);
-        Assert.All(arrivals, a => Assert.True(a >= 30, $"arrivals {string.Join(",", arrivals)}"));
+        // Thirty an hour at the least.
+        Assert.All(arrivals, a => Assert.True(a >= minutes / 2, $"arrivals {string.Join(",", arrivals)}"));
         // Poses and rolls can string together for a minute or two; five minutes is far beyond the cycle's draws.
         Assert.True(longest < 300, $"a pet went {longest:0} s without reaching a target");
         // Side by side a gecko is about half a unit wide: closer than that, one walked into the other.

@@ -57,13 +57,12 @@ public sealed class SaveNoticeTests : IDisposable
     private static bool FramesUntilSaving(HeadlessApp app)
     {
         var status = app.host.world.GetService<SaveStatus>()!;
-        long until = Environment.TickCount64 + 15000;
-        while (status.savingPaused && Environment.TickCount64 < until)
+        return Poll.Until(() =>
         {
+            if (!status.savingPaused) return true;
             app.host.Frame();
-            Task.Delay(20).Wait();
-        }
-        return !status.savingPaused;
+            return !status.savingPaused;
+        }, TimeSpan.FromSeconds(15));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
+using Leopa.TestSupport;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
@@ -224,11 +225,12 @@ public sealed class HostileStorageTests(ITestOutputHelper output) : IDisposable
     private static bool RetryUntilSaved(SqlitePreferences prefs)
     {
         // Anything but a lock is tried again once a second.
-        for (int i = 0; i < 40 && prefs.HasUnsavedChanges; i++)
+        Poll.Until(() =>
         {
-            Task.Delay(100).Wait();
+            if (!prefs.HasUnsavedChanges) return true;
             prefs.Retry();
-        }
+            return !prefs.HasUnsavedChanges;
+        }, TimeSpan.FromSeconds(4), TimeSpan.FromMilliseconds(100));
         return !prefs.HasUnsavedChanges && !prefs.Status.savingPaused;
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Leopa.TestSupport;
 
 namespace Leopa.Platform.Tests.Storage;
 
@@ -57,19 +57,5 @@ internal sealed class ScratchMount : IDisposable
 
     private static void Require(bool ok) => Assert.True(ok, "remounting the scratch disk failed");
 
-    private static bool Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(start)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Run(string program, params string[] args) => ChildProcess.Run(program, args);
 }

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
+using Leopa.TestSupport;
 
 namespace Leopa.Platform.Tests.Storage;
 
@@ -24,18 +24,11 @@ public sealed partial class SigkillDurabilityTests : IDisposable
     public async Task Every_acknowledged_write_survives_a_kill()
     {
         string dbPath = _dir.File("prefs.db");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Leopa.StorageStress.dll"));
-        start.ArgumentList.Add(dbPath);
+        var start = ChildProcess.Dotnet("Leopa.StorageStress.dll", [dbPath]);
 
         var acked = new List<int>();
         var enough = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var child = Process.Start(start)!;
+        using var child = ChildProcess.Start(start);
         var stderr = child.StandardError.ReadToEndAsync();
         var reader = Task.Run(() =>
         {

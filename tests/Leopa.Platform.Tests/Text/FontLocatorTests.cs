@@ -1,5 +1,6 @@
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Text;
+using Leopa.TestSupport;
 
 namespace Leopa.Platform.Tests.Text;
 
@@ -103,14 +104,14 @@ public class FontLocatorTests
     // run still holds it open ("Text file busy"); that is the test runner's race, so try again.
     private static FontFace? FindFake(string pattern, MemoryLogSink sink, TimeSpan timeout, string script)
     {
-        for (var attempt = 0; ; attempt++)
+        FontFace? found = null;
+        Poll.Until(() =>
         {
             var before = sink.Lines.Count;
-            var found = FontLocator.Find(pattern, new Log(sink), timeout, script);
-            var busy = sink.Lines.Skip(before).Any(l => l.Message.Contains("busy", StringComparison.OrdinalIgnoreCase));
-            if (!busy || attempt == 20) return found;
-            Task.Delay(50).Wait();
-        }
+            found = FontLocator.Find(pattern, new Log(sink), timeout, script);
+            return !sink.Lines.Skip(before).Any(l => l.Message.Contains("busy", StringComparison.OrdinalIgnoreCase));
+        }, TimeSpan.FromSeconds(5), TimeSpan.FromMilliseconds(50));
+        return found;
     }
 
     private static string FakeProgram(string body)
