@@ -49,7 +49,7 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     {
         var timer = new MonotonicTimer();
         _seconds = seconds ?? (() => timer.Seconds);
-        _wait = wait ?? (s => Task.Delay(TimeSpan.FromSeconds(s)).Wait());
+        _wait = wait ?? SleepAtClose;
         _dataDir = dataDir;
         _path = dataDir == null ? null : ReminderFile.PathIn(dataDir);
         _clock = clock;
@@ -66,6 +66,11 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
             _dirty = true;
         }
     }
+
+    // Only the close waits, for at most the rest of a second, so its rewrite keeps the pace.
+#pragma warning disable RS0030 // the close's one bounded wait; nothing else here sleeps
+    private static void SleepAtClose(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(Math.Clamp(seconds, 0, 1)));
+#pragma warning restore RS0030
 
     /// <summary>Reminders that fell due while the game was closed and were not shown; the game may show them.</summary>
     public List<ScheduledNotification> missedReminders { get; } = new();
