@@ -5,7 +5,6 @@ using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Text;
-using Leopa.Platform.UI;
 using Leopa.Services;
 using Leopa.TestSupport;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Leopa.Game.core;
-using Leopa.Game.scenes;
 using Leopa.Platform.Services;
 using Leopa.Platform.Time;
 

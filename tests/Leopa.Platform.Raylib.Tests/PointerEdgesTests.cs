@@ -1,6 +1,5 @@
 using System.Numerics;
 using Leopa.Platform.Diagnostics;
-using Leopa.Platform.Raylib;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;

@@ -1,5 +1,3 @@
-using Leopa.Platform.Raylib;
-
 namespace Leopa.Platform.Raylib.Tests;
 
 public class WindowPlacementTests

@@ -1,5 +1,4 @@
 using Leopa.Platform.Diagnostics;
-using Leopa.Platform.Raylib;
 
 namespace Leopa.Platform.Raylib.Tests;
 

@@ -3,7 +3,6 @@ using Leopa.Game.art.effects;
 using Leopa.Game.art.gecko;
 using Leopa.Game.art.props;
 using Leopa.Game.core;
-using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.art;

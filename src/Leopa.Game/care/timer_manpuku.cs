@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Leopa.Game.core;
 using Leopa.Game.layout;
-using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Time;
 using Leopa.Platform.UI;

@@ -5,7 +5,6 @@ using Leopa.Game.services;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Scene;
-using Leopa.Platform.Time;
 using Leopa.Platform.UI;
 
 namespace Leopa.Game.care;

@@ -1,4 +1,3 @@
-using Leopa.Game.core;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Leopa.Platform.Input;
-using Leopa.Platform.Physics;
 
 namespace Leopa.Game.input;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Leopa.Game.core;
 using Leopa.Game.layout;
 using Leopa.Game.pet;

@@ -3,7 +3,6 @@ using Leopa.Game.care;
 using Leopa.Game.core;
 using Leopa.Game.layout;
 using Leopa.Game.pet;
-using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.input;

@@ -1,5 +1,4 @@
 using Leopa.Game.core;
-using Leopa.Platform.Scene;
 
 namespace Leopa.Game.layout;
 

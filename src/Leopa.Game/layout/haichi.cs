@@ -3,7 +3,6 @@ using Leopa.Game.art;
 using Leopa.Game.care;
 using Leopa.Game.core;
 using Leopa.Game.pet;
-using Leopa.Game.scenes;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Navigation;
 using Leopa.Platform.Rendering;

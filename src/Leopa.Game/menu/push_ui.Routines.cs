@@ -1,7 +1,5 @@
 using System.Collections;
-using Leopa.Platform.Animation;
 using Leopa.Platform.Scene;
-using Leopa.Platform.UI;
 
 namespace Leopa.Game.menu;
 

@@ -4,7 +4,6 @@ using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Game.feeding;
 using Leopa.Platform.Animation;
-using Leopa.Platform.Audio;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;

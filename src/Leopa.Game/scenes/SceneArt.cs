@@ -1,6 +1,5 @@
 using System.Numerics;
 using Leopa.Game.art;
-using Leopa.Game.art.items;
 using Leopa.Game.art.props;
 using Leopa.Game.core;
 using Leopa.Platform.Animation;

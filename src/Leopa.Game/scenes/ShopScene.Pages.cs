@@ -2,7 +2,6 @@ using System.Numerics;
 using Leopa.Game.art;
 using Leopa.Game.art.ui;
 using Leopa.Game.core;
-using Leopa.Game.localisation;
 using Leopa.Game.shop;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;

@@ -3,7 +3,6 @@ using Leopa.Game.art;
 using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Game.shop;
-using Leopa.Platform.Audio;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Leopa.Game.art.items;
-using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
-using Leopa.Game.art;
 using Leopa.Game.core;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;

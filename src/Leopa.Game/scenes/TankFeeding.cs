@@ -5,7 +5,6 @@ using Leopa.Game.art.ui;
 using Leopa.Game.feeding;
 using Leopa.Game.layout;
 using Leopa.Platform.Animation;
-using Leopa.Platform.Audio;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Text;

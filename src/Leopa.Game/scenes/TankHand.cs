@@ -1,11 +1,9 @@
 using System.Numerics;
 using Leopa.Game.art;
 using Leopa.Game.art.ui;
-using Leopa.Game.care;
 using Leopa.Game.core;
 using Leopa.Game.input;
 using Leopa.Game.layout;
-using Leopa.Platform.Audio;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;

@@ -3,7 +3,6 @@ using Leopa.Game.art.ui;
 using Leopa.Game.layout;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
-using Leopa.Platform.Text;
 using Leopa.Platform.UI;
 
 namespace Leopa.Game.scenes;

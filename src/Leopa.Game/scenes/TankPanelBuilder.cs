@@ -6,7 +6,6 @@ using Leopa.Game.layout;
 using Leopa.Game.roster;
 using Leopa.Game.shop;
 using Leopa.Platform.Animation;
-using Leopa.Platform.Audio;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Text;

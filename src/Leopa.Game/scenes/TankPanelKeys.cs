@@ -1,4 +1,3 @@
-using Leopa.Game.core;
 using Leopa.Game.layout;
 using Leopa.Game.roster;
 using Leopa.Platform.Input;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Leopa.Game.art.sound;
 using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Game.layout;
 using Leopa.Game.menu;
-using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.surfaces;
 using Leopa.Game.care;
 using Leopa.Game.layout;
 using Leopa.Game.art.ui;

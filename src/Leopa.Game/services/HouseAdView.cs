@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Leopa.Game.art.ui;
 using Leopa.Game.localisation;
-using Leopa.Game.scenes;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
-using Leopa.Platform.Text;
 using Leopa.Platform.UI;
 
 namespace Leopa.Game.services;

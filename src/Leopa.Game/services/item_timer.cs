@@ -1,5 +1,4 @@
 using System.Globalization;
-using Leopa.Game.care;
 using Leopa.Game.core;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Time;

@@ -5,6 +5,8 @@ public enum Key
 {
     /// <summary>No key.</summary>
     None,
+    // The keys are named for what is printed on them.
+#pragma warning disable CS1591
     Escape, Enter, Backspace, Delete, Tab, Space,
     Left, Right, Up, Down, Home, End, PageUp, PageDown,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
@@ -13,4 +15,5 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Plus, Minus,
     Insert,
+#pragma warning restore CS1591
 }

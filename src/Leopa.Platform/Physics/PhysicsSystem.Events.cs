@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Platform.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Platform.Mathematics;
 
 namespace Leopa.Platform.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Leopa.Platform.Time;
 
 namespace Leopa.Platform.Scene;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Leopa.Platform.Diagnostics;
 
 namespace Leopa.Platform.Scene;
 

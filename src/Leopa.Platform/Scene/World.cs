@@ -1,7 +1,6 @@
 using System.Numerics;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Input;
-using Leopa.Platform.Services;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 

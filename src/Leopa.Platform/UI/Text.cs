@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Platform.Rendering;
 using Leopa.Platform.Text;
 
 namespace Leopa.Platform.UI;

@@ -1,6 +1,5 @@
 using Leopa.Game.art;
 using Leopa.Game.core;
-using Leopa.Platform.Hosting;
 using Leopa.Platform.Raylib;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Text;

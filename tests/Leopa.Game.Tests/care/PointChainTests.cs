@@ -1,5 +1,4 @@
 using Leopa.Game.core;
-using Leopa.Game.care;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.UI;
 

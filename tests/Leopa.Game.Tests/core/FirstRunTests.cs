@@ -1,5 +1,3 @@
-using Leopa.Platform.Storage;
-
 namespace Leopa.Game.Tests.core;
 
 public class FirstRunTests

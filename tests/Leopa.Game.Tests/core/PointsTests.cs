@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.core;
 using Leopa.Game.feeding;
 using Leopa.Game.pet;
 using Leopa.Game.services;

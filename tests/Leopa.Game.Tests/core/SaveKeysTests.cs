@@ -1,5 +1,4 @@
 using Leopa.Game.core;
-using Leopa.Game.scenes;
 using static Leopa.Game.core.SaveKeys;
 
 namespace Leopa.Game.Tests.core;

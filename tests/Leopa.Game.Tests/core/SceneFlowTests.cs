@@ -1,6 +1,5 @@
 using Leopa.Game.core;
 using Leopa.Game.services;
-using Leopa.Platform.UI;
 using Leopa.Services;
 
 namespace Leopa.Game.Tests.core;

@@ -1,4 +1,3 @@
-using Leopa.Game.feeding;
 using Leopa.Game.pet;
 using Leopa.Game.Tests.layout;
 using Leopa.Game.Tests.pet;

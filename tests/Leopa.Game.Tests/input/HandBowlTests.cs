@@ -2,7 +2,6 @@ using System.Numerics;
 using Leopa.Game.input;
 using Leopa.Game.pet;
 using Leopa.Platform.Navigation;
-using Leopa.Platform.Physics;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Game.Tests.input;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Leopa.Game.input;
 using Leopa.Game.pet;
-using Leopa.Game.scenes;
 using Leopa.Platform.Physics;
 using Leopa.Platform.UI;
 

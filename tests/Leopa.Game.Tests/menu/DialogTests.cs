@@ -1,9 +1,7 @@
 using Leopa.Game.care;
 using Leopa.Game.menu;
-using Leopa.Game.scenes;
 using Leopa.Game.services;
 using Leopa.Game.Tests.layout;
-using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
 
 namespace Leopa.Game.Tests.menu;

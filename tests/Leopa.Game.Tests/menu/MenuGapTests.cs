@@ -1,4 +1,3 @@
-using Leopa.Game.menu;
 using Leopa.Game.roster;
 using Leopa.Game.scenes;
 using Leopa.Game.Tests.layout;

@@ -6,7 +6,6 @@ using Leopa.Game.pet;
 using Leopa.Game.scenes;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.Physics;
-using Leopa.Platform.Scene;
 
 namespace Leopa.Game.Tests.pet;
 

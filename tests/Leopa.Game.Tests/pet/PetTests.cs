@@ -5,7 +5,6 @@ using Leopa.Game.scenes;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Navigation;
-using Leopa.Platform.Scene;
 
 namespace Leopa.Game.Tests.pet;
 

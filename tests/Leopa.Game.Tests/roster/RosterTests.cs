@@ -1,9 +1,6 @@
 using Leopa.Game.care;
-using Leopa.Game.core;
 using Leopa.Game.roster;
 using Leopa.Game.Tests.layout;
-using Leopa.Platform.Animation;
-using Leopa.Platform.Scene;
 
 namespace Leopa.Game.Tests.roster;
 

@@ -1,6 +1,5 @@
 using Leopa.Game.core;
 using System.Numerics;
-using Leopa.Game.art.ui;
 using Leopa.Game.scenes;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Mathematics;

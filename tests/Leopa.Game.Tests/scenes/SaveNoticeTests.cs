@@ -1,5 +1,4 @@
 using Leopa.Game.scenes;
-using Leopa.Game.core;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Leopa.Platform.Text;

@@ -1,6 +1,5 @@
 using Leopa.Game.art;
 using Leopa.Game.core;
-using Leopa.Game.scenes;
 using Leopa.Platform.Rendering;
 using Leopa.TestSupport;
 

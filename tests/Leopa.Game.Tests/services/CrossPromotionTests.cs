@@ -1,7 +1,6 @@
 using Leopa.Game.services;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.UI;
-using Leopa.Services;
 
 namespace Leopa.Game.Tests.services;
 

@@ -1,7 +1,5 @@
-using Leopa.Game.layout;
 using Leopa.Game.services;
 using Leopa.Game.Tests.layout;
-using Leopa.Platform.UI;
 using Leopa.Services;
 
 namespace Leopa.Game.Tests.services;

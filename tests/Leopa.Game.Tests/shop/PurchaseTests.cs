@@ -1,4 +1,3 @@
-using Leopa.Game.core;
 using Leopa.Game.shop;
 using Leopa.Platform.UI;
 

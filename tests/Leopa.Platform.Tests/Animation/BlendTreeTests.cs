@@ -1,4 +1,3 @@
-using System.Numerics;
 using Leopa.Platform.Animation;
 
 namespace Leopa.Platform.Tests.Animation;

@@ -1,4 +1,3 @@
-using Leopa.Platform.Audio;
 using Leopa.Platform.Diagnostics;
 
 namespace Leopa.Platform.Tests.Audio;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Leopa.Platform.Rendering;
-using Leopa.Platform.Scene;
 using Leopa.TestSupport;
 
 namespace Leopa.Platform.Tests.Rendering;

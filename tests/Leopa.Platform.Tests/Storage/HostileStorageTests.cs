@@ -1,7 +1,6 @@
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Leopa.TestSupport;
-using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Leopa.Platform.Tests.Storage;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Platform.Input;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.UI;
 

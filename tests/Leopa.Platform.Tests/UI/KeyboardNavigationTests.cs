@@ -1,7 +1,6 @@
 using System.Numerics;
 using Leopa.Platform.Input;
 using Leopa.Platform.Rendering;
-using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
 
 namespace Leopa.Platform.Tests.UI;

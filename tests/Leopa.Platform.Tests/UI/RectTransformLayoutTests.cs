@@ -1,6 +1,5 @@
 using System.Numerics;
 using Leopa.Platform.Mathematics;
-using Leopa.Platform.Rendering;
 using Leopa.Platform.UI;
 
 namespace Leopa.Platform.Tests.UI;

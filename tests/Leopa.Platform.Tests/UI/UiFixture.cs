@@ -1,15 +1,11 @@
 using System.Numerics;
 using Leopa.Platform.Hosting;
-using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Text;
 using Leopa.Platform.UI;
 using Leopa.TestSupport;
 
 namespace Leopa.Platform.Tests.UI;
-
-using Text = Leopa.Platform.UI.Text;
-
 /// <summary>A world with the interface installed on built-in box glyphs, and pointer helpers.</summary>
 internal sealed class UiFixture : IAppHost
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.items.ItemPalette;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 
 namespace Leopa.Game.art.items;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 
 namespace Leopa.Game.art.items;

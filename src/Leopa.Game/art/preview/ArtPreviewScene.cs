@@ -1,6 +1,5 @@
 using System.Numerics;
 using Leopa.Game.art.effects;
-using Leopa.Game.art.gecko;
 using Leopa.Game.art.props;
 using Leopa.Game.core;
 using Leopa.Platform.Animation;
@@ -9,7 +8,6 @@ using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.UI;
 using static Leopa.Game.art.ArtKit;
-using TextAnchor = Leopa.Platform.Text.TextAnchor;
 
 namespace Leopa.Game.art.preview;
 

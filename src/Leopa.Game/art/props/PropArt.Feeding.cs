@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.art.textures;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Physics;
 using Leopa.Platform.Rendering;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Leopa.Game.art.effects;
 using Leopa.Game.art.textures;
 using Leopa.Platform.Physics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Leopa.Game.art.textures;
 using Leopa.Platform.Rendering;
 using static Leopa.Game.art.surfaces.SurfaceCanvas;
 

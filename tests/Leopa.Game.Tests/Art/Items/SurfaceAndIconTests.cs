@@ -1,5 +1,4 @@
 using Leopa.Game.art.items;
-using Leopa.Game.Tests.Art;
 using Leopa.Game.art.surfaces;
 using Leopa.Game.art.ui;
 using Leopa.Game.core;

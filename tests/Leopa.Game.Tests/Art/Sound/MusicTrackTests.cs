@@ -1,6 +1,5 @@
 using Leopa.Game.art.sound;
 using Leopa.Platform.Audio.Synthesis;
-using Leopa.Platform.Audio;
 using Leopa.TestSupport;
 
 namespace Leopa.Game.Tests.Art.Sound;
