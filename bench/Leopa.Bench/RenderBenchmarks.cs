@@ -34,7 +34,7 @@ public static class RenderBenchmarks
             clock = new OffsetClock(new SystemClock(), null),
             inMemoryPreferences = true,
         };
-        return RaylibHost.Run(settings, (OffsetClock)settings.clock, (h, r) => Measure(h, r, game.ui), [new RaylibUiOverlay()]);
+        return RaylibHost.Run(settings, (OffsetClock)settings.clock, (h, r) => Measure(h, r, game.ui), [static () => new RaylibUiOverlay()]);
     }
 
     private static int Measure(IAppHost appHost, AppRuntime runtime, BenchInterface ui)

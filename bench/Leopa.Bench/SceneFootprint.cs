@@ -202,7 +202,8 @@ public static class SceneFootprint
     /// <summary>CPU seconds used by the calling thread (user + system).</summary>
     internal static double ThreadCpu()
     {
-        clock_gettime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var ts);
+        if (clock_gettime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var ts) != 0)
+            throw new InvalidOperationException("clock_gettime cannot read this thread's CPU time.");
         return ts.sec + ts.nsec * 1e-9;
     }
 

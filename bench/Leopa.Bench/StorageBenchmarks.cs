@@ -11,7 +11,7 @@ namespace Leopa.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class StorageBenchmarks
+public class StorageBenchmarks : IDisposable
 {
     private string _dir = "";
     private SqlitePreferences _prefs = null!;
@@ -54,9 +54,7 @@ public class StorageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _prefs.Dispose();
-        _upsert.Dispose();
-        _raw.Dispose();
+        Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -73,5 +71,13 @@ public class StorageBenchmarks
         _flip ^= 1;
         _value.Value = (long)_flip;
         return _upsert.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        _prefs?.Dispose();
+        _upsert?.Dispose();
+        _raw?.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -42,7 +42,7 @@ public static class TerrariumBenchmark
             clock = new OffsetClock(new SystemClock(), null),
             inMemoryPreferences = true,
         };
-        return RaylibHost.Run(settings, (OffsetClock)settings.clock, (h, _) => Measure((RaylibHost)h, game), [new RaylibUiOverlay()]);
+        return RaylibHost.Run(settings, (OffsetClock)settings.clock, (h, _) => Measure((RaylibHost)h, game), [static () => new RaylibUiOverlay()]);
     }
 
     private static int Measure(RaylibHost host, TerrariumGame game)

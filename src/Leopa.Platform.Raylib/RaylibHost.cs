@@ -55,15 +55,16 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
 
     private readonly RaylibCursor _cursor = new();
 
-    private RaylibHost(HostSettings settings, OffsetClock clock, AppRuntime runtime, IReadOnlyList<IRaylibOverlay> overlays,
+    private RaylibHost(HostSettings settings, OffsetClock clock, AppRuntime runtime, IReadOnlyList<Func<IRaylibOverlay>> overlays,
         SceneRenderer renderer, RaylibAudioBackend audio, MonotonicTimer timer)
     {
         _settings = settings;
         _clock = clock;
         _runtime = runtime;
         _timer = timer;
-        // Stable: overlays of equal order keep the order they were given in.
-        _overlays = overlays.Select((o, i) => (o, i)).OrderBy(static t => t.o.order).ThenBy(static t => t.i).Select(static t => t.o).ToArray();
+        // The host makes its overlays and disposes them. Stable: overlays of equal order keep the
+        // order they were given in.
+        _overlays = overlays.Select(static make => make()).Select((o, i) => (o, i)).OrderBy(static t => t.o.order).ThenBy(static t => t.i).Select(static t => t.o).ToArray();
         _renderer = renderer;
         _audio = audio;
         runtime.world.SetService<IAudioBackend>(_audio);
@@ -103,9 +104,10 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
 
     /// <summary>
     /// Starts the app in a window, calls drive once, then (when drive returns -1) runs until the
-    /// window is closed. Returns drive's exit code, or 0 after an interactive session.
+    /// window is closed. Returns drive's exit code, or 0 after an interactive session. The overlays
+    /// are made once the window is open and belong to the host.
     /// </summary>
-    public static int Run(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive, IReadOnlyList<IRaylibOverlay> overlays)
+    public static int Run(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive, IReadOnlyList<Func<IRaylibOverlay>> overlays)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var timer = new MonotonicTimer();
@@ -545,5 +547,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _audio.Dispose();
         foreach (var o in _overlays)
             if (o is IDisposable d) d.Dispose();
+        // Closed by Quit already when the app ended; this lets the lock and the log go otherwise.
+        _runtime.Dispose();
     }
 }

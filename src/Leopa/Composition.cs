@@ -74,7 +74,7 @@ internal static class Composition
     }
 
     /// <summary>What the window draws over the 3D scene, in order: the interface.</summary>
-    private static IReadOnlyList<IRaylibOverlay> Overlays() => [new RaylibUiOverlay()];
+    private static IReadOnlyList<Func<IRaylibOverlay>> Overlays() => [static () => new RaylibUiOverlay()];
 
     public static int RunWindow(HostSettings settings, OffsetClock clock, Func<IAppHost, AppRuntime, int> drive) =>
         RaylibHost.Run(settings, clock, drive, Overlays());

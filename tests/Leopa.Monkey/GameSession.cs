@@ -136,7 +136,10 @@ public sealed class GameSession : IDisposable
                 refused++;
                 return StepOutcome.Refused;
             }
+            // The frame watch may have found a broken invariant during the step.
+#pragma warning disable CA1508 // set through Check from the frame watch while the step ran
             violation ??= new Violation("crash", ex.Message);
+#pragma warning restore CA1508
             return StepOutcome.Failed;
         }
         catch (Exception ex)
@@ -150,7 +153,9 @@ public sealed class GameSession : IDisposable
         {
             ended = true;
             // Read the save back the way the next launch will.
+#pragma warning disable CA1508 // set through Check from the frame watch while the step ran
             if (violation == null)
+#pragma warning restore CA1508
             {
                 _host.Restart(TimeSpan.Zero);
                 AfterRestart(storeBefore, closedAt);

@@ -7,7 +7,7 @@ using Rl = Raylib_cs;
 
 namespace Leopa.Platform.Raylib.Tests;
 
-public class PartBatchesTests
+public sealed class PartBatchesTests : IDisposable
 {
     private readonly TestWorld _t = new();
     private readonly List<(int first, int count, int vertices)> _uploads = new();
@@ -23,6 +23,8 @@ public class PartBatchesTests
             return new Rl.Mesh { VertexCount = vertices };
         }, _ => _unloads++);
     }
+
+    public void Dispose() => _batches.Dispose();
 
     private MeshRenderer Piece(string name, Material material, Vector3 at, Transform? parent = null, Mesh? mesh = null)
     {

@@ -37,7 +37,10 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
         {
             lock (s.syncObj)
             {
+                // Another thread may have made it while this one waited for the lock.
+#pragma warning disable CA1508 // the field is shared: its value here is not the one read before the lock
                 if (s.instance == null)
+#pragma warning restore CA1508
                 {
                     var go = world.CreateObject(typeof(T).Name + " (singleton)");
                     // Cache before it wakes, so its own Awake sees itself as the instance.

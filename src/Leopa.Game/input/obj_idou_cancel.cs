@@ -46,8 +46,7 @@ public sealed class obj_idou_cancel : Behaviour, IButtonClickHandler
     // A new plant goes, and the counts its panel raised for it go back down (they were not saved yet).
     private void RemovePlant(haichi h, tachiContoroller touch, score store, int kind)
     {
-        var plant = touch.moto_obj is { isGone: false } held && tachiContoroller.PlantKind(held.tag) == kind ? held
-            : h.haichi_obj is { isGone: false } fresh && tachiContoroller.PlantKind(fresh.tag) == kind ? fresh : null;
+        var plant = PlantOf(touch.moto_obj, kind) ?? PlantOf(h.haichi_obj, kind);
         if (plant == null) return;
         if (touch.moto_obj == plant) touch.moto_obj = null;
         Destroy(plant);
@@ -55,6 +54,9 @@ public sealed class obj_idou_cancel : Behaviour, IButtonClickHandler
         store.SetKeyedInt(key, Math.Max(0, store.GetKeyedInt(key) - 1));
         store.m_bg_j = Math.Max(0, store.m_bg_j - 1);
     }
+
+    private static GameObject? PlantOf(GameObject? go, int kind) =>
+        go != null && !go.isGone && tachiContoroller.PlantKind(go.tag) == kind ? go : null;
 
     private void Remove(string tag)
     {

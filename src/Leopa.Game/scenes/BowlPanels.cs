@@ -18,7 +18,8 @@ public sealed class BowlPanels : Behaviour
     {
         var h = haichi;
         if (h == null) return;
-        var bowl = h.idou_buri_i is { isGone: false } b ? b : null;
+        var bowl = h.idou_buri_i;
+        if (bowl != null && bowl.isGone) bowl = null;
         if (bowl != _seen && bowl != null) h.nagaoshi?.SetActive(true);
         _seen = bowl;
         if (bowl != null) return;

@@ -100,7 +100,9 @@ public sealed class TutorialPointer : Behaviour
         root.gameObject.GetComponentsInChildren(_scan, true);
         foreach (var t in _scan)
         {
-            if (t.gameObject.name != name || t.gameObject.GetComponent<RectTransform>() is not { } rt) continue;
+            if (t.gameObject.name != name) continue;
+            var rt = t.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
             if (t.gameObject.activeInHierarchy) return rt;
             inactive ??= rt;
         }

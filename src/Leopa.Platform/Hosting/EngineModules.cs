@@ -13,7 +13,9 @@ public static class EngineModules
     public static void Install(World world, Leopa.Platform.Text.FontSet? fonts = null)
     {
         RenderingModule.Install(world);
+#pragma warning disable CA2000 // the world owns its systems and disposes this one at its shutdown
         PhysicsModule.Install(world);
+#pragma warning restore CA2000
         AudioModule.Install(world);
         UiModule.Install(world, fonts);
     }

@@ -10,7 +10,9 @@ public static class PhysicsModule
     {
         var existing = world.GetSystem<PhysicsSystem>();
         if (existing != null) return existing;
-        var system = world.AddSystem(new PhysicsSystem());
+        // The world ends it at its shutdown.
+        var system = new PhysicsSystem();
+        world.AddSystem(system);
         system.Attach();
         return system;
     }

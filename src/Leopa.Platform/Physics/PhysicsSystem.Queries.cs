@@ -9,7 +9,6 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<ColliderShape> _queryShapes = new();
     private RaycastHit[] _hitBuffer = new RaycastHit[16];
-    private Collider[] _overlapBuffer = new Collider[16];
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
     private int _queryMask;

@@ -11,7 +11,7 @@ namespace Leopa.Platform.Physics;
 /// the fixed rate (single-threaded, in registration order, so runs repeat exactly), reports trigger and
 /// collision events, and answers ray and overlap queries. Install with <see cref="PhysicsModule.Install"/>.
 /// </summary>
-public sealed partial class PhysicsSystem : WorldSystem
+public sealed partial class PhysicsSystem : WorldSystem, IDisposable
 {
     private readonly JWorld _sim;
     private readonly List<Collider> _colliders = new();
@@ -147,7 +147,10 @@ public sealed partial class PhysicsSystem : WorldSystem
     }
 
     /// <inheritdoc />
-    protected internal override void Shutdown()
+    protected internal override void Shutdown() => Dispose();
+
+    /// <summary>Leaves the world and frees the simulation; the world's shutdown does this.</summary>
+    public void Dispose()
     {
         if (_shutDown) return;
         _shutDown = true;

@@ -73,6 +73,7 @@ internal sealed unsafe class TrueTypeFace : IGlyphSource
         var info = new stbtt_fontinfo();
         if (offset < 0 || stbtt_InitFont(info, ptr, offset) == 0)
         {
+            info.Dispose();
             data.SafeMemoryMappedViewHandle.ReleasePointer();
             data.Dispose();
             log.Warn("text", $"'{face.Path}' face {face.Index} is not a font stbtt can read");

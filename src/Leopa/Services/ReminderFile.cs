@@ -44,7 +44,7 @@ public sealed class ReminderFile
             file.channels ??= new();
             file.reminders ??= new();
             file.reminders.RemoveAll(r => r is null || !r.TryGetFireTime(out _));
-            file.reminders.Sort((a, b) => a.fireTicks.CompareTo(b.fireTicks));
+            file.reminders.Sort((a, b) => string.CompareOrdinal(a.fireTicks, b.fireTicks));
             return file;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -22,8 +22,8 @@ public sealed class AppEntryTests : IDisposable
 
     private (int code, string output, string errors) Run(params string[] args)
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
         var code = AppEntry.Run(args, output, errors, name => _env.GetValueOrDefault(name));
         return (code, output.ToString(), errors.ToString());
     }

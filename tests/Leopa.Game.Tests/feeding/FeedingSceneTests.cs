@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Leopa.Game.feeding;
 using Leopa.Game.Tests.layout;
@@ -51,7 +52,7 @@ public class FeedingSceneTests
         using var _ = t;
         Assert.Equal(crickets, Crickets(t).Length);
         Assert.Equal(countdown, m.kourogi_time!.activeSelf);
-        Assert.Equal(rations.ToString(), m.esa_kosu!.text);
+        Assert.Equal(rations.ToString(CultureInfo.InvariantCulture), m.esa_kosu!.text);
         Assert.Equal("5", m.esa_kosu_max!.text);
         foreach (var c in Crickets(t))
         {

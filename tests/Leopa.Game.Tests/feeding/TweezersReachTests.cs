@@ -18,26 +18,36 @@ public class TweezersReachTests
     // The feeding scene in a window of that size, after the tutorial or at its feeding step.
     private static Scene Open(int width, int height, bool tutorial = false)
     {
-        var t = new Tank().Seed(p =>
+        // The tank is the scene's from here on; a set-up that fails ends it.
+        Tank? t = new Tank();
+        try
         {
-            p.SetInt("pl3", 1);
-            p.SetInt("waku1_use", 3);
-            p.SetInt("esa_kaisu_hand", 5);
-        });
-        t.game.WaitForArt();
-        t.game.Run(FormattableString.Invariant($"resize {width} {height}"));
-        // The walk-through reaches the scene at step 6, which is never saved.
-        if (tutorial) t.store.tutorial = 6;
-        t.game.world.sceneManager.LoadScene("esa_seane");
-        Assert.True(t.game.RunUntilScene("esa_seane", 120));
-        t.game.host.RunFrames(3);
-        var s = new Scene(t);
-        Assert.True(s.m.pl_start, "the pet never came");
-        // Spread over the area, each where the tweezers reach it.
-        var spots = s.Crickets().Select(c => (MathF.Round(c.transform.position.X, 1), MathF.Round(c.transform.position.Z, 1))).Distinct().Count();
-        Assert.True(spots >= 4, $"the crickets came in a heap: {s.Where()}");
-        foreach (var c in s.Crickets()) Assert.True(s.Reachable(c, out var at), $"{c.name} came at {at}, out of reach {s.TipReach()}");
-        return s;
+            t.Seed(p =>
+            {
+                p.SetInt("pl3", 1);
+                p.SetInt("waku1_use", 3);
+                p.SetInt("esa_kaisu_hand", 5);
+            });
+            t.game.WaitForArt();
+            t.game.Run(FormattableString.Invariant($"resize {width} {height}"));
+            // The walk-through reaches the scene at step 6, which is never saved.
+            if (tutorial) t.store.tutorial = 6;
+            t.game.world.sceneManager.LoadScene("esa_seane");
+            Assert.True(t.game.RunUntilScene("esa_seane", 120));
+            t.game.host.RunFrames(3);
+            var s = new Scene(t);
+            Assert.True(s.m.pl_start, "the pet never came");
+            // Spread over the area, each where the tweezers reach it.
+            var spots = s.Crickets().Select(c => (MathF.Round(c.transform.position.X, 1), MathF.Round(c.transform.position.Z, 1))).Distinct().Count();
+            Assert.True(spots >= 4, $"the crickets came in a heap: {s.Where()}");
+            foreach (var c in s.Crickets()) Assert.True(s.Reachable(c, out var at), $"{c.name} came at {at}, out of reach {s.TipReach()}");
+            t = null;
+            return s;
+        }
+        finally
+        {
+            t?.Dispose();
+        }
     }
 
     private sealed class Scene(Tank t) : IDisposable

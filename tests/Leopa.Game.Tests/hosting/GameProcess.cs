@@ -73,7 +73,8 @@ internal sealed class GameProcess : IDisposable
         try
         {
             using var stream = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
         }
         catch (IOException)
         {

@@ -123,7 +123,7 @@ public class LabelFitTests
     }
 
     // Glyph quads are in pixels from the rectangle's lower left corner; the rectangle maps to the screen.
-    private static IEnumerable<Rect> GlyphRects(Text t)
+    private static List<Rect> GlyphRects(Text t)
     {
         var layout = t.layout!;
         var r = t.rectTransform.rect;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Leopa.Game.core;
 using Leopa.Game.shop;
 using Leopa.Platform.UI;
@@ -50,7 +51,7 @@ public class CatalogueTests
         Assert.Equal(soldOut, game.Shown("m_6n"));
         Assert.Equal(!soldOut, game.Shown("m_6"));
         if (!soldOut) Assert.Equal("2500", Price(game, "m_6"));
-        Assert.Equal(owned.ToString(), game.Object("m_6_kosu").GetComponent<Text>()!.text);
+        Assert.Equal(owned.ToString(CultureInfo.InvariantCulture), game.Object("m_6_kosu").GetComponent<Text>()!.text);
         Assert.Equal("20", game.Object("m_6_bunbo").GetComponent<Text>()!.text);
     }
 

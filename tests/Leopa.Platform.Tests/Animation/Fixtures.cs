@@ -18,7 +18,8 @@ public sealed class HitCounter : Behaviour
     public int hits;
     public string lastState = "";
 
-    private void OnHit()
+    // Reached by name from the clips' animation events.
+    public void OnHit()
     {
         hits++;
         lastState = GetComponent<Animator>()!.GetCurrentStateName();

@@ -189,7 +189,7 @@ public class PrintableTests
     }
 }
 
-public class PathCheckTests : IDisposable
+public sealed class PathCheckTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "leopa-paths-" + Guid.NewGuid().ToString("N"));
 

@@ -9,7 +9,7 @@ public class QuitSignalTests
     [Fact]
     public void A_quit_signal_closes_the_app_at_the_next_frame_boundary_through_the_quit_handlers()
     {
-        var signals = new QuitSignals();
+        using var signals = new QuitSignals();
         using var app = new HeadlessApp(() => new CounterGame(), configure: s => s.quitSignals = signals);
         app.host.RunFrames(3);
         var counter = app.host.world.FindWithTag("counter")!.GetComponent<Counter>()!;
@@ -31,7 +31,7 @@ public class QuitSignalTests
     [InlineData(PosixSignal.SIGHUP, 129)]
     public void The_first_signal_decides_the_exit_code(PosixSignal first, int code)
     {
-        var signals = new QuitSignals();
+        using var signals = new QuitSignals();
         Assert.Equal(0, signals.exitCode);
 
         signals.Request(first);

@@ -272,7 +272,7 @@ public class ScenarioStepTests
     }
 }
 
-public class ScenarioFileTests : IDisposable
+public sealed class ScenarioFileTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "leopa-scn-" + Guid.NewGuid().ToString("N"));
 

@@ -48,7 +48,7 @@ public class MeshKitTests
         Assert.Equal(c.triangles, mesh.triangleCount);
         MeshChecks.Near(c.size, mesh.bounds.size);
         // Extrusions keep their outline's own position in xy; everything else is centred.
-        if (!name.StartsWith("extruded")) MeshChecks.Near(Vector3.Zero, mesh.bounds.center);
+        if (!name.StartsWith("extruded", StringComparison.Ordinal)) MeshChecks.Near(Vector3.Zero, mesh.bounds.center);
         MeshChecks.WindingMatchesNormals(mesh);
         if (c.closed)
         {

@@ -66,8 +66,7 @@ public class RenderRegistryTests
     {
         var tw = new TestWorld();
         var r = Renderer(tw.world, "a", default, Vector3.One);
-        IColorTarget target = r;
-        target.color = Color.red;
+        ((IColorTarget)r).color = Color.red;
         Assert.Equal(Color.red, r.material.color);
         Assert.Equal(Color.red, r.materials[0].color);
 

@@ -4,7 +4,7 @@ using Leopa.Platform.Scene;
 namespace Leopa.Platform.Tests.Scene;
 
 /// <summary>Records every lifecycle call into a shared journal.</summary>
-internal class Probe : Behaviour
+internal sealed class Probe : Behaviour
 {
     public List<string> journal = new();
     public string label = "";

@@ -57,7 +57,7 @@ public class SchedulerTests
         p.Invoke(nameof(Probe.Pong), 0.15f);
         p.Invoke(nameof(Probe.Ping), 0.1f);
         t.Frames(2);
-        Assert.Equal(new[] { "Ping@2", "Pong@3" }, journal.Where(s => s.StartsWith("P", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "Ping@2", "Pong@3" }, journal.Where(s => s.StartsWith('P')));
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public class SchedulerTests
         Assert.False(p.IsInvoking(nameof(Probe.Ping)));
         Assert.True(p.IsInvoking(nameof(Probe.Pong)));
         t.Frames(2);
-        Assert.Equal(new[] { "Pong@2" }, journal.Where(s => s.StartsWith("P", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "Pong@2" }, journal.Where(s => s.StartsWith('P')));
         p.Invoke(nameof(Probe.Ping), 0.1f);
         p.InvokeRepeating(nameof(Probe.Pong), 0.1f, 0.1f);
         p.CancelInvoke();
         t.Frames(3);
-        Assert.Single(journal, s => s.StartsWith("P", StringComparison.Ordinal));
+        Assert.Single(journal, s => s.StartsWith('P'));
     }
 
     [Fact]
