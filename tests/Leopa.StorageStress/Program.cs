@@ -2,6 +2,9 @@ using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Leopa.StorageStress;
 
+// The harness kills, mounts, chmods and re-executes the way Linux and macOS do.
+[assembly: System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
 // The save store's harness. Each command prints one line of figures and exits non-zero when
 // anything acknowledged was lost or anything crashed.
 //   crash   [--runs N] [--seed S]    SIGKILL a child mid-storm, again and again, on one save
@@ -11,6 +14,9 @@ using Leopa.StorageStress;
 //   <database path>                  the plain storm: "ack N ok" after each round of sets
 //   storm-child DATA_DIR SEED        the seeded storm through the store as the game opens it
 //   hold-lock DATABASE               hold the write lock until standard input closes
+// Root reads and writes any file whatever its mode, so the cases of unreadable backups and
+// read-only saves would test nothing: as root the harness runs itself again without those powers.
+if (NoDac.ShouldReexec(args)) return NoDac.Reexec(args);
 try
 {
     return args switch
@@ -66,6 +72,26 @@ static int StormChild(string dataDir, int seed)
         stdout.Write($"ack {i}\n");
     }
     return 0;
+}
+
+internal static class NoDac
+{
+    private const string Marker = "LEOPA_STRESS_NO_DAC";
+
+    public static bool ShouldReexec(string[] args) =>
+        OperatingSystem.IsLinux() && args is ["crash" or "damaged" or "hostile" or "game", ..]
+        && Environment.GetEnvironmentVariable(Marker) is null && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv");
+
+    public static int Reexec(string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/setpriv") { UseShellExecute = false };
+        foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--", Environment.ProcessPath!, typeof(NoDac).Assembly.Location }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[Marker] = "1";
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
 }
 
 internal sealed class StderrSink : ILogSink

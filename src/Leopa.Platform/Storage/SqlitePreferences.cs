@@ -108,36 +108,70 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         var values = new PreferenceValues();
         SaveBackups.Backup? restored = null;
         string? damage = null;
-        if (File.Exists(path))
+        bool exists = PrivateFiles.KindOf(path) == PrivateFiles.FileKind.Regular;
+        bool haveBackups = options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0;
+        if (exists)
         {
             damage = SaveExaminer.Judge(path, values, out bool empty);
             // The store writes its tables the moment it makes a file, so an existing file without
             // them lost its content (truncated to nothing, say); with a backup to go back to, that is damage.
-            if (damage is null && empty && options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0)
+            if (damage is null && empty && haveBackups)
             {
                 damage = "the file holds no tables at all";
             }
         }
+        else if (haveBackups)
+        {
+            // Deleted by hand, a cleaner or a sync tool: a fresh game would soon rotate the backups away.
+            damage = "the file is missing";
+        }
         bool damaged = damage is not null;
         if (damaged)
         {
-            DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(path);
-            string aside;
+            // Chosen before anything moves: a backup that cannot be read now may be the one to restore later.
+            var chosen = ChooseBackup(path, options, log);
+            DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(exists ? path : Path.GetDirectoryName(path)!);
+            string? aside;
             try
             {
-                aside = DatabaseQuarantine.MoveAside(path, stamp);
+                aside = DatabaseQuarantine.MoveAside(path, stamp, exists);
             }
             catch (IOException ex)
             {
                 throw new SaveUnavailableException(ex.Message + " Make its directory writable and start again.", ex);
             }
-            restored = Restore(path, options, values, log);
+            if (chosen is { } c)
+            {
+                try
+                {
+                    PutInPlace(c.Backup, path);
+                    values.Clear();
+                    values.CopyFrom(c.Values);
+                    restored = c.Backup;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    throw new SaveUnavailableException(
+                        $"The save {path} is damaged and the backup {c.Backup.Path} could not be copied in its place ({ex.Message}). " +
+                        $"The damaged file was kept as {aside ?? "(nothing to keep)"}; fix that and start again.", ex);
+                }
+            }
+            else
+            {
+                values.Clear();
+            }
+            string what = exists ? $"is damaged ({damage}). It was moved aside to {aside} and kept; " : "is missing, though backups of it exist; ";
             log.Error(Category,
-                $"The preferences database {path} is damaged ({damage}). It was moved aside to {aside} and kept; " +
+                $"The preferences database {path} " + what +
                 (restored is null
                     ? $"no good backup was found, so a fresh database was started at {path}."
-                    : $"the backup of {restored.TakenAt:yyyy-MM-dd HH:mm:ss} ({restored.Path}) was restored in its place."));
+                    : $"the backup of {restored.TakenAt:yyyy-MM-dd HH:mm:ss} (generation {restored.Generation}, {restored.Path}) was restored in its place."));
         }
+        foreach (string dropped in values.Dropped)
+        {
+            log.Warn(Category, $"In {path}: {dropped}; that value falls back to its default, the rest of the save is kept.");
+        }
+        values.Dropped.Clear();
 
         Writer? writer = null;
         SqliteException? cannotWrite = null;
@@ -226,6 +260,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        // A NUL in saved text reads back as damage; no typed text holds one.
+        if (value.Contains('\0', StringComparison.Ordinal)) value = value.Replace("\0", "", StringComparison.Ordinal);
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -548,8 +584,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Copies the newest backup that passes every check into place.</summary>
-    private static SaveBackups.Backup? Restore(string path, SaveStoreOptions options, PreferenceValues values, Log log)
+    /// <summary>
+    /// The backup with the highest generation that passes every check, and what it holds. A
+    /// damaged backup is skipped; one that cannot be read (permissions, a lock, the disk) stops the
+    /// start, since going past it could give the player an older game than the one it holds.
+    /// </summary>
+    private static (SaveBackups.Backup Backup, PreferenceValues Values)? ChooseBackup(string path, SaveStoreOptions options, Log log)
     {
         if (options.backupDirectory is null)
         {
@@ -564,27 +604,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 {
                     continue;
                 }
-                string partial = path + ".restoring";
-                PrivateFiles.Copy(backup.Path, partial);
-                File.Move(partial, path);
+                return (backup, loaded);
             }
             catch (Exception ex) when (SaveExaminer.IsDamage(ex))
             {
                 log.Warn(Category, $"The backup {backup.Path} is damaged too ({ex.Message}); it was skipped.");
-                continue;
             }
             catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
             {
-                log.Warn(Category, $"The backup {backup.Path} could not be restored ({ex.Message}); it was skipped.");
-                continue;
+                string why = ex is SqliteException s && SaveExaminer.CanRead(backup.Path)
+                    ? s.Message
+                    : SaveExaminer.ReadError(backup.Path) ?? ex.Message;
+                throw new SaveUnavailableException(
+                    $"The save {path} needs its backup {backup.Path}, which cannot be read ({why}). " +
+                    $"Give your user read access to it (for example: chmod u+r \"{backup.Path}\") and start again; nothing was changed.", ex);
             }
-            values.Clear();
-            foreach (var (k, v) in loaded.Ints) values.Ints[k] = v;
-            foreach (var (k, v) in loaded.Floats) values.Floats[k] = v;
-            foreach (var (k, v) in loaded.Strings) values.Strings[k] = v;
-            return backup;
         }
         return null;
+    }
+
+    private static void PutInPlace(SaveBackups.Backup backup, string path)
+    {
+        string partial = path + ".restoring";
+        PrivateFiles.Copy(backup.Path, partial);
+        File.Move(partial, path);
     }
 
     private void TakeBackup()
@@ -611,7 +654,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void MergeRescue()
     {
         string? path = _options.rescueFile;
-        if (path is null || !File.Exists(path))
+        if (path is null || PrivateFiles.KindOf(path) == PrivateFiles.FileKind.Missing)
         {
             return;
         }
@@ -689,7 +732,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // On a full disk the room set aside at the last good start is what the rescue is written into.
-            if (File.Exists(path + ReserveSuffix)) File.Delete(path + ReserveSuffix);
+            if (PrivateFiles.KindOf(path + ReserveSuffix) != PrivateFiles.FileKind.Missing) File.Delete(path + ReserveSuffix);
             RescueFile.Write(path, _clearPending, changes);
             RescuedTo = path;
             _log.Error(Category,
@@ -719,9 +762,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         string reserve = path + ReserveSuffix;
         try
         {
-            if (File.Exists(reserve) && new FileInfo(reserve).Length == ReserveBytes)
+            var kind = PrivateFiles.KindOf(reserve);
+            if (kind == PrivateFiles.FileKind.Regular && new FileInfo(reserve).Length == ReserveBytes)
             {
                 return;
+            }
+            // A link planted in its place would turn the zeros onto its target; the link goes instead.
+            if (kind is not (PrivateFiles.FileKind.Regular or PrivateFiles.FileKind.Missing))
+            {
+                File.Delete(reserve);
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Written out, not just sized: a sparse file would hold no room at all.
