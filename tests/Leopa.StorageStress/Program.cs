@@ -10,6 +10,7 @@ using Leopa.StorageStress;
 //   crash   [--runs N] [--seed S]    SIGKILL a child mid-storm, again and again, on one save
 //   damaged [--count N] [--seed S]   damaged saves of every kind: detected, kept aside, backup restored
 //   hostile [--rounds N] [--seed S]  full disk, read-only disk, a lock held by another process
+//   game    [--rounds N]             the real game on lost keys, special files, links, modes
 // Child modes, run by the above and by the tests:
 //   <database path>                  the plain storm: "ack N ok" after each round of sets
 //   storm-child DATA_DIR SEED        the seeded storm through the store as the game opens it
@@ -21,12 +22,13 @@ try
 {
     return args switch
     {
-        [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile") => PlainStorm(db),
+        [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile" or "game") => PlainStorm(db),
         ["storm-child", var dir, var seed] => StormChild(dir, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)),
         ["hold-lock", var db] => LockHolder.Hold(db),
         ["crash", .. var rest] => CrashHarness.Run(Flags.Parse(rest, ("runs", 200), ("seed", 1))),
         ["damaged", .. var rest] => DamageHarness.Run(Flags.Parse(rest, ("count", 300), ("seed", 1))),
         ["hostile", .. var rest] => HostileHarness.Run(Flags.Parse(rest, ("rounds", 3), ("seed", 1))),
+        ["game", .. var rest] => GameHarness.Run(Flags.Parse(rest, ("rounds", 1))),
         _ => Usage(),
     };
 }
@@ -38,7 +40,7 @@ catch (FormatException ex)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Leopa.StorageStress crash|damaged|hostile [--runs|--count|--rounds N] [--seed S]");
+    Console.Error.WriteLine("usage: Leopa.StorageStress crash|damaged|hostile|game [--runs|--count|--rounds N] [--seed S]");
     return 2;
 }
 
