@@ -10,6 +10,7 @@ using Leopa.StorageStress;
 //   crash   [--runs N] [--seed S]    SIGKILL a child mid-storm, again and again, on one save
 //   damaged [--count N] [--seed S]   damaged saves of every kind: detected, kept aside, backup restored
 //   hostile [--rounds N] [--seed S]  full disk, read-only disk, a lock held by another process
+//   acts    [--runs N] [--seed S]    SIGKILL at a write mid-purchase: every act whole or not at all
 //   game    [--rounds N]             the real game on lost keys, special files, links, modes
 // Child modes, run by the above and by the tests:
 //   <database path>                  the plain storm: "ack N ok" after each round of sets
@@ -22,12 +23,14 @@ try
 {
     return args switch
     {
-        [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile" or "game") => PlainStorm(db),
+        [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile" or "game" or "acts") => PlainStorm(db),
         ["storm-child", var dir, var seed] => StormChild(dir, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)),
         ["hold-lock", var db] => LockHolder.Hold(db),
         ["crash", .. var rest] => CrashHarness.Run(Flags.Parse(rest, ("runs", 200), ("seed", 1))),
         ["damaged", .. var rest] => DamageHarness.Run(Flags.Parse(rest, ("count", 300), ("seed", 1))),
         ["hostile", .. var rest] => HostileHarness.Run(Flags.Parse(rest, ("rounds", 3), ("seed", 1))),
+        ["acts-child", var dir] => ActsHarness.ChildMain(dir),
+        ["acts", .. var rest] => ActsHarness.Run(Flags.Parse(rest, ("runs", 50), ("seed", 1))),
         ["game", .. var rest] => GameHarness.Run(Flags.Parse(rest, ("rounds", 1))),
         _ => Usage(),
     };
@@ -40,7 +43,7 @@ catch (FormatException ex)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Leopa.StorageStress crash|damaged|hostile|game [--runs|--count|--rounds N] [--seed S]");
+    Console.Error.WriteLine("usage: Leopa.StorageStress crash|damaged|hostile|acts|game [--runs|--count|--rounds N] [--seed S]");
     return 2;
 }
 
@@ -81,7 +84,7 @@ internal static class NoDac
     private const string Marker = "LEOPA_STRESS_NO_DAC";
 
     public static bool ShouldReexec(string[] args) =>
-        OperatingSystem.IsLinux() && args is ["crash" or "damaged" or "hostile" or "game", ..]
+        OperatingSystem.IsLinux() && args is ["crash" or "damaged" or "hostile" or "game" or "acts", ..]
         && Environment.GetEnvironmentVariable(Marker) is null && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv");
 
     public static int Reexec(string[] args)

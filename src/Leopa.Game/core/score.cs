@@ -228,6 +228,7 @@ public sealed partial class score : SingletonComponent<score>
 
     private void TutorialNotFinishedReset()
     {
+        using var act = prefs.Batch();
         score_point = 0;
         Save("score_point");
         manpuku_dosu = 0;

@@ -42,6 +42,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool _rescueUncommitted;
     private bool _disposed;
     private byte[] _scratch = new byte[256];
+    // Open batches; while above zero, changes wait in _dirty for the outermost one to end.
+    private int _batchDepth;
+    private readonly BatchScope _batchScope;
 
     private SqlitePreferences(string path, Log log, SaveStoreOptions options, PreferenceValues values, Writer? writer)
     {
@@ -50,6 +53,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _options = options;
         _values = values;
         _writer = writer;
+        _batchScope = new BatchScope(this);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -303,6 +307,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _values.Clear();
             _dirty.Clear();
             _clearPending = true;
+            if (_batchDepth > 0)
+            {
+                return;
+            }
             if (_failing)
             {
                 TryRecover(immediate: false, onChange: true);
@@ -388,6 +396,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
             _disposed = true;
 
+            // A batch left open at close is saved all the same.
+            if (_batchDepth > 0 && !_failing && (_dirty.Count > 0 || _clearPending) && !TryFlush(out int code, out string? message))
+            {
+                EnterFailing(code, message);
+            }
+            _batchDepth = 0;
             if (_failing)
             {
                 if (_writer is not null)
@@ -406,8 +420,49 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <inheritdoc />
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _batchDepth++;
+            return _batchScope;
+        }
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0 || --_batchDepth > 0 || _disposed)
+            {
+                return;
+            }
+            if (_failing)
+            {
+                TryRecover(immediate: false, onChange: true);
+            }
+            else if ((_dirty.Count > 0 || _clearPending) && !TryFlush(out int code, out string? message))
+            {
+                EnterFailing(code, message);
+            }
+        }
+    }
+
+    // One object for every batch: ending one is only a count going down, so a batch costs no allocation.
+    private sealed class BatchScope(SqlitePreferences owner) : IDisposable
+    {
+        public void Dispose() => owner.EndBatch();
+    }
+
     private void Persist(PreferenceKind kind, string key)
     {
+        if (_batchDepth > 0)
+        {
+            _dirty.Add((kind, key));
+            return;
+        }
         if (_failing)
         {
             _dirty.Add((kind, key));
