@@ -70,13 +70,25 @@ public static partial class PrivateFiles
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
-    /// <summary>Opens a regular file for reading: no blocking on a FIFO, no device, a link only when <paramref name="followLinks"/>.</summary>
+    /// <summary>One of the game's own small text files, read as <see cref="ReadAllBytes"/> reads them (UTF-8).</summary>
+    public static string ReadAllText(string path, long maxBytes = 1024 * 1024) =>
+        new System.Text.UTF8Encoding(false).GetString(ReadAllBytes(path, maxBytes));
+
+    /// <summary>
+    /// Opens a regular file for reading: no blocking on a FIFO, no device (a character device such
+    /// as /dev/zero only when <paramref name="allowCharDevice"/>: the caller caps what it reads),
+    /// a link only when <paramref name="followLinks"/>.
+    /// </summary>
     /// <exception cref="IOException">It is not a regular file, or cannot be opened.</exception>
-    public static FileStream OpenRead(string path, bool followLinks = false)
+    public static FileStream OpenRead(string path, bool followLinks = false, bool allowCharDevice = false)
     {
         if (Native.Supported)
         {
             var handle = Native.Open(path, Native.ReadOnly | Native.NonBlock | (followLinks ? 0 : Native.NoFollow), 0);
+            if (allowCharDevice && (Native.FStatxMode(handle) & 0xF000) == 0x2000)
+            {
+                return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            }
             return new FileStream(CheckRegular(handle, path), FileAccess.Read, bufferSize: 0);
         }
         var kind = followLinks ? KindOf(Path.GetFullPath(new FileInfo(path).ResolveLinkTarget(true)?.FullName ?? path)) : KindOf(path);

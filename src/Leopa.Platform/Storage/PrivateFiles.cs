@@ -34,6 +34,8 @@ public static partial class PrivateFiles
     public static bool Restrict(string file)
     {
         if (OperatingSystem.IsWindows() || !File.Exists(file)) return true;
+        // chmod follows links: a planted one would hand its target's mode over.
+        if (KindOf(file) != FileKind.Regular) return false;
         try
         {
             SetMode(file, FileMode);

@@ -36,6 +36,9 @@ public sealed class SaveStatus
     /// <summary>Grows by one with every change, so a reader can redraw only then.</summary>
     public int version { get; private set; }
 
+    /// <summary>True when the first byte of a save file can be read (never blocking on a FIFO).</summary>
+    public static bool CanRead(string path) => SaveExaminer.CanRead(path);
+
     internal void SetProblem(SaveProblem value)
     {
         if (problem == value) return;

@@ -1,6 +1,7 @@
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
+using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 
 namespace Leopa.Services;
@@ -199,9 +200,10 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
             _log.Info("push", "No systemd user manager; due reminders will be shown at the next start.");
             return;
         }
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(service, ReminderUnits.Service(_command, _dataDir!));
-        File.WriteAllText(timer, ReminderUnits.Timer(reminders));
+        // The units hold the command the timer runs as the player: the player's alone, whatever the umask.
+        PrivateFiles.CreateDirectory(dir);
+        PrivateFiles.WriteAllText(service, ReminderUnits.Service(_command, _dataDir!));
+        PrivateFiles.WriteAllText(timer, ReminderUnits.Timer(reminders));
         var ok = systemd.Systemctl("daemon-reload") == 0
             & systemd.Systemctl("enable", ReminderUnits.TimerName) == 0
             & systemd.Systemctl("restart", ReminderUnits.TimerName) == 0;
