@@ -25,9 +25,22 @@ public static partial class PrivateFiles
             Directory.CreateDirectory(dir);
             return;
         }
-        bool existed = Directory.Exists(dir);
-        Directory.CreateDirectory(dir, DirectoryMode);
-        if (!existed || tightenExisting) SetMode(dir, DirectoryMode);
+        string full = Path.GetFullPath(dir);
+        bool existed = Directory.Exists(full);
+        // Every level made here is made private, not only the last: the umask alone would leave
+        // missing parents (~/.config/systemd, say) open to everyone.
+        var missing = new Stack<string>();
+        for (string? level = full; level is not null && !Directory.Exists(level); level = Path.GetDirectoryName(level))
+        {
+            missing.Push(level);
+        }
+        while (missing.Count > 0)
+        {
+            string level = missing.Pop();
+            Directory.CreateDirectory(level, DirectoryMode);
+            SetMode(level, DirectoryMode);
+        }
+        if (existed && tightenExisting) SetMode(full, DirectoryMode);
     }
 
     /// <summary>Makes an existing file the user's only; a missing one is left missing. False when the mode cannot be set.</summary>
