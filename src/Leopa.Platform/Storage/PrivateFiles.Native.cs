@@ -41,6 +41,21 @@ public static partial class PrivateFiles
     }
 
     /// <summary>
+    /// Which file <paramref name="path"/> names now (device and inode, not following a link), so a
+    /// file deleted or moved away can be told from the one opened; null when nothing is there.
+    /// Where inodes cannot be read, any file there counts as the same one.
+    /// </summary>
+    public static (ulong Device, ulong Inode)? Identity(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            if (Native.StatxIdentity(path, out var id, out bool missing)) return id;
+            if (missing) return null;
+        }
+        return File.Exists(path) ? (0UL, 0UL) : null;
+    }
+
+    /// <summary>
     /// Reads a whole regular file of at most <paramref name="maxBytes"/>. Never blocks on a FIFO
     /// and never reads a device; a link is followed only when <paramref name="followLinks"/>
     /// (a file the player named), never for the game's own files.
@@ -172,6 +187,7 @@ public static partial class PrivateFiles
         private const int AtSymlinkNoFollow = 0x100;
         private const int AtEmptyPath = 0x1000;
         private const uint StatxType = 0x1;
+        private const uint StatxIno = 0x100;
         private const int ENOENT = 2;
         private const int ELOOP = 40;
         private const int ELOOP_MAC = 62;
@@ -207,6 +223,22 @@ public static partial class PrivateFiles
                 return -1;
             }
             return BitConverter.ToUInt16(buffer, 28);
+        }
+
+        /// <summary>Device and inode of a path (not followed); false when they cannot be read.</summary>
+        public static bool StatxIdentity(string path, out (ulong Device, ulong Inode) id, out bool missing)
+        {
+            id = default;
+            missing = false;
+            var buffer = new byte[256];
+            if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxIno, buffer) != 0)
+            {
+                missing = Marshal.GetLastPInvokeError() == ENOENT;
+                return false;
+            }
+            ulong device = ((ulong)BitConverter.ToUInt32(buffer, 136) << 32) | BitConverter.ToUInt32(buffer, 140);
+            id = (device, BitConverter.ToUInt64(buffer, 32));
+            return true;
         }
 
         /// <summary>The st_mode of an open file, -1 when it cannot be told.</summary>

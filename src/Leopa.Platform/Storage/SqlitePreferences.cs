@@ -45,6 +45,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     // Open batches; while above zero, changes wait in _dirty for the outermost one to end.
     private int _batchDepth;
     private readonly BatchScope _batchScope;
+    // Which file the writer opened, to notice the save deleted or moved away while playing.
+    private (ulong Device, ulong Inode)? _identity;
 
     private SqlitePreferences(string path, Log log, SaveStoreOptions options, PreferenceValues values, Writer? writer)
     {
@@ -54,6 +56,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _values = values;
         _writer = writer;
         _batchScope = new BatchScope(this);
+        if (writer is not null) _identity = PrivateFiles.Identity(path);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -345,17 +348,18 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 TryRecover(immediate: false);
                 return;
             }
-            if (_nextBackup is not { } due || _options.clock is null)
-            {
-                return;
-            }
             long now = Environment.TickCount64;
             if (now < _nextAttempt)
             {
                 return;
             }
             _nextAttempt = now + RetryIntervalMs;
-            if (_options.clock() >= due)
+            if (_writer is not null && _batchDepth == 0 && PrivateFiles.Identity(DatabasePath) != _identity)
+            {
+                Rewrite();
+                return;
+            }
+            if (_nextBackup is { } due && _options.clock is not null && _options.clock() >= due)
             {
                 TakeBackup();
             }
@@ -456,6 +460,47 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         public void Dispose() => owner.EndBatch();
     }
 
+    /// <summary>
+    /// The open save is no longer the file at its path (deleted, or moved away, by hand or by a
+    /// cleaner): every change would go into a file nobody will open again. The whole state in
+    /// memory is written to a fresh save at the path instead; when that cannot be done, saving
+    /// pauses with every entry pending.
+    /// </summary>
+    private void Rewrite()
+    {
+        _log.Warn(Category, $"The save {DatabasePath} was deleted or moved away while the game runs; " +
+            "writing the whole game from memory to a fresh save there.");
+        _writer?.Dispose();
+        _writer = null;
+        MarkAllDirty();
+        try
+        {
+            _writer = Writer.Open(DatabasePath, _log, timeoutSeconds: 0);
+        }
+        catch (SqliteException ex)
+        {
+            EnterFailing(ex.SqliteErrorCode, ex.Message);
+            return;
+        }
+        _identity = PrivateFiles.Identity(DatabasePath);
+        PrivateFiles.Restrict(DatabasePath);
+        if (!TryFlush(out int code, out string? message))
+        {
+            EnterFailing(code, message);
+            return;
+        }
+        Status.SetRewritten();
+        _log.Info(Category, $"Wrote {_values.Count} entries to a fresh save at {DatabasePath}.");
+        TakeBackup();
+    }
+
+    private void MarkAllDirty()
+    {
+        foreach (string key in _values.Ints.Keys) _dirty.Add((PreferenceKind.Int, key));
+        foreach (string key in _values.Floats.Keys) _dirty.Add((PreferenceKind.Float, key));
+        foreach (string key in _values.Strings.Keys) _dirty.Add((PreferenceKind.String, key));
+    }
+
     private void Persist(PreferenceKind kind, string key)
     {
         if (_batchDepth > 0)
@@ -495,6 +540,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             _writer?.Dispose();
             _writer = null;
+            // Gone from its place while saving was paused: the fresh file must get everything, not only the pending changes.
+            bool gone = _identity is not null && PrivateFiles.Identity(DatabasePath) != _identity;
             try
             {
                 _writer = Writer.Open(DatabasePath, _log, timeoutSeconds: immediate ? 1 : 0);
@@ -503,6 +550,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 NoteFailure(ex.SqliteErrorCode, ex.Message);
                 return;
+            }
+            if (gone || _identity is null)
+            {
+                if (gone) MarkAllDirty();
+                _identity = PrivateFiles.Identity(DatabasePath);
             }
         }
         if (!TryFlush(out int code, out string? message))
