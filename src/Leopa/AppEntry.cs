@@ -205,7 +205,14 @@ public static class AppEntry
 
     private static bool HoldsReadableSave(string dataDir)
     {
-        string db = Path.Combine(Path.GetFullPath(dataDir), DataDirectories.DatabaseFileName);
-        return PrivateFiles.KindOf(db) == PrivateFiles.FileKind.Regular && Leopa.Platform.Storage.SaveStatus.CanRead(db);
+        try
+        {
+            string db = Path.Combine(Path.GetFullPath(dataDir), DataDirectories.DatabaseFileName);
+            return PrivateFiles.KindOf(db) == PrivateFiles.FileKind.Regular && SaveStatus.CanRead(db);
+        }
+        catch (Exception ex) when (ex is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
     }
 }
