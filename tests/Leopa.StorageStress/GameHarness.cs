@@ -171,7 +171,11 @@ internal static class GameHarness
         File.SetUnixFileMode(game.DataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
-            if (Writable(game.DataDir)) return null;
+            if (Writable(game.DataDir))
+            {
+                Console.Out.WriteLine("the game against its files: the read-only case was not tried: this process writes whatever the modes (root without setpriv)");
+                return null;
+            }
             var run = game.Start();
             if (run.Code is not (0 or 4)) return $"refused to start (exit {run.Code}): {run.Error}";
             int points = Int(game.Dump(), "score_point");
