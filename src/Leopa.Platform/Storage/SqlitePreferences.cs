@@ -787,11 +787,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         foreach (var change in rescued.changes)
         {
+            // A NUL would make the save read back as damaged; the store never writes one.
+            if (change.Key.Contains('\0', StringComparison.Ordinal)) continue;
             switch (change.Value)
             {
                 case int i: _values.Ints[change.Key] = i; break;
                 case float f: _values.Floats[change.Key] = f; break;
-                case string s: _values.Strings[change.Key] = s; break;
+                case string s: _values.Strings[change.Key] = s.Replace("\0", "", StringComparison.Ordinal); break;
                 default: _values.Remove(change.Kind, change.Key); break;
             }
             _dirty.Add((change.Kind, change.Key));
