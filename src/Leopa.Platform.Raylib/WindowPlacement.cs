@@ -25,7 +25,7 @@ internal sealed class WindowPlacement
         {
             var path = Path.Combine(stateDir, FileName);
             if (!File.Exists(path)) return null;
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            var p = JsonSerializer.Deserialize<WindowPlacement>(Leopa.Platform.Storage.PrivateFiles.ReadAllText(path, 64 * 1024));
             return p is { isUsable: true } ? p : null;
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)

@@ -35,7 +35,7 @@ public sealed class WindowSettings
         {
             try
             {
-                settings = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path)) ?? settings;
+                settings = JsonSerializer.Deserialize<WindowSettings>(Leopa.Platform.Storage.PrivateFiles.ReadAllText(path, 64 * 1024)) ?? settings;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
             {
@@ -49,8 +49,8 @@ public sealed class WindowSettings
             {
                 try
                 {
-                    Directory.CreateDirectory(stateDir!);
-                    File.WriteAllText(path, JsonSerializer.Serialize(settings));
+                    Leopa.Platform.Storage.PrivateFiles.CreateDirectory(stateDir!);
+                    Leopa.Platform.Storage.PrivateFiles.WriteAllText(path, JsonSerializer.Serialize(settings));
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {

@@ -101,7 +101,9 @@ public static class AppEntry
     /// <summary>The paths of the command line, before anything opens them; one line naming the flag and the problem.</summary>
     private static string? CheckPaths(AppOptions options)
     {
-        if (options.dataDir != null && PathChecks.WritableDirectory(options.dataDir, create: true) is { } d)
+        // A directory that cannot be written but holds a save is played from with saving paused.
+        if (options.dataDir != null && PathChecks.WritableDirectory(options.dataDir, create: true) is { } d
+            && !HoldsReadableSave(options.dataDir))
             return $"--data-dir '{Printable.Cut(options.dataDir)}' {d}.";
         if (options.dumpPrefs is { } dump && dump != "-" && PathChecks.OutputFile(dump) is { } p)
             return $"--dump-prefs '{Printable.Cut(dump)}' {p}.";
@@ -210,6 +212,19 @@ public static class AppEntry
                 return code == 0 ? 3 : code;
             }
             return code;
+        }
+    }
+
+    private static bool HoldsReadableSave(string dataDir)
+    {
+        try
+        {
+            string db = Path.Combine(Path.GetFullPath(dataDir), DataDirectories.DatabaseFileName);
+            return PrivateFiles.KindOf(db) == PrivateFiles.FileKind.Regular && SaveStatus.CanRead(db);
+        }
+        catch (Exception ex) when (ex is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
         }
     }
 }

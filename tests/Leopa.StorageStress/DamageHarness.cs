@@ -22,13 +22,15 @@ internal static class DamageHarness
         "zeroed page", "garbage page", "garbage wal", "garbage journal", "foreign table", "dropped table",
         "loosened table with NULL", "wrong type", "int out of range", "not UTF-8", "wrong application id",
         "directory as save", "directory as wal", "directory as shm", "directory as journal",
+        "missing save", "clock ahead at some starts", "many starts in one second", "float out of range",
+        "cut short by a few bytes", "NUL in text", "backup unreadable",
     };
 
     public static int Run(Flags flags)
     {
         int count = flags["count"], seed = flags["seed"];
         var random = new Random(seed);
-        int survived = 0, lost = 0, crashes = 0, detected = 0, sound = 0, refused = 0;
+        int survived = 0, lost = 0, crashes = 0, detected = 0, sound = 0, refused = 0, fellBack = 0, skipped = 0;
         var clock = Stopwatch.StartNew();
         for (int n = 0; n < count; n++)
         {
@@ -42,6 +44,8 @@ internal static class DamageHarness
                     survived++;
                     if (outcome == "detected") detected++;
                     else if (outcome == "sound") sound++;
+                    else if (outcome == "fallback") fellBack++;
+                    else if (outcome == "skipped") { survived--; skipped++; }
                     else refused++;
                 }
                 else
@@ -62,8 +66,10 @@ internal static class DamageHarness
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
             }
         }
-        Console.Out.WriteLine($"damaged saves: tried {count}, survived {survived}, lost {lost}, crashes {crashes} " +
-            $"(damage found and backup restored {detected}, judged sound and intact {sound}, refused untouched {refused}; " +
+        if (skipped > 0) Console.Out.WriteLine($"damaged saves: {skipped} unreadable-backup case(s) skipped: this process reads files whatever their mode (root without setpriv)");
+        Console.Out.WriteLine($"damaged saves: tried {count - skipped}, survived {survived}, lost {lost}, crashes {crashes} " +
+            $"(damage found and backup restored {detected}, judged sound and intact {sound}, " +
+            $"one value fallen back {fellBack}, refused untouched {refused}; " +
             $"{clock.Elapsed.TotalSeconds:F0} s)");
         return lost == 0 && crashes == 0 ? 0 : 1;
     }
@@ -78,6 +84,26 @@ internal static class DamageHarness
 
         // A save with a backup (taken at the second start), then more play after it.
         using (var prefs = Open(dirs, when, Log.Null)) { for (int i = 0; i < 150; i++) storm.Next(prefs); prefs.SetString("pad", new string('p', 3000)); }
+        if (kind == "clock ahead at some starts")
+        {
+            // A dead CMOS battery or a VM snapshot: starts years ahead, with play, before today's.
+            int ahead = random.Next(1, SaveBackups.Keep + 2);
+            for (int k = 0; k < ahead; k++)
+            {
+                using var prefs = Open(dirs, when.AddYears(10).AddDays(k), Log.Null);
+                for (int i = 0; i < 10; i++) storm.Next(prefs);
+                prefs.SetInt("ahead", k);
+            }
+        }
+        else if (kind == "many starts in one second")
+        {
+            for (int k = 0; k < random.Next(10, 14); k++)
+            {
+                using var prefs = Open(dirs, when.AddDays(1), Log.Null);
+                for (int i = 0; i < 5; i++) storm.Next(prefs);
+                prefs.SetInt("start", k);
+            }
+        }
         PreferencesSnapshot backup;
         PreferencesSnapshot current;
         using (var prefs = Open(dirs, when.AddDays(1), Log.Null))
@@ -88,7 +114,21 @@ internal static class DamageHarness
             current = prefs.Snapshot();
         }
         string db = dirs.DatabasePath;
-        Damage(db, kind, random);
+        string? unreadable = null;
+        if (kind == "backup unreadable")
+        {
+            unreadable = SaveBackups.List(Path.Combine(dir, "backups"))[0].Path;
+            File.SetUnixFileMode(unreadable, UnixFileMode.None);
+            if (ReadsDespiteMode(unreadable))
+            {
+                File.SetUnixFileMode(unreadable, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                outcome = "skipped";
+                return null;
+            }
+        }
+        // What a save whose one value fell back must hold: everything else as it was.
+        var expected = Contents.Copy(current);
+        Damage(db, kind, random, expected);
         var filesBefore = Listing(dir);
         byte[]? damaged = File.Exists(db) ? File.ReadAllBytes(db) : null;
 
@@ -101,9 +141,22 @@ internal static class DamageHarness
         catch (SaveUnavailableException ex)
         {
             outcome = "refused";
-            if (!kind.StartsWith("directory", StringComparison.Ordinal)) return $"refused a file it could read: {ex.Message}";
+            if (!kind.StartsWith("directory", StringComparison.Ordinal) && unreadable is null) return $"refused a file it could read: {ex.Message}";
             if (ex.Message.Contains('\n', StringComparison.Ordinal)) return "the refusal is more than one line";
-            return Listing(dir).SequenceEqual(filesBefore) ? null : "files changed although the save was refused";
+            if (unreadable is not null && !ex.Message.Contains(unreadable, StringComparison.Ordinal)) return $"the refusal does not name the unreadable backup: {ex.Message}";
+            if (!Listing(dir).SequenceEqual(filesBefore)) return "files changed although the save was refused";
+            if (unreadable is null) return null;
+            // Once the player fixes the permission, the newest backup comes back.
+            File.SetUnixFileMode(unreadable, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            using var fixedStore = Open(dirs, when.AddDays(3), new Log(sink));
+            if (fixedStore.Status.restoredFrom != when.AddDays(1)) return $"after the fix, restored {fixedStore.Status.restoredFrom?.ToString() ?? "nothing"} instead of the newest backup";
+            if (!Contents.Same(fixedStore.Snapshot(), backup)) return "after the fix, the restored save is not the newest backup";
+            return null;
+        }
+        if (unreadable is not null)
+        {
+            store.Dispose();
+            return $"started (restored {store.Status.restoredFrom?.ToString() ?? "nothing"}, fresh {store.Status.startedFresh}) past a backup it could not read";
         }
         using (store)
         {
@@ -111,14 +164,26 @@ internal static class DamageHarness
             if (store.Status.restoredFrom is { } restoredFrom)
             {
                 outcome = "detected";
-                if (!Contents.Same(got, backup)) return "the restored save is not the backup";
+                if (kind.EndsWith("out of range", StringComparison.Ordinal)) return "one value out of range rolled the whole save back";
+                if (!Contents.Same(got, backup)) return "the restored save is not the newest backup: " + Contents.Difference(got, backup);
                 if (restoredFrom != when.AddDays(1)) return $"restored the backup of {restoredFrom}, not the newest";
                 string? aside = Directory.GetFiles(dir, "prefs.db.corrupt-*").FirstOrDefault(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal) && !f.EndsWith("-journal", StringComparison.Ordinal));
+                if (kind == "missing save")
+                {
+                    return sink.Text.Contains("missing", StringComparison.Ordinal) ? null : "the log does not say the save was missing";
+                }
                 if (aside is null || damaged is null || !File.ReadAllBytes(aside).AsSpan().SequenceEqual(damaged)) return "the damaged file was not kept as it was";
                 if (!sink.Text.Contains(aside, StringComparison.Ordinal)) return "the log does not say where the damaged file went";
                 return null;
             }
             if (store.Status.startedFresh) return "started fresh although a good backup existed";
+            if (kind is "missing save" or "cut short by a few bytes" or "NUL in text") return "the damage was not found";
+            if (kind.EndsWith("out of range", StringComparison.Ordinal))
+            {
+                outcome = "fallback";
+                if (!Contents.Same(got, expected.Snapshot())) return "after one value fell back, the rest changed: " + Contents.Difference(got, expected.Snapshot());
+                return sink.Text.Contains("outside the range", StringComparison.Ordinal) ? null : "the value that fell back was not logged";
+            }
             outcome = "sound";
             if (!Contents.Same(got, current)) return "judged sound, but the values changed (silent damage): " + Contents.Difference(got, current);
             return null;
@@ -128,7 +193,7 @@ internal static class DamageHarness
     private static SqlitePreferences Open(DataDirectories dirs, DateTime when, Log log) =>
         SqlitePreferences.Open(dirs.DatabasePath, log, SaveStoreOptions.For(dirs, () => when));
 
-    private static void Damage(string db, string kind, Random random)
+    private static void Damage(string db, string kind, Random random, MemoryPreferences expected)
     {
         long length = new FileInfo(db).Length;
         int pages = (int)(length / PageSize);
@@ -179,7 +244,27 @@ internal static class DamageHarness
                 Sql(db, "INSERT INTO int_prefs VALUES ('word', 'twelve')");
                 break;
             case "int out of range":
-                Sql(db, "INSERT INTO int_prefs VALUES ('huge', 9000000000)");
+                Sql(db, "INSERT INTO int_prefs VALUES ('huge', 9000000000); UPDATE int_prefs SET value = -9000000000 WHERE key = 'after-backup'");
+                expected.DeleteKey("after-backup");
+                break;
+            case "float out of range":
+                Sql(db, "INSERT INTO float_prefs VALUES ('wide', 1e300); INSERT INTO float_prefs VALUES ('narrow', -1e39)");
+                break;
+            case "missing save":
+                File.Delete(db);
+                break;
+            case "cut short by a few bytes":
+                using (var f = new FileStream(db, FileMode.Open)) f.SetLength(length - random.Next(1, 17));
+                break;
+            case "NUL in text":
+                Sql(db, "INSERT INTO string_prefs VALUES ('pl1', CAST(x'6c656f00000000' AS TEXT))");
+                break;
+            case "backup unreadable":
+                Overwrite(db, 0, new byte[PageSize]);
+                break;
+            case "clock ahead at some starts":
+            case "many starts in one second":
+                Overwrite(db, Page(db, random) * PageSize, new byte[PageSize]);
                 break;
             case "not UTF-8":
                 Sql(db, "INSERT INTO string_prefs VALUES ('broken', CAST(x'c328' AS TEXT))");
@@ -236,8 +321,21 @@ internal static class DamageHarness
     private static string[] Listing(string dir) =>
         Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
             .Where(p => !p.Contains(Path.DirectorySeparatorChar + "logs", StringComparison.Ordinal))
-            .Select(p => File.Exists(p) ? $"{p} {new FileInfo(p).Length} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p)))}" : p + "/")
+            .Select(p => File.Exists(p) ? $"{p} {new FileInfo(p).Length} {Hash(p)}" : p + "/")
             .Order(StringComparer.Ordinal).ToArray();
+
+    private static string Hash(string path)
+    {
+        try { return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))); }
+        catch (UnauthorizedAccessException) { return "unreadable " + File.GetUnixFileMode(path); }
+    }
+
+    // Root without the harness's dropped capabilities reads any file whatever its mode.
+    private static bool ReadsDespiteMode(string path)
+    {
+        try { using var _ = File.OpenRead(path); return true; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
 
     private sealed class Lines : ILogSink
     {

@@ -28,6 +28,8 @@ internal static class HostileHarness
             ("read-only past exit", true, ReadOnlyPastExit),
             ("locked for seconds", false, LockedForSeconds),
             ("locked past exit", false, LockedPastExit),
+            ("save deleted while playing", false, env => GoneWhilePlaying(env, moved: false)),
+            ("save moved away while playing", false, env => GoneWhilePlaying(env, moved: true)),
         };
         int tried = 0, survived = 0, lost = 0, crashes = 0, skipped = 0;
         var clock = Stopwatch.StartNew();
@@ -68,7 +70,7 @@ internal static class HostileHarness
         }
         if (skipped > 0) Console.Out.WriteLine($"hostile storage: {skipped} disk case(s) skipped: mounting a tmpfs is not allowed here (run as root)");
         Console.Out.WriteLine($"hostile storage: tried {tried}, survived {survived}, lost {lost}, crashes {crashes} " +
-            $"(full disk, read-only disk and another program's lock, for seconds and past exit; {clock.Elapsed.TotalSeconds:F0} s)");
+            $"(full disk, read-only disk and another program's lock, for seconds and past exit; the save deleted or moved while playing; {clock.Elapsed.TotalSeconds:F0} s)");
         return lost == 0 && crashes == 0 ? 0 : 1;
     }
 
@@ -152,6 +154,20 @@ internal static class HostileHarness
         LockHolder.Release(holder);
         if (prefs.RescuedTo is null) return "nothing was rescued at exit";
         return env.ReopenAndCheck(rescueExpected: true);
+    }
+
+    // Deleted by hand or a cleaner, or moved by a sync tool: within a second or so the game
+    // writes everything it has to a fresh save at the path, and nothing played afterwards is lost.
+    private static string? GoneWhilePlaying(Env env, bool moved)
+    {
+        var prefs = env.Open();
+        env.Play(prefs, 200);
+        if (moved) File.Move(env.DatabasePath, env.DatabasePath + ".synced");
+        else File.Delete(env.DatabasePath);
+        env.PlayFor(prefs, TimeSpan.FromSeconds(1.5));
+        if (prefs.Status.rewrites == 0) return "the save's disappearance went unnoticed";
+        env.Play(prefs, 100);
+        return env.CloseAndCheck(prefs, rescueExpected: false);
     }
 
     /// <summary>One scenario's save (on a scratch disk when mounted), its log and the model of what was acknowledged.</summary>

@@ -2,25 +2,36 @@ using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Leopa.StorageStress;
 
+// The harness kills, mounts, chmods and re-executes the way Linux and macOS do.
+[assembly: System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
 // The save store's harness. Each command prints one line of figures and exits non-zero when
 // anything acknowledged was lost or anything crashed.
 //   crash   [--runs N] [--seed S]    SIGKILL a child mid-storm, again and again, on one save
 //   damaged [--count N] [--seed S]   damaged saves of every kind: detected, kept aside, backup restored
 //   hostile [--rounds N] [--seed S]  full disk, read-only disk, a lock held by another process
+//   acts    [--runs N] [--seed S]    SIGKILL at a write mid-purchase: every act whole or not at all
+//   game    [--rounds N]             the real game on lost keys, special files, links, modes
 // Child modes, run by the above and by the tests:
 //   <database path>                  the plain storm: "ack N ok" after each round of sets
 //   storm-child DATA_DIR SEED        the seeded storm through the store as the game opens it
 //   hold-lock DATABASE               hold the write lock until standard input closes
+// Root reads and writes any file whatever its mode, so the cases of unreadable backups and
+// read-only saves would test nothing: as root the harness runs itself again without those powers.
+if (NoDac.ShouldReexec(args)) return NoDac.Reexec(args);
 try
 {
     return args switch
     {
-        [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile") => PlainStorm(db),
+        [var db] when !db.StartsWith('-') && db is not ("crash" or "damaged" or "hostile" or "game" or "acts") => PlainStorm(db),
         ["storm-child", var dir, var seed] => StormChild(dir, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)),
         ["hold-lock", var db] => LockHolder.Hold(db),
         ["crash", .. var rest] => await CrashHarness.Run(Flags.Parse(rest, ("runs", 200), ("seed", 1))),
         ["damaged", .. var rest] => DamageHarness.Run(Flags.Parse(rest, ("count", 300), ("seed", 1))),
         ["hostile", .. var rest] => HostileHarness.Run(Flags.Parse(rest, ("rounds", 3), ("seed", 1))),
+        ["acts-child", var dir] => ActsHarness.ChildMain(dir),
+        ["acts", .. var rest] => ActsHarness.Run(Flags.Parse(rest, ("runs", 50), ("seed", 1))),
+        ["game", .. var rest] => GameHarness.Run(Flags.Parse(rest, ("rounds", 1))),
         _ => Usage(),
     };
 }
@@ -32,7 +43,7 @@ catch (FormatException ex)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Leopa.StorageStress crash|damaged|hostile [--runs|--count|--rounds N] [--seed S]");
+    Console.Error.WriteLine("usage: Leopa.StorageStress crash|damaged|hostile|acts|game [--runs|--count|--rounds N] [--seed S]");
     return 2;
 }
 
@@ -66,6 +77,26 @@ static int StormChild(string dataDir, int seed)
         stdout.Write($"ack {i}\n");
     }
     return 0;
+}
+
+internal static class NoDac
+{
+    private const string Marker = "LEOPA_STRESS_NO_DAC";
+
+    public static bool ShouldReexec(string[] args) =>
+        OperatingSystem.IsLinux() && args is ["crash" or "damaged" or "hostile" or "game" or "acts", ..]
+        && Environment.GetEnvironmentVariable(Marker) is null && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv");
+
+    public static int Reexec(string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/setpriv") { UseShellExecute = false };
+        foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--", Environment.ProcessPath!, typeof(NoDac).Assembly.Location }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[Marker] = "1";
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
 }
 
 internal sealed class StderrSink : ILogSink

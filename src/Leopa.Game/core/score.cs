@@ -21,8 +21,14 @@ public sealed partial class score : SingletonComponent<score>
         SetConstants();
         DontDestroyOnLoad(gameObject);
         st_start01 = prefs.GetInt("st_start01");
-        if (st_start01 != 0) LoadAll();
-        else if (CountSavedKeys() is var saved and > 0) RepairFirstRunMarker(saved);
+        if (st_start01 != 0)
+        {
+            // A key can vanish on its own (a flipped bit in its name); the rest of the save still counts.
+            if (FillMissingKeys(SavedProgress()) is var filled and > 0)
+                log.Warn(Category, $"The save lacked {filled} of the game's keys; each was filled in with its first-run value.");
+            LoadAll();
+        }
+        else if (CountSavedKeys() is var saved && (saved > 0 || SavedProgress())) RepairFirstRunMarker(saved);
         else FirstRun();
         if (!ReferenceEquals(Instance, this))
         {
@@ -126,34 +132,57 @@ public sealed partial class score : SingletonComponent<score>
     // so an interrupted repair runs again.
     private void RepairFirstRunMarker(int saved)
     {
+        var filled = FillMissingKeys(SavedProgress());
+        log.Warn(Category, $"The first-run marker 'st_start01' is missing but the save holds {saved} of the game's keys: "
+            + $"keeping them and filling in the {filled} missing ones.");
+        prefs.SetInt("st_start01", 1);
+        LoadAll();
+    }
+
+    /// <summary>
+    /// True when the save shows play beyond a first run: points, a pet or an item bought, a pet's
+    /// growth clock started. Such a save never takes the first-run values nor the unfinished-tutorial reset.
+    /// </summary>
+    private bool SavedProgress()
+    {
+        if (prefs.GetInt("score_point") > 0) return true;
+        foreach (var category in (ItemCategory[])[ItemCatalogue.Player, ItemCatalogue.Plant, ItemCatalogue.Shelter, ItemCatalogue.Object, ItemCatalogue.Stone])
+            foreach (var item in category.items)
+                if (prefs.GetInt(SaveKeys.Owned(item)) > 0) return true;
+        for (var n = 1; n <= ItemCatalogue.morphCount; n++)
+            if (prefs.HasKey(SaveKeys.Pet(n, SaveKeys.PetField.start_time))) return true;
+        return false;
+    }
+
+    /// <summary>Writes the first-run value of every key the save lacks, each logged once; returns how many.</summary>
+    private int FillMissingKeys(bool progressed)
+    {
         var filled = 0;
-        var progressed = prefs.GetInt("score_point") > 0;
-        for (var n = 1; n <= 8; n++) progressed |= prefs.GetInt("pl" + n) > 0;
         foreach (var k in ScoreKeys.Ints)
         {
             if (k.key == "st_start01" || prefs.HasKey(k.key)) continue;
             var value = k.source == FirstRunSource.Field ? GetKeyedInt(k.key) : k.firstRun;
-            // A lost tutorial key in a save with points or pets must not restart the tutorial, whose reset clears them.
+            // A lost tutorial key in a save with progress must not restart the tutorial, whose reset clears it.
             if (k.key == "tutorial" && progressed) value = 100;
+            log.Warn(Category, $"Saved '{k.key}' is missing; using {value}.");
             prefs.SetInt(k.key, value);
             filled++;
         }
         foreach (var key in ScoreKeys.Floats)
         {
             if (prefs.HasKey(key)) continue;
+            log.Warn(Category, $"Saved '{key}' is missing; using 1.");
             prefs.SetFloat(key, 1f);
             filled++;
         }
         for (var n = 1; n <= ItemCatalogue.morphCount; n++)
         {
             if (prefs.HasKey(SaveKeys.Pet(n))) continue;
+            log.Warn(Category, $"Saved '{SaveKeys.Pet(n)}' is missing; using the first-run name.");
             prefs.SetString(SaveKeys.Pet(n), DefaultPetName(n));
             filled++;
         }
-        log.Warn(Category, $"The first-run marker 'st_start01' is missing but the save holds {saved} of the game's keys: "
-            + $"keeping them and filling in the {filled} missing ones.");
-        prefs.SetInt("st_start01", 1);
-        LoadAll();
+        return filled;
     }
 
     private void LoadAll()
@@ -201,6 +230,7 @@ public sealed partial class score : SingletonComponent<score>
 
     private void TutorialNotFinishedReset()
     {
+        using var act = prefs.Batch();
         score_point = 0;
         Save("score_point");
         manpuku_dosu = 0;

@@ -75,6 +75,8 @@ public sealed partial class tachiContoroller
     private void Save(string name)
     {
         var s = score!;
+        // The choice of piece, its count and its place are one placement.
+        using var act = prefs.Batch();
         var category = ItemCatalogue.ItemOf(name)?.category;
         if (category == ItemCatalogue.Shelter)
         {
@@ -128,6 +130,8 @@ public sealed partial class tachiContoroller
         var t = moto_obj.transform;
         var p = t.position;
         var r = t.localEulerAngles;
+        // A place is six values saved as one.
+        using var act = prefs.Batch();
         prefs.SetFloat(SaveKeys.Piece(atama, SaveKeys.PieceField.t_x), p.X);
         prefs.SetFloat(SaveKeys.Piece(atama, SaveKeys.PieceField.t_y), p.Y);
         prefs.SetFloat(SaveKeys.Piece(atama, SaveKeys.PieceField.t_z), p.Z);

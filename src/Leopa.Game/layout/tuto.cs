@@ -70,6 +70,8 @@ public sealed class tuto : Behaviour, IButtonClickHandler
     private void End()
     {
         var s = score!;
+        // Everything the walk-through built is saved as one act.
+        using var act = prefs.Batch();
         if (oya != null && !oya.isGone) oya.GetComponent<Animator>()?.Play("close");
         for (var n = 1; n <= ItemCatalogue.morphCount; n++) s.Save("pl" + n);
         s.Save("score_point");

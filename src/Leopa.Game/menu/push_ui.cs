@@ -119,6 +119,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         }
         if (n == "hukatu_no" && !shibou_one)
         {
+            using var act = prefs.Batch();
             shibou_one = true;
             timer_manpuku?.reset(false);
             haichi?.all_reset();
@@ -128,6 +129,8 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         }
         if (n == "hukatu" && free)
         {
+            // A revival is one act: the refilled stomach, its clocks and the restored tank together.
+            using var act = prefs.Batch();
             score.b_rock2 = true;
             timer_manpuku?.reset(true);
             haichi?.all_time_serch();

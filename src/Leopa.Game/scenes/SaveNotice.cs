@@ -11,7 +11,7 @@ namespace Leopa.Game.scenes;
 /// <summary>
 /// A small strip at the top of every scene that tells the player about their save: while saving
 /// is paused (disk full, read-only, locked), and for a while after a damaged save was restored
-/// from a backup. It never takes a tap.
+/// from a backup or a save that went missing while playing was written again. It never takes a tap.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -26,6 +26,8 @@ public sealed class SaveNotice : Behaviour
     private int _shownVersion = -1;
     private float _restoredUntil = -1f;
     private bool _restoredSeen;
+    private int _rewritesSeen;
+    private float _rewrittenUntil = -1f;
 
     /// <summary>The text shown now ("" when hidden).</summary>
     public string shownText => _strip != null && _strip.activeSelf && _text != null ? _text.text : "";
@@ -67,6 +69,11 @@ public sealed class SaveNotice : Behaviour
         ? "セーブデータが壊れていて、使えるバックアップもありませんでした\n壊れたファイルは残してあります"
         : "Your save was damaged and no backup could be used, so a new game began.\nThe damaged file was kept.";
 
+    /// <summary>The line after the save file went missing while playing and was written again from the game.</summary>
+    public static string RewrittenText(bool japanese) => japanese
+        ? "プレイ中にセーブファイルがなくなったため\nいまの状態で新しく保存し直しました"
+        : "Your save file went missing while you played,\nso the game saved everything to a new one.";
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -75,6 +82,17 @@ public sealed class SaveNotice : Behaviour
         {
             _restoredSeen = true;
             _restoredUntil = time.unscaledTime + RestoredSeconds;
+        }
+        if (_status.rewrites != _rewritesSeen)
+        {
+            _rewritesSeen = _status.rewrites;
+            _rewrittenUntil = time.unscaledTime + RestoredSeconds;
+        }
+        var rewrittenShowing = _rewrittenUntil >= 0f && time.unscaledTime < _rewrittenUntil;
+        if (_rewrittenUntil >= 0f && !rewrittenShowing)
+        {
+            _rewrittenUntil = -1f;
+            _shownVersion = -1;
         }
         var restoredShowing = _restoredUntil >= 0f && time.unscaledTime < _restoredUntil;
         if (_restoredUntil >= 0f && !restoredShowing)
@@ -88,6 +106,7 @@ public sealed class SaveNotice : Behaviour
         var japanese = world.systemLanguage == "Japanese";
         string line;
         if (_status.savingPaused) line = PausedText(_status.problem, japanese);
+        else if (rewrittenShowing) line = RewrittenText(japanese);
         else if (restoredShowing && _status.restoredFrom is { } when) line = RestoredText(when, japanese);
         else if (restoredShowing && _status.startedFresh) line = FreshText(japanese);
         else line = "";

@@ -46,6 +46,8 @@ public sealed class bg_kakutei_m : Behaviour, IButtonClickHandler
     {
         score ??= FindWithTag("score")?.GetComponent<score>();
         if (score == null || bg_kakunin == null || kakutei_zumi) return;
+        // The payment and the item are one act: saved together or not at all.
+        using var act = prefs.Batch();
         switch (score.tutorial)
         {
             case 1:

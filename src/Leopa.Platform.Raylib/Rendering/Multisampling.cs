@@ -55,7 +55,7 @@ public static class Multisampling
         if (stateDir == null) return null;
         try
         {
-            var text = File.ReadAllText(Path.Combine(stateDir, RendererFile)).Trim();
+            var text = Leopa.Platform.Storage.PrivateFiles.ReadAllText(Path.Combine(stateDir, RendererFile), 4096).Trim();
             return text.Length > 0 ? text : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -81,7 +81,7 @@ public static class Multisampling
         if (stateDir == null) return;
         try
         {
-            File.WriteAllText(Path.Combine(stateDir, RendererFile), renderer + "\n");
+            Leopa.Platform.Storage.PrivateFiles.WriteAllText(Path.Combine(stateDir, RendererFile), renderer + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -118,8 +118,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             PrivateFiles.CreateDirectory(Path.GetDirectoryName(FilePath)!, tightenExisting: false);
-            _stream = new FileStream(FilePath, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
-            PrivateFiles.Restrict(FilePath);
+            // Never through a link planted in its place.
+            _stream = PrivateFiles.OpenWrite(FilePath, FileMode.Append, FileShare.ReadWrite | FileShare.Delete);
             _length = _stream.Length;
             return true;
         }

@@ -20,7 +20,8 @@ public sealed partial class ScenarioRunner
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            // A FIFO would hang the open and a socket is no file; a device is read up to the limit.
+            using var stream = Leopa.Platform.Storage.PrivateFiles.OpenRead(path, followLinks: true, allowCharDevice: true);
             // Read one byte past the limit: a device such as /dev/zero has no length and never ends.
             // Lengths lie (devices, /proc), so the buffer is the limit, not the reported size.
             var buffer = new byte[ScenarioLimits.maxFileBytes + 1];

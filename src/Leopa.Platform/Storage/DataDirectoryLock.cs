@@ -10,10 +10,10 @@ namespace Leopa.Platform.Storage;
 /// </summary>
 public sealed partial class DataDirectoryLock : IDisposable
 {
-    private readonly FileStream _stream;
+    private readonly FileStream? _stream;
     private int _directoryFd;
 
-    private DataDirectoryLock(string path, FileStream stream, int directoryFd)
+    private DataDirectoryLock(string path, FileStream? stream, int directoryFd)
     {
         LockFilePath = path;
         _stream = stream;
@@ -58,9 +58,20 @@ public sealed partial class DataDirectoryLock : IDisposable
                         break;
                 }
             }
-            // FileShare.None is an exclusive flock on Unix and a share-mode lock on Windows.
-            var stream = new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
-            PrivateFiles.Restrict(path);
+            // A planted link or FIFO in the lock file's place is removed, never followed or opened.
+            if (PrivateFiles.KindOf(path) is PrivateFiles.FileKind.Symlink or PrivateFiles.FileKind.Other) File.Delete(path);
+            FileStream? stream;
+            try
+            {
+                // FileShare.None is an exclusive flock on Unix and a share-mode lock on Windows.
+                stream = new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                PrivateFiles.Restrict(path);
+            }
+            catch (Exception ex) when (fd >= 0 && ex is UnauthorizedAccessException || (ex is IOException io && !IsHeldElsewhere(io) && fd >= 0))
+            {
+                // A directory that cannot be written (a read-only save): the lock on the directory itself holds alone.
+                stream = null;
+            }
             held = new DataDirectoryLock(path, stream, fd) { DirectoryLockProblem = problem };
             message = "";
             return true;
@@ -80,7 +91,7 @@ public sealed partial class DataDirectoryLock : IDisposable
     /// <summary>Releases the lock. The file stays; removing it would race with the next holder.</summary>
     public void Dispose()
     {
-        _stream.Dispose();
+        _stream?.Dispose();
         DirectoryFlock.Release(_directoryFd);
         _directoryFd = -1;
     }

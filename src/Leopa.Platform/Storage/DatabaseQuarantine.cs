@@ -5,9 +5,16 @@ internal static class DatabaseQuarantine
 {
     private static readonly string[] Sidecars = { "-wal", "-shm", "-journal" };
 
-    /// <summary>Renames the file (and -wal/-shm/-journal) and returns the new main path.</summary>
-    public static string MoveAside(string databasePath, DateTime stamp)
+    /// <summary>
+    /// Renames the file (and -wal/-shm/-journal) and returns the new main path; with no main file
+    /// (<paramref name="mainExists"/> false) only its sidecars move, and null comes back when there were none.
+    /// </summary>
+    public static string? MoveAside(string databasePath, DateTime stamp, bool mainExists)
     {
+        if (!mainExists && !Sidecars.Any(s => File.Exists(databasePath + s)))
+        {
+            return null;
+        }
         string baseName = $"{databasePath}.corrupt-{stamp:yyyyMMdd-HHmmss}";
         string target = baseName;
         for (int n = 2; Taken(target); n++)
@@ -17,7 +24,7 @@ internal static class DatabaseQuarantine
 
         try
         {
-            File.Move(databasePath, target);
+            if (mainExists) File.Move(databasePath, target);
             foreach (string suffix in Sidecars)
             {
                 string sidecar = databasePath + suffix;
@@ -36,6 +43,9 @@ internal static class DatabaseQuarantine
         }
         return target;
     }
+
+    /// <summary>Renames an existing file and its sidecars; returns the new main path.</summary>
+    public static string MoveAside(string databasePath, DateTime stamp) => MoveAside(databasePath, stamp, mainExists: true)!;
 
     private static bool Taken(string path) =>
         File.Exists(path) || Sidecars.Any(s => File.Exists(path + s));

@@ -35,4 +35,17 @@ public interface IPreferences
 
     /// <summary>A copy of every entry, ordered by key, for dumping.</summary>
     PreferencesSnapshot Snapshot();
+
+    /// <summary>
+    /// Groups the changes made until the result is disposed into one act that is saved whole or
+    /// not at all (one transaction): a purchase's payment and its item, a placement's six values.
+    /// Batches nest; the outermost one saves. Reads see the changes at once.
+    /// </summary>
+    IDisposable Batch() => NoBatch.Instance;
+
+    private sealed class NoBatch : IDisposable
+    {
+        public static readonly NoBatch Instance = new();
+        public void Dispose() { }
+    }
 }

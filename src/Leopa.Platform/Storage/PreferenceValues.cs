@@ -7,6 +7,9 @@ internal sealed class PreferenceValues
     public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
     public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
 
+    /// <summary>Values read soundly but out of range, left out so they read as their defaults: what and why.</summary>
+    public readonly List<string> Dropped = new();
+
     public int Count => Ints.Count + Floats.Count + Strings.Count;
 
     public bool Contains(PreferenceKind kind, string key) => kind switch
@@ -30,6 +33,14 @@ internal sealed class PreferenceValues
         Ints.Clear();
         Floats.Clear();
         Strings.Clear();
+    }
+
+    public void CopyFrom(PreferenceValues other)
+    {
+        foreach (var (k, v) in other.Ints) Ints[k] = v;
+        foreach (var (k, v) in other.Floats) Floats[k] = v;
+        foreach (var (k, v) in other.Strings) Strings[k] = v;
+        Dropped.AddRange(other.Dropped);
     }
 
     public PreferencesSnapshot Snapshot() => new(

@@ -109,7 +109,9 @@ internal static class PreferencesSchema
                 long value = reader.GetInt64(2);
                 if (value is < int.MinValue or > int.MaxValue)
                 {
-                    throw Bad(IntTable, key, $"holds {value}, outside the range of an int");
+                    // Read soundly, so the file is not damaged: only this value is unusable.
+                    values.Dropped.Add($"table {IntTable}: key '{key}' holds {value}, outside the range of an int");
+                    continue;
                 }
                 values.Ints[key] = (int)value;
             }
@@ -133,7 +135,8 @@ internal static class PreferencesSchema
                     double d = reader.GetDouble(2);
                     if (double.IsFinite(d) && Math.Abs(d) > float.MaxValue)
                     {
-                        throw Bad(FloatTable, key, $"holds {d}, outside the range of a float");
+                        values.Dropped.Add($"table {FloatTable}: key '{key}' holds {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside the range of a float");
+                        continue;
                     }
                     value = (float)d;
                 }
@@ -156,7 +159,13 @@ internal static class PreferencesSchema
                 {
                     throw Bad(StringTable, key, $"holds a value of type {type}");
                 }
-                values.Strings[key] = Utf8(reader, 2) ?? throw Bad(StringTable, key, "holds text that is not UTF-8");
+                string text = Utf8(reader, 2) ?? throw Bad(StringTable, key, "holds text that is not UTF-8");
+                // The store never writes a NUL; zeros in text are bytes lost (a short last page reads as zeros).
+                if (text.Contains('\0', StringComparison.Ordinal))
+                {
+                    throw Bad(StringTable, key, "holds text with NUL characters");
+                }
+                values.Strings[key] = text;
             }
         }
     }
@@ -226,7 +235,10 @@ internal static class PreferencesSchema
         {
             throw new UnusableDatabaseException($"table {table} holds a key of type {reader.GetString(1)}");
         }
-        return Utf8(reader, 0) ?? throw new UnusableDatabaseException($"table {table} holds a key that is not UTF-8");
+        string key = Utf8(reader, 0) ?? throw new UnusableDatabaseException($"table {table} holds a key that is not UTF-8");
+        return key.Contains('\0', StringComparison.Ordinal)
+            ? throw new UnusableDatabaseException($"table {table} holds a key with NUL characters")
+            : key;
     }
 
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

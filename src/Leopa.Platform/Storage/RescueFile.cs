@@ -13,6 +13,9 @@ internal static class RescueFile
     public const string FileName = "prefs-rescue.json";
     private const int FormatVersion = 1;
 
+    /// <summary>The largest rescue file read back; a whole save's changes are far smaller.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
     /// <summary>One change: a value set (Value non-null) or an entry removed.</summary>
     public readonly record struct Change(PreferenceKind Kind, string Key, object? Value);
 
@@ -64,7 +67,8 @@ internal static class RescueFile
     /// <summary>Reads a rescue file; throws <see cref="FormatException"/> when it is not one.</summary>
     public static (bool ClearAll, List<Change> Changes) Read(string path)
     {
-        byte[] bytes = File.ReadAllBytes(path);
+        // Never through a link, never a FIFO or a device, and no more than a rescue can hold.
+        byte[] bytes = PrivateFiles.ReadAllBytes(path, MaxBytes);
         try
         {
             using var document = JsonDocument.Parse(bytes);

@@ -44,6 +44,7 @@ internal static class SaveExaminer
     /// <summary>Opens, checks and loads one file; true when it is empty (no tables yet).</summary>
     public static bool Load(string path, SqliteOpenMode mode, PreferenceValues values)
     {
+        CheckLength(path);
         using var connection = new SqliteConnection(ConnectionString(path, mode, 5));
         connection.Open();
         PreferencesSchema.CheckIntegrity(connection);
@@ -89,16 +90,26 @@ internal static class SaveExaminer
         return new SaveUnavailableException(text, inner);
     }
 
-    /// <summary>Refuses directories where the save or its sidecar files belong.</summary>
+    /// <summary>
+    /// Refuses anything but a regular file where the save or its sidecar files belong: a directory,
+    /// a symbolic link (a write through it would land elsewhere), a FIFO (opening it would hang) or a device.
+    /// </summary>
     public static void RefuseDirectories(string path)
     {
         foreach (string suffix in new[] { "", "-wal", "-shm", "-journal" })
         {
             string p = path + suffix;
-            if (Directory.Exists(p))
+            string? what = PrivateFiles.KindOf(p) switch
+            {
+                PrivateFiles.FileKind.Directory => "a directory",
+                PrivateFiles.FileKind.Symlink => "a symbolic link",
+                PrivateFiles.FileKind.Other => "a FIFO, a device or a socket",
+                _ => null,
+            };
+            if (what is not null)
             {
                 throw new SaveUnavailableException(
-                    $"{p} is a directory, but the game keeps its save there. Move that directory somewhere else " +
+                    $"{p} is {what}, but the game keeps its save there as a plain file. Move it somewhere else " +
                     "(or start with another --data-dir) and start again; nothing was changed.");
             }
         }
@@ -149,18 +160,68 @@ internal static class SaveExaminer
         }
     }
 
-    private static bool CanRead(string path)
+    public static bool CanRead(string path) => ReadError(path) is null;
+
+    /// <summary>Why the first byte of <paramref name="path"/> cannot be read; null when it can.</summary>
+    public static string? ReadError(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var stream = PrivateFiles.OpenRead(path);
             Span<byte> one = stackalloc byte[1];
             _ = stream.Read(one);
-            return true;
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            return false;
+            return "permission denied";
+        }
+        catch (IOException ex)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// A file shorter than the pages its header counts was cut off: SQLite would read the missing
+    /// end of its last page as zeros and call the file sound. Only when the count is current (the
+    /// header says so) and no WAL holds pages the file does not have yet.
+    /// </summary>
+    private static void CheckLength(string path)
+    {
+        Span<byte> header = stackalloc byte[100];
+        long length;
+        using (var stream = PrivateFiles.OpenRead(path))
+        {
+            length = stream.Length;
+            if (length < header.Length || stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+            {
+                return;
+            }
+        }
+        if (!header[..16].SequenceEqual("SQLite format 3\0"u8))
+        {
+            return;
+        }
+        string wal = path + "-wal";
+        if (File.Exists(wal) && new FileInfo(wal).Length > 0)
+        {
+            return;
+        }
+        int pageSize = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(header[16..]);
+        if (pageSize == 1) pageSize = 65536;
+        uint changeCounter = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[24..]);
+        uint pages = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[28..]);
+        uint validFor = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[92..]);
+        if (pages == 0 || validFor != changeCounter || pageSize < 512)
+        {
+            return;
+        }
+        long expected = (long)pages * pageSize;
+        if (length < expected)
+        {
+            throw new UnusableDatabaseException(
+                $"the file is {length} bytes, {expected - length} short of the {pages} pages of {pageSize} bytes its header counts");
         }
     }
 }

@@ -33,8 +33,14 @@ public sealed class SaveStatus
     /// <summary>True when this start found the save damaged and had no good backup to restore.</summary>
     public bool startedFresh { get; private set; }
 
+    /// <summary>How many times this run found the save gone from its place (deleted or moved) and wrote it there again.</summary>
+    public int rewrites { get; private set; }
+
     /// <summary>Grows by one with every change, so a reader can redraw only then.</summary>
     public int version { get; private set; }
+
+    /// <summary>True when the first byte of a save file can be read (never blocking on a FIFO).</summary>
+    public static bool CanRead(string path) => SaveExaminer.CanRead(path);
 
     internal void SetProblem(SaveProblem value)
     {
@@ -46,6 +52,12 @@ public sealed class SaveStatus
     internal void SetStartedFresh()
     {
         startedFresh = true;
+        version++;
+    }
+
+    internal void SetRewritten()
+    {
+        rewrites++;
         version++;
     }
 

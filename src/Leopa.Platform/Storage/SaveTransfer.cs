@@ -12,6 +12,9 @@ public static class SaveTransfer
 {
     private const string Category = "Storage";
 
+    /// <summary>The largest file taken as a save to import; a save of this game is a few hundred KB.</summary>
+    public const long MaxImportBytes = 64L * 1024 * 1024;
+
     /// <summary>Writes the save of <paramref name="directories"/> to <paramref name="file"/>; returns a line for the player.</summary>
     /// <exception cref="IOException">Nothing could be exported; the message says why.</exception>
     public static string Export(DataDirectories directories, string file, Log log, Func<DateTime> clock)
@@ -60,7 +63,8 @@ public static class SaveTransfer
         string incoming = db + ".importing";
         try
         {
-            PrivateFiles.Copy(source, incoming);
+            // The player named it: a link is followed, but only to a regular file, and never more than a save can be.
+            PrivateFiles.Copy(source, incoming, MaxImportBytes, followLinks: true);
             foreach (string suffix in new[] { "-wal", "-journal" })
             {
                 if (File.Exists(source + suffix))
@@ -104,7 +108,7 @@ public static class SaveTransfer
         }
         finally
         {
-            if (File.Exists(incoming)) File.Delete(incoming);
+            if (PrivateFiles.KindOf(incoming) != PrivateFiles.FileKind.Missing) File.Delete(incoming);
         }
     }
 

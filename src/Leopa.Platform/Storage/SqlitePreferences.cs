@@ -44,6 +44,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool _rescueUncommitted;
     private bool _disposed;
     private byte[] _scratch = new byte[256];
+    // Open batches; while above zero, changes wait in _dirty for the outermost one to end.
+    private int _batchDepth;
+    private readonly BatchScope _batchScope;
+    // Which file the writer opened, to notice the save deleted or moved away while playing.
+    private (ulong Device, ulong Inode)? _identity;
 
     private SqlitePreferences(string path, Log log, SaveStoreOptions options, PreferenceValues values, Writer? writer)
     {
@@ -52,6 +57,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _options = options;
         _values = values;
         _writer = writer;
+        _batchScope = new BatchScope(this);
+        if (writer is not null) _identity = PrivateFiles.Identity(path);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -110,36 +117,70 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         var values = new PreferenceValues();
         SaveBackups.Backup? restored = null;
         string? damage = null;
-        if (File.Exists(path))
+        bool exists = PrivateFiles.KindOf(path) == PrivateFiles.FileKind.Regular;
+        bool haveBackups = options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0;
+        if (exists)
         {
             damage = SaveExaminer.Judge(path, values, out bool empty);
             // The store writes its tables the moment it makes a file, so an existing file without
             // them lost its content (truncated to nothing, say); with a backup to go back to, that is damage.
-            if (damage is null && empty && options.backupDirectory is not null && SaveBackups.List(options.backupDirectory).Count > 0)
+            if (damage is null && empty && haveBackups)
             {
                 damage = "the file holds no tables at all";
             }
         }
+        else if (haveBackups)
+        {
+            // Deleted by hand, a cleaner or a sync tool: a fresh game would soon rotate the backups away.
+            damage = "the file is missing";
+        }
         bool damaged = damage is not null;
         if (damaged)
         {
-            DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(path);
-            string aside;
+            // Chosen before anything moves: a backup that cannot be read now may be the one to restore later.
+            var chosen = ChooseBackup(path, options, log);
+            DateTime stamp = options.clock?.Invoke() ?? File.GetLastWriteTime(exists ? path : Path.GetDirectoryName(path)!);
+            string? aside;
             try
             {
-                aside = DatabaseQuarantine.MoveAside(path, stamp);
+                aside = DatabaseQuarantine.MoveAside(path, stamp, exists);
             }
             catch (IOException ex)
             {
                 throw new SaveUnavailableException(ex.Message + " Make its directory writable and start again.", ex);
             }
-            restored = Restore(path, options, values, log);
+            if (chosen is { } c)
+            {
+                try
+                {
+                    PutInPlace(c.Backup, path);
+                    values.Clear();
+                    values.CopyFrom(c.Values);
+                    restored = c.Backup;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    throw new SaveUnavailableException(
+                        $"The save {path} is damaged and the backup {c.Backup.Path} could not be copied in its place ({ex.Message}). " +
+                        $"The damaged file was kept as {aside ?? "(nothing to keep)"}; fix that and start again.", ex);
+                }
+            }
+            else
+            {
+                values.Clear();
+            }
+            string what = exists ? $"is damaged ({damage}). It was moved aside to {aside} and kept; " : "is missing, though backups of it exist; ";
             log.Error(Category,
-                $"The preferences database {path} is damaged ({damage}). It was moved aside to {aside} and kept; " +
+                $"The preferences database {path} " + what +
                 (restored is null
                     ? $"no good backup was found, so a fresh database was started at {path}."
-                    : $"the backup of {restored.TakenAt:yyyy-MM-dd HH:mm:ss} ({restored.Path}) was restored in its place."));
+                    : $"the backup of {restored.TakenAt:yyyy-MM-dd HH:mm:ss} (generation {restored.Generation}, {restored.Path}) was restored in its place."));
         }
+        foreach (string dropped in values.Dropped)
+        {
+            log.Warn(Category, $"In {path}: {dropped}; that value falls back to its default, the rest of the save is kept.");
+        }
+        values.Dropped.Clear();
 
         Writer? writer = null;
         SqliteException? cannotWrite = null;
@@ -228,6 +269,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        // A NUL in saved text reads back as damage; no typed text holds one.
+        if (value.Contains('\0', StringComparison.Ordinal)) value = value.Replace("\0", "", StringComparison.Ordinal);
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -269,6 +312,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _values.Clear();
             _dirty.Clear();
             _clearPending = true;
+            if (_batchDepth > 0)
+            {
+                return;
+            }
             if (_failing)
             {
                 TryRecover(immediate: false, onChange: true);
@@ -303,17 +350,18 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 TryRecover(immediate: false);
                 return;
             }
-            if (_nextBackup is not { } due || _options.clock is null)
-            {
-                return;
-            }
             long now = NowMs();
             if (now < _nextAttempt)
             {
                 return;
             }
             _nextAttempt = now + RetryIntervalMs;
-            if (_options.clock() >= due)
+            if (_writer is not null && _batchDepth == 0 && PrivateFiles.Identity(DatabasePath) != _identity)
+            {
+                Rewrite();
+                return;
+            }
+            if (_nextBackup is { } due && _options.clock is not null && _options.clock() >= due)
             {
                 TakeBackup();
             }
@@ -354,6 +402,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
             _disposed = true;
 
+            // A batch left open at close is saved all the same.
+            if (_batchDepth > 0 && !_failing && (_dirty.Count > 0 || _clearPending) && !TryFlush(out int code, out string? message))
+            {
+                EnterFailing(code, message);
+            }
+            _batchDepth = 0;
             if (_failing)
             {
                 if (_writer is not null)
@@ -372,8 +426,90 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <inheritdoc />
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _batchDepth++;
+            return _batchScope;
+        }
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0 || --_batchDepth > 0 || _disposed)
+            {
+                return;
+            }
+            if (_failing)
+            {
+                TryRecover(immediate: false, onChange: true);
+            }
+            else if ((_dirty.Count > 0 || _clearPending) && !TryFlush(out int code, out string? message))
+            {
+                EnterFailing(code, message);
+            }
+        }
+    }
+
+    // One object for every batch: ending one is only a count going down, so a batch costs no allocation.
+    private sealed class BatchScope(SqlitePreferences owner) : IDisposable
+    {
+        public void Dispose() => owner.EndBatch();
+    }
+
+    /// <summary>
+    /// The open save is no longer the file at its path (deleted, or moved away, by hand or by a
+    /// cleaner): every change would go into a file nobody will open again. The whole state in
+    /// memory is written to a fresh save at the path instead; when that cannot be done, saving
+    /// pauses with every entry pending.
+    /// </summary>
+    private void Rewrite()
+    {
+        _log.Warn(Category, $"The save {DatabasePath} was deleted or moved away while the game runs; " +
+            "writing the whole game from memory to a fresh save there.");
+        _writer?.Dispose();
+        _writer = null;
+        MarkAllDirty();
+        try
+        {
+            _writer = Writer.Open(DatabasePath, _log, timeoutSeconds: 0);
+        }
+        catch (SqliteException ex)
+        {
+            EnterFailing(ex.SqliteErrorCode, ex.Message);
+            return;
+        }
+        _identity = PrivateFiles.Identity(DatabasePath);
+        PrivateFiles.Restrict(DatabasePath);
+        if (!TryFlush(out int code, out string? message))
+        {
+            EnterFailing(code, message);
+            return;
+        }
+        Status.SetRewritten();
+        _log.Info(Category, $"Wrote {_values.Count} entries to a fresh save at {DatabasePath}.");
+        TakeBackup();
+    }
+
+    private void MarkAllDirty()
+    {
+        foreach (string key in _values.Ints.Keys) _dirty.Add((PreferenceKind.Int, key));
+        foreach (string key in _values.Floats.Keys) _dirty.Add((PreferenceKind.Float, key));
+        foreach (string key in _values.Strings.Keys) _dirty.Add((PreferenceKind.String, key));
+    }
+
     private void Persist(PreferenceKind kind, string key)
     {
+        if (_batchDepth > 0)
+        {
+            _dirty.Add((kind, key));
+            return;
+        }
         if (_failing)
         {
             _dirty.Add((kind, key));
@@ -408,6 +544,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             _writer?.Dispose();
             _writer = null;
+            // Gone from its place while saving was paused: the fresh file must get everything, not only the pending changes.
+            bool gone = _identity is not null && PrivateFiles.Identity(DatabasePath) != _identity;
             try
             {
                 _writer = Writer.Open(DatabasePath, _log, timeoutSeconds: immediate ? 1 : 0);
@@ -416,6 +554,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 NoteFailure(ex.SqliteErrorCode, ex.Message);
                 return;
+            }
+            if (gone || _identity is null)
+            {
+                if (gone) MarkAllDirty();
+                _identity = PrivateFiles.Identity(DatabasePath);
             }
         }
         if (!TryFlush(out int code, out string? message))
@@ -552,8 +695,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Copies the newest backup that passes every check into place.</summary>
-    private static SaveBackups.Backup? Restore(string path, SaveStoreOptions options, PreferenceValues values, Log log)
+    /// <summary>
+    /// The backup with the highest generation that passes every check, and what it holds. A
+    /// damaged backup is skipped; one that cannot be read (permissions, a lock, the disk) stops the
+    /// start, since going past it could give the player an older game than the one it holds.
+    /// </summary>
+    private static (SaveBackups.Backup Backup, PreferenceValues Values)? ChooseBackup(string path, SaveStoreOptions options, Log log)
     {
         if (options.backupDirectory is null)
         {
@@ -568,27 +715,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 {
                     continue;
                 }
-                string partial = path + ".restoring";
-                PrivateFiles.Copy(backup.Path, partial);
-                File.Move(partial, path);
+                return (backup, loaded);
             }
             catch (Exception ex) when (SaveExaminer.IsDamage(ex))
             {
                 log.Warn(Category, $"The backup {backup.Path} is damaged too ({ex.Message}); it was skipped.");
-                continue;
             }
             catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
             {
-                log.Warn(Category, $"The backup {backup.Path} could not be restored ({ex.Message}); it was skipped.");
-                continue;
+                string why = ex is SqliteException s && SaveExaminer.CanRead(backup.Path)
+                    ? s.Message
+                    : SaveExaminer.ReadError(backup.Path) ?? ex.Message;
+                throw new SaveUnavailableException(
+                    $"The save {path} needs its backup {backup.Path}, which cannot be read ({why}). " +
+                    $"Give your user read access to it (for example: chmod u+r \"{backup.Path}\") and start again; nothing was changed.", ex);
             }
-            values.Clear();
-            foreach (var (k, v) in loaded.Ints) values.Ints[k] = v;
-            foreach (var (k, v) in loaded.Floats) values.Floats[k] = v;
-            foreach (var (k, v) in loaded.Strings) values.Strings[k] = v;
-            return backup;
         }
         return null;
+    }
+
+    private static void PutInPlace(SaveBackups.Backup backup, string path)
+    {
+        string partial = path + ".restoring";
+        PrivateFiles.Copy(backup.Path, partial);
+        File.Move(partial, path);
     }
 
     private void TakeBackup()
@@ -615,7 +765,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void MergeRescue()
     {
         string? path = _options.rescueFile;
-        if (path is null || !File.Exists(path))
+        if (path is null || PrivateFiles.KindOf(path) == PrivateFiles.FileKind.Missing)
         {
             return;
         }
@@ -641,11 +791,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         foreach (var change in rescued.changes)
         {
+            // A NUL would make the save read back as damaged; the store never writes one.
+            if (change.Key.Contains('\0', StringComparison.Ordinal)) continue;
             switch (change.Value)
             {
                 case int i: _values.Ints[change.Key] = i; break;
                 case float f: _values.Floats[change.Key] = f; break;
-                case string s: _values.Strings[change.Key] = s; break;
+                case string s: _values.Strings[change.Key] = s.Replace("\0", "", StringComparison.Ordinal); break;
                 default: _values.Remove(change.Kind, change.Key); break;
             }
             _dirty.Add((change.Kind, change.Key));
@@ -693,7 +845,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // On a full disk the room set aside at the last good start is what the rescue is written into.
-            if (File.Exists(path + ReserveSuffix)) File.Delete(path + ReserveSuffix);
+            if (PrivateFiles.KindOf(path + ReserveSuffix) != PrivateFiles.FileKind.Missing) File.Delete(path + ReserveSuffix);
             RescueFile.Write(path, _clearPending, changes);
             RescuedTo = path;
             _log.Error(Category,
@@ -723,9 +875,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         string reserve = path + ReserveSuffix;
         try
         {
-            if (File.Exists(reserve) && new FileInfo(reserve).Length == ReserveBytes)
+            var kind = PrivateFiles.KindOf(reserve);
+            if (kind == PrivateFiles.FileKind.Regular && new FileInfo(reserve).Length == ReserveBytes)
             {
                 return;
+            }
+            // A link planted in its place would turn the zeros onto its target; the link goes instead.
+            if (kind is not (PrivateFiles.FileKind.Regular or PrivateFiles.FileKind.Missing))
+            {
+                File.Delete(reserve);
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Written out, not just sized: a sparse file would hold no room at all.

@@ -1,6 +1,7 @@
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
+using Leopa.Platform.Storage;
 using Leopa.Platform.Time;
 
 namespace Leopa.Services;
@@ -252,10 +253,11 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
             _log.Info("push", "No systemd user manager; due reminders will be shown at the next start.");
             return;
         }
-        Directory.CreateDirectory(dir);
+        // The units hold the command the timer runs as the player: the player's alone, whatever the umask.
+        PrivateFiles.CreateDirectory(dir);
         var serviceText = ReminderUnits.Service(_command, _dataDir!);
-        if (!File.Exists(service) || File.ReadAllText(service) != serviceText) File.WriteAllText(service, serviceText);
-        File.WriteAllText(timer, ReminderUnits.Timer(reminders));
+        if (!File.Exists(service) || File.ReadAllText(service) != serviceText) PrivateFiles.WriteAllText(service, serviceText);
+        PrivateFiles.WriteAllText(timer, ReminderUnits.Timer(reminders));
         var ok = systemd.Systemctl("daemon-reload") == 0;
         // Enabling once a run is enough: it only links the timer into timers.target.
         if (!_enabledThisRun) ok &= _enabledThisRun = systemd.Systemctl("enable", ReminderUnits.TimerName) == 0;

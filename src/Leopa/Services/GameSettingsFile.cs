@@ -20,6 +20,13 @@ public static class GameSettingsFile
     /// <summary>Where the file is looked for when no path is given.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
+    /// <summary>The largest settings file read; the real one is a few KB.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    // A regular file only (a FIFO would hang the start, /dev/zero would fill the memory), at most MaxBytes.
+    private static string ReadText(string path) =>
+        new System.Text.UTF8Encoding(false).GetString(Leopa.Platform.Storage.PrivateFiles.ReadAllBytes(path, MaxBytes, followLinks: true)).TrimStart('\uFEFF');
+
     /// <summary>Reads the cross-promotion table from a file.</summary>
     public static CrossPromotion ReadCrossPromotion(string path, Log log)
     {
@@ -31,7 +38,7 @@ public static class GameSettingsFile
                 log.Info("settings", $"No settings file at '{path}'; the title shows no other apps.");
                 return new CrossPromotion([]);
             }
-            text = File.ReadAllText(path);
+            text = ReadText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -87,7 +94,7 @@ public static class GameSettingsFile
     {
         try
         {
-            return File.Exists(path) ? ParseMakerPage(File.ReadAllText(path), path, log) : new MakerPage("");
+            return File.Exists(path) ? ParseMakerPage(ReadText(path), path, log) : new MakerPage("");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -40,7 +40,7 @@ public sealed class ReminderFile
         if (!File.Exists(path)) return new ReminderFile();
         try
         {
-            var file = JsonSerializer.Deserialize<ReminderFile>(File.ReadAllText(path), Options) ?? new ReminderFile();
+            var file = JsonSerializer.Deserialize<ReminderFile>(PrivateFiles.ReadAllText(path), Options) ?? new ReminderFile();
             file.channels ??= new();
             file.reminders ??= new();
             file.reminders.RemoveAll(r => r is null || !r.TryGetFireTime(out _));

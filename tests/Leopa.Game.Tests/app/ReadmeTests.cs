@@ -3,17 +3,17 @@ using Leopa.Game.Tests.layout;
 
 namespace Leopa.Game.Tests.app;
 
-/// <summary>The README's tables say what the game does: the keys the saves are under, the keys a player can press.</summary>
+/// <summary>The documents' tables say what the game does: the keys the saves are under, the keys a player can press.</summary>
 public class ReadmeTests
 {
-    private static string Readme()
+    private static string Document(string path)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var file = Path.Combine(dir.FullName, "README.md");
+            var file = Path.Combine(dir.FullName, path);
             if (File.Exists(file) && File.Exists(Path.Combine(dir.FullName, "Leopa.slnx"))) return File.ReadAllText(file);
         }
-        throw new FileNotFoundException("no README.md above the test's directory");
+        throw new FileNotFoundException($"no {path} above the test's directory");
     }
 
     private static IEnumerable<string[]> Rows(string readme) =>
@@ -42,7 +42,7 @@ public class ReadmeTests
         }
 
         // The settings table's hosts: | what host | "name" | why |; their names prefix saved keys.
-        var documented = Rows(Readme())
+        var documented = Rows(Document("docs/design.md"))
             .Where(r => r.Length > 3 && r[1].EndsWith(" host", StringComparison.Ordinal))
             .Select(r => r[2].Trim('"'))
             .ToList();
@@ -54,7 +54,7 @@ public class ReadmeTests
     [Fact]
     public void The_keys_table_has_the_windows_own_key()
     {
-        var keys = Rows(Readme()).Select(r => r.Length > 2 ? r[1] : "").ToList();
+        var keys = Rows(Document("README.md")).Select(r => r.Length > 2 ? r[1] : "").ToList();
         Assert.Contains("F11", keys);
         Assert.Contains("M", keys);
     }

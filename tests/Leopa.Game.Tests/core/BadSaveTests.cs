@@ -99,7 +99,8 @@ public class BadSaveTests
     [InlineData(12345, 1, new[] { "st_start01" }, 100)]
     [InlineData(12345, 0, new[] { "st_start01", "tutorial" }, 100)]
     [InlineData(0, 1, new[] { "st_start01", "tutorial", "score_point" }, 100)]
-    [InlineData(0, 0, new[] { "st_start01", "tutorial" }, 0)]
+    // No points and no pet, but a shelter bought and a pet's growth clock started: still progress.
+    [InlineData(0, 0, new[] { "st_start01", "tutorial" }, 100)]
     public void A_lost_first_run_marker_keeps_the_save_and_fills_in_only_the_missing_keys(int points, int pet, string[] lost, int tutorial)
     {
         using var game = new GameApp();

@@ -87,6 +87,36 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal("", Notice(app).shownText);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public async Task A_save_deleted_while_playing_is_written_again_and_told_for_a_while(string lang)
+    {
+        using var app = Launch(lang, Start);
+        app.host.RunFrames(3);
+        app.host.world.prefs.SetInt("score_point", 4321);
+        File.Delete(DbPath);
+
+        // The store looks at the file once a second of real time; five seconds at most.
+        for (var i = 0; i < 50 && Notice(app).shownText.Length == 0; i++)
+        {
+            await Task.Delay(100);
+            app.host.RunFrames(1);
+        }
+
+        Assert.Equal(SaveNotice.RewrittenText(lang == "ja"), Notice(app).shownText);
+        Assert.True(File.Exists(DbPath));
+        using (var connection = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM int_prefs WHERE key = 'score_point'";
+            Assert.Equal(4321L, command.ExecuteScalar());
+        }
+        app.host.Wait(SaveNotice.RestoredSeconds + 1f);
+        Assert.Equal("", Notice(app).shownText);
+    }
+
     [Fact]
     public void Changes_unsaved_at_exit_are_rescued_beside_the_logs_and_saved_at_the_next_start()
     {

@@ -17,7 +17,7 @@ public sealed class CorruptDatabaseTests : IDisposable
     public static TheoryData<string> Breakages => new()
     {
         "garbage", "truncated", "foreign schema", "wrong columns",
-        "int beyond 32 bits", "text that is not UTF-8", "NULL in a loosened table", "a second index",
+        "text with NUL characters", "text that is not UTF-8", "NULL in a loosened table", "a second index",
     };
 
     /// <summary>A healthy save, then a raw change made behind the store's back.</summary>
@@ -64,9 +64,9 @@ public sealed class CorruptDatabaseTests : IDisposable
                     SqliteTestDb.Exec(db, "CREATE TABLE photos(id INTEGER PRIMARY KEY, data BLOB); INSERT INTO photos VALUES (1, x'00');");
                 }
                 break;
-            case "int beyond 32 bits":
-                // Read back as an int it would silently turn into another number.
-                Tamper("INSERT INTO int_prefs VALUES ('big', 5000000000)");
+            case "text with NUL characters":
+                // The store never writes a NUL; a short last page reads back as zeros.
+                Tamper("INSERT INTO string_prefs VALUES ('nul', CAST(x'6100620000' AS TEXT))");
                 break;
             case "text that is not UTF-8":
                 Tamper("INSERT INTO string_prefs VALUES ('bad', CAST(x'41ff42' AS TEXT))");
@@ -121,6 +121,20 @@ public sealed class CorruptDatabaseTests : IDisposable
             Assert.Equal(1, prefs.GetInt("fresh"));
         }
         Assert.Single(_sink.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_value_out_of_range_falls_back_alone_and_the_rest_of_the_save_stays()
+    {
+        Tamper("INSERT INTO int_prefs VALUES ('big', 5000000000); INSERT INTO float_prefs VALUES ('wide', 1e300)");
+        using (var prefs = SqlitePreferences.Open(DbPath, new Log(_sink), () => Stamp))
+        {
+            Assert.Equal(("Mochi", 10), (prefs.GetString("name"), prefs.GetInt("coins")));
+            Assert.Equal((-1, -1f), (prefs.GetInt("big", -1), prefs.GetFloat("wide", -1f)));
+        }
+        Assert.False(File.Exists(AsidePath));
+        Assert.DoesNotContain(_sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(2, _sink.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("outside the range", StringComparison.Ordinal)));
     }
 
     [Fact]
