@@ -229,7 +229,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
                     // A start that fails before it holds the lock still lets the window thread on.
                     locked.Set();
                 }
-            }) { Name = "start-up", IsBackground = true };
+            })
+            { Name = "start-up", IsBackground = true };
             _thread.Start();
         }
 

@@ -478,7 +478,8 @@ public sealed class ClockFuzzer
                     var steps = Monkey.RunnableSteps(ran => Replay(episode, small, ran), small);
                     report.Add(new Failure(episode, Replay(episode, steps) ?? violation, steps, events.Count, "clock"));
                 }
-            }, 4 << 20) { IsBackground = true, Name = "clock " + t };
+            }, 4 << 20)
+            { IsBackground = true, Name = "clock " + t };
             threads.Add(th);
             th.Start();
         }

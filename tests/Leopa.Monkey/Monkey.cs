@@ -221,7 +221,8 @@ public sealed class Monkey
                     var again = Replay(episode, steps) ?? violation;
                     report.Add(new Failure(episode, again, steps, events.Count, "monkey"));
                 }
-            }, 4 << 20) { IsBackground = true, Name = "monkey " + t };
+            }, 4 << 20)
+            { IsBackground = true, Name = "monkey " + t };
             threads.Add(th);
             th.Start();
         }

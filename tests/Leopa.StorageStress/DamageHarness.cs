@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Leopa.Platform.Diagnostics;
 using Leopa.Platform.Storage;
 using Microsoft.Data.Sqlite;
@@ -136,7 +137,9 @@ internal static class DamageHarness
         SqlitePreferences store;
         try
         {
+#pragma warning disable CA2000 // disposed by the using below, on every path the refusal does not take
             store = Open(dirs, when.AddDays(2), new Log(sink));
+#pragma warning restore CA2000
         }
         catch (SaveUnavailableException ex)
         {
@@ -149,17 +152,14 @@ internal static class DamageHarness
             // Once the player fixes the permission, the newest backup comes back.
             File.SetUnixFileMode(unreadable, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             using var fixedStore = Open(dirs, when.AddDays(3), new Log(sink));
-            if (fixedStore.Status.restoredFrom != when.AddDays(1)) return $"after the fix, restored {fixedStore.Status.restoredFrom?.ToString() ?? "nothing"} instead of the newest backup";
+            if (fixedStore.Status.restoredFrom != when.AddDays(1)) return $"after the fix, restored {fixedStore.Status.restoredFrom?.ToString(CultureInfo.InvariantCulture) ?? "nothing"} instead of the newest backup";
             if (!Contents.Same(fixedStore.Snapshot(), backup)) return "after the fix, the restored save is not the newest backup";
             return null;
         }
-        if (unreadable is not null)
-        {
-            store.Dispose();
-            return $"started (restored {store.Status.restoredFrom?.ToString() ?? "nothing"}, fresh {store.Status.startedFresh}) past a backup it could not read";
-        }
         using (store)
         {
+            if (unreadable is not null)
+                return $"started (restored {store.Status.restoredFrom?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}, fresh {store.Status.startedFresh}) past a backup it could not read";
             var got = store.Snapshot();
             if (store.Status.restoredFrom is { } restoredFrom)
             {

@@ -76,7 +76,8 @@ internal static class HostileHarness
 
     private static string? FullForSeconds(Env env)
     {
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.Play(prefs, 200);
         env.disk!.Fill();
         env.Play(prefs, 300);
@@ -90,7 +91,8 @@ internal static class HostileHarness
 
     private static string? FullPastExit(Env env)
     {
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.Play(prefs, 100);
         env.disk!.Fill();
         env.Play(prefs, 300);
@@ -110,7 +112,8 @@ internal static class HostileHarness
     {
         using (var first = env.Open()) env.Play(first, 150);
         env.disk!.ReadOnly();
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.PlayFor(prefs, TimeSpan.FromSeconds(1.5));
         if (prefs.Status.problem != SaveProblem.ReadOnly) return $"saving shows {prefs.Status.problem}, not read-only";
         env.disk.Writable();
@@ -123,7 +126,8 @@ internal static class HostileHarness
     {
         using (var first = env.Open()) env.Play(first, 150);
         env.disk!.ReadOnly();
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.Play(prefs, 300);
         prefs.Dispose();
         if (prefs.RescuedTo is null) return "nothing was rescued at exit";
@@ -133,7 +137,8 @@ internal static class HostileHarness
 
     private static string? LockedForSeconds(Env env)
     {
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.Play(prefs, 150);
         var holder = LockHolder.Start(env.DatabasePath);
         env.PlayFor(prefs, TimeSpan.FromSeconds(1.5));
@@ -146,7 +151,8 @@ internal static class HostileHarness
 
     private static string? LockedPastExit(Env env)
     {
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.Play(prefs, 150);
         var holder = LockHolder.Start(env.DatabasePath);
         env.Play(prefs, 300);
@@ -160,7 +166,8 @@ internal static class HostileHarness
     // writes everything it has to a fresh save at the path, and nothing played afterwards is lost.
     private static string? GoneWhilePlaying(Env env, bool moved)
     {
-        var prefs = env.Open();
+        // Closed and checked on the way; the using only covers a check that throws first.
+        using var prefs = env.Open();
         env.Play(prefs, 200);
         if (moved) File.Move(env.DatabasePath, env.DatabasePath + ".synced");
         else File.Delete(env.DatabasePath);

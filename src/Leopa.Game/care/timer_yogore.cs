@@ -102,8 +102,16 @@ public sealed class timer_yogore : Behaviour
     /// <summary>Whether dirt step 1–10 has laid its patch.</summary>
     public bool Step(int k) => k switch
     {
-        1 => yogore_lv1, 2 => yogore_lv2, 3 => yogore_lv3, 4 => yogore_lv4, 5 => yogore_lv5,
-        6 => yogore_lv6, 7 => yogore_lv7, 8 => yogore_lv8, 9 => yogore_lv9, _ => yogore_lv10,
+        1 => yogore_lv1,
+        2 => yogore_lv2,
+        3 => yogore_lv3,
+        4 => yogore_lv4,
+        5 => yogore_lv5,
+        6 => yogore_lv6,
+        7 => yogore_lv7,
+        8 => yogore_lv8,
+        9 => yogore_lv9,
+        _ => yogore_lv10,
     };
 
     private void SetStep(int k, bool on)

@@ -21,8 +21,14 @@ public sealed class bgm_no2 : Behaviour, IButtonClickHandler
         if (score == null) return;
         var n = name switch
         {
-            "bgm1" => 0, "bgm2" => 1, "bgm3" => 2, "bgm4" => 3,
-            "bgm5" => 4, "bgm6" => 5, "bgm7" => 6, "bgm8" => 7,
+            "bgm1" => 0,
+            "bgm2" => 1,
+            "bgm3" => 2,
+            "bgm4" => 3,
+            "bgm5" => 4,
+            "bgm6" => 5,
+            "bgm7" => 6,
+            "bgm8" => 7,
             _ => -1,
         };
         if (n < 0) return;

@@ -66,15 +66,15 @@ public sealed class AnimationChannel
             case KeyInterpolation.Eased:
                 return a.value + (b.value - a.value) * Easing.Evaluate(a.ease, u);
             case KeyInterpolation.Smooth:
-            {
-                var u2 = u * u;
-                var u3 = u2 * u;
-                var h00 = 2f * u3 - 3f * u2 + 1f;
-                var h10 = u3 - 2f * u2 + u;
-                var h01 = -2f * u3 + 3f * u2;
-                var h11 = u3 - u2;
-                return a.value * h00 + _slopes[lo] * (h10 * span) + b.value * h01 + _slopes[hi] * (h11 * span);
-            }
+                {
+                    var u2 = u * u;
+                    var u3 = u2 * u;
+                    var h00 = 2f * u3 - 3f * u2 + 1f;
+                    var h10 = u3 - 2f * u2 + u;
+                    var h01 = -2f * u3 + 3f * u2;
+                    var h11 = u3 - u2;
+                    return a.value * h00 + _slopes[lo] * (h10 * span) + b.value * h01 + _slopes[hi] * (h11 * span);
+                }
             default:
                 return Vector4.Lerp(a.value, b.value, u);
         }

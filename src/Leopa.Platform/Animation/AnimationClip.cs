@@ -124,10 +124,10 @@ public sealed partial class AnimationClip : Motion
             case AnimationWrap.Loop:
                 return (float)(normalized - Math.Floor(normalized)) * len;
             case AnimationWrap.PingPong:
-            {
-                var p = normalized - 2.0 * Math.Floor(normalized / 2.0);
-                return (float)(p <= 1.0 ? p : 2.0 - p) * len;
-            }
+                {
+                    var p = normalized - 2.0 * Math.Floor(normalized / 2.0);
+                    return (float)(p <= 1.0 ? p : 2.0 - p) * len;
+                }
             default:
                 return (float)Math.Clamp(normalized, 0.0, 1.0) * len;
         }

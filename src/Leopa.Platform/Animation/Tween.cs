@@ -63,12 +63,12 @@ internal sealed class Tween
                 colorTarget!.color = ToColor(Vector4.Lerp(from, to, Clamp01(e)));
                 break;
             case TweenKind.TargetAlpha:
-            {
-                var c = colorTarget!.color;
-                c.a = from.X + (to.X - from.X) * Clamp01(e);
-                colorTarget.color = c;
-                break;
-            }
+                {
+                    var c = colorTarget!.color;
+                    c.a = from.X + (to.X - from.X) * Clamp01(e);
+                    colorTarget.color = c;
+                    break;
+                }
         }
     }
 

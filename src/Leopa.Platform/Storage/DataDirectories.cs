@@ -69,24 +69,24 @@ public sealed record DataDirectories(string DataDir, string StateDir)
         switch (platform)
         {
             case DesktopPlatform.Windows:
-            {
-                string local = Variable(environment, "LOCALAPPDATA")
-                    ?? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-                string dir = Path.Combine(local, appName);
-                return new DataDirectories(dir, Path.Combine(dir, "logs"));
-            }
+                {
+                    string local = Variable(environment, "LOCALAPPDATA")
+                        ?? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                    string dir = Path.Combine(local, appName);
+                    return new DataDirectories(dir, Path.Combine(dir, "logs"));
+                }
             case DesktopPlatform.MacOS:
-            {
-                string dir = Path.Combine(Home(environment), "Library", "Application Support", appName);
-                return new DataDirectories(dir, Path.Combine(dir, "logs"));
-            }
+                {
+                    string dir = Path.Combine(Home(environment), "Library", "Application Support", appName);
+                    return new DataDirectories(dir, Path.Combine(dir, "logs"));
+                }
             default:
-            {
-                string data = Variable(environment, "XDG_DATA_HOME") ?? Path.Combine(Home(environment), ".local", "share");
-                string state = Variable(environment, "XDG_STATE_HOME") ?? Path.Combine(Home(environment), ".local", "state");
-                string name = appName.ToLowerInvariant();
-                return new DataDirectories(Path.Combine(data, name), Path.Combine(state, name));
-            }
+                {
+                    string data = Variable(environment, "XDG_DATA_HOME") ?? Path.Combine(Home(environment), ".local", "share");
+                    string state = Variable(environment, "XDG_STATE_HOME") ?? Path.Combine(Home(environment), ".local", "state");
+                    string name = appName.ToLowerInvariant();
+                    return new DataDirectories(Path.Combine(data, name), Path.Combine(state, name));
+                }
         }
     }
 

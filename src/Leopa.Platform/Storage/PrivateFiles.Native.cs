@@ -99,12 +99,22 @@ public static partial class PrivateFiles
     {
         if (Native.Supported)
         {
+#pragma warning disable CA2000 // the stream takes the handle; a failure before that disposes it
             var handle = Native.Open(path, Native.ReadOnly | Native.NonBlock | (followLinks ? 0 : Native.NoFollow), 0);
-            if (allowCharDevice && (Native.FStatxMode(handle) & 0xF000) == 0x2000)
+#pragma warning restore CA2000
+            try
             {
-                return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+                if (allowCharDevice && (Native.FStatxMode(handle) & 0xF000) == 0x2000)
+                {
+                    return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+                }
+                return new FileStream(CheckRegular(handle, path), FileAccess.Read, bufferSize: 0);
             }
-            return new FileStream(CheckRegular(handle, path), FileAccess.Read, bufferSize: 0);
+            catch
+            {
+                handle.Dispose();
+                throw;
+            }
         }
         var kind = followLinks ? KindOf(Path.GetFullPath(new FileInfo(path).ResolveLinkTarget(true)?.FullName ?? path)) : KindOf(path);
         if (kind != FileKind.Regular) throw NotRegular(path, kind);
@@ -132,12 +142,23 @@ public static partial class PrivateFiles
             System.IO.FileMode.Truncate => Native.Trunc,
             _ => 0,
         };
-        var handle = CheckRegular(Native.Open(path, flags, 0x180), path);
-        // A file that existed keeps its old mode; the umask took bits from a new one. Neither counts.
-        Native.FChmod(handle, 0x180);
-        var result = new FileStream(handle, FileAccess.Write, bufferSize: 4096);
-        if (mode == System.IO.FileMode.Append) result.Seek(0, SeekOrigin.End);
-        return result;
+#pragma warning disable CA2000 // the stream takes the handle; a failure before that disposes it
+        var handle = Native.Open(path, flags, 0x180);
+#pragma warning restore CA2000
+        try
+        {
+            CheckRegular(handle, path);
+            // A file that existed keeps its old mode; the umask took bits from a new one. Neither counts.
+            Native.FChmod(handle, 0x180);
+            var result = new FileStream(handle, FileAccess.Write, bufferSize: 4096);
+            if (mode == System.IO.FileMode.Append) result.Seek(0, SeekOrigin.End);
+            return result;
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
     }
 
     private static SafeFileHandle CheckRegular(SafeFileHandle handle, string path)

@@ -46,7 +46,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private byte[] _scratch = new byte[256];
     // Open batches; while above zero, changes wait in _dirty for the outermost one to end.
     private int _batchDepth;
+    // A reusable token whose Dispose ends a batch, not a resource of its own.
+#pragma warning disable CA2213
     private readonly BatchScope _batchScope;
+#pragma warning restore CA2213
     // Which file the writer opened, to notice the save deleted or moved away while playing.
     private (ulong Device, ulong Inode)? _identity;
 

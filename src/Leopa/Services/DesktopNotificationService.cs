@@ -36,6 +36,7 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     private double _unitsAt = double.NegativeInfinity;
     private bool _enabledThisRun;
     private Task _worker = Task.CompletedTask;
+    private readonly Func<Action, Task> _runUnits;
     private bool _dirty;
     private bool _warnedOff;
 
@@ -43,14 +44,16 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     /// Opens the schedule of <paramref name="dataDir"/> (null: memory only). <paramref name="systemd"/>
     /// null keeps unit files out of it; <paramref name="notifyCommand"/> is how systemd starts this program.
     /// <paramref name="seconds"/> (monotonic, default real time) paces the timer's rewrites and
-    /// <paramref name="wait"/> waits that many seconds (default: sleeps).
+    /// <paramref name="wait"/> waits that many seconds (default: sleeps). <paramref name="runUnits"/> starts the
+    /// off-frame rewrite of the units (default: on the thread pool; a test may run it in line).
     /// </summary>
     public DesktopNotificationService(string? dataDir, IClock clock, Log log, ISystemdUser? systemd, IReadOnlyList<string> notifyCommand,
-        Func<double>? seconds = null, Action<double>? wait = null)
+        Func<double>? seconds = null, Action<double>? wait = null, Func<Action, Task>? runUnits = null)
     {
         var timer = new MonotonicTimer();
         _seconds = seconds ?? (() => timer.Seconds);
         _wait = wait ?? SleepAtClose;
+        _runUnits = runUnits ?? Task.Run;
         _dataDir = dataDir;
         _path = dataDir == null ? null : ReminderFile.PathIn(dataDir);
         _clock = clock;
@@ -205,7 +208,7 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
         {
             var idle = _unitsToApply == null && _worker.IsCompleted;
             _unitsToApply = (job.reminders, job.enabled);
-            if (idle) _worker = Task.Run(DrainUnits);
+            if (idle) _worker = _runUnits(DrainUnits);
         }
     }
 

@@ -28,8 +28,15 @@ public sealed class ReminderLifecycleTests : IDisposable
             // As the desktop composes it for a window, on a user manager that always answers.
             s.worldSetup.Add((world, _) =>
             {
+                // The rewrite runs in line: the fake systemd reads the frame's clock, which a worker
+                // running late would see moved on.
                 service = world.AddSystem(new DesktopNotificationService(dataDir, world.clock, world.log, _systemd, ["leopa"], Seconds,
-                    wait: s => _clock.Advance(TimeSpan.FromSeconds(s))));
+                    wait: s => _clock.Advance(TimeSpan.FromSeconds(s)),
+                    runUnits: work =>
+                    {
+                        work();
+                        return Task.CompletedTask;
+                    }));
                 world.SetService<INotificationService>(service);
             });
         });

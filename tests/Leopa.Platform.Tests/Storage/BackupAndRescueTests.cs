@@ -141,7 +141,8 @@ public sealed class BackupAndRescueTests : IDisposable
             prefs.SetString("doomed", "x");
             prefs.SetFloat("nan", 0f);
         }
-        var store = Open();
+        // Closed while the lock is held; the using only covers a check that throws first.
+        using var store = Open();
         using (var blocker = SqliteTestDb.Open(DbPath))
         {
             SqliteTestDb.Exec(blocker, "BEGIN EXCLUSIVE");

@@ -19,7 +19,7 @@ public sealed class DataDirectoryLockTests : IDisposable
         Assert.Equal(Path.Combine(_dir.Path, Name), first.LockFilePath);
 
         Assert.False(DataDirectoryLock.TryAcquire(_dir.Path, Name, out var second, out message));
-        Assert.Null(second);
+        using (second) Assert.Null(second);
         Assert.Contains("already running", message);
         Assert.Contains(_dir.Path, message);
 
@@ -46,7 +46,7 @@ public sealed class DataDirectoryLockTests : IDisposable
             }
 
             Assert.False(DataDirectoryLock.TryAcquire(_dir.Path, Name, out var second, out message));
-            Assert.Null(second);
+            using (second) Assert.Null(second);
             Assert.Contains("already running", message);
         }
         Assert.True(DataDirectoryLock.TryAcquire(_dir.Path, Name, out var after, out message), message);
@@ -90,7 +90,7 @@ public sealed class DataDirectoryLockTests : IDisposable
 
         Assert.False(DataDirectoryLock.TryAcquire(Path.Combine(_dir.File("file"), "sub"), Name, out var held, out string message));
 
-        Assert.Null(held);
+        using (held) Assert.Null(held);
         Assert.Contains("Cannot lock", message);
     }
 }

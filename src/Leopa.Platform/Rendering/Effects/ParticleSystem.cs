@@ -122,18 +122,18 @@ public sealed class ParticleSystem : Behaviour
                     pos = dir * (shapeRadius * MathF.Cbrt(rng.value));
                     break;
                 case ParticleShape.Cone:
-                {
-                    var a = rng.value * MathF.Tau;
-                    var r = shapeRadius * MathF.Sqrt(rng.value);
-                    pos = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
-                    // Uniform over the cap of the cone, not bunched at its axis.
-                    var cosMax = MathF.Cos(Math.Clamp(coneAngle, 0f, 180f) * (MathF.PI / 180f));
-                    var cz = 1f - rng.value * (1f - cosMax);
-                    var sz = MathF.Sqrt(MathF.Max(0f, 1f - cz * cz));
-                    var phi = rng.value * MathF.Tau;
-                    dir = new Vector3(MathF.Cos(phi) * sz, MathF.Sin(phi) * sz, cz);
-                    break;
-                }
+                    {
+                        var a = rng.value * MathF.Tau;
+                        var r = shapeRadius * MathF.Sqrt(rng.value);
+                        pos = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
+                        // Uniform over the cap of the cone, not bunched at its axis.
+                        var cosMax = MathF.Cos(Math.Clamp(coneAngle, 0f, 180f) * (MathF.PI / 180f));
+                        var cz = 1f - rng.value * (1f - cosMax);
+                        var sz = MathF.Sqrt(MathF.Max(0f, 1f - cz * cz));
+                        var phi = rng.value * MathF.Tau;
+                        dir = new Vector3(MathF.Cos(phi) * sz, MathF.Sin(phi) * sz, cz);
+                        break;
+                    }
                 default:
                     pos = Vector3.Zero;
                     dir = RandomDirection(rng);
