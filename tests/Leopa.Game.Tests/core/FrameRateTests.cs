@@ -45,7 +45,7 @@ public class FrameRateTests
         private IEnumerator Chain()
         {
             chained++;
-            store!.score_point += 1;
+            store!.AddPoints(1, save: false);
             yield return new WaitForSeconds(1f);
             StartCoroutine(Chain());
         }
