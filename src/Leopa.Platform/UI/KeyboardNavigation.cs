@@ -14,8 +14,10 @@ namespace Leopa.Platform.UI;
 /// itself can be reached, and the list scrolls to show it when it takes the focus. The focus shows
 /// as a ring once a key moved it and hides at the next pointer press. When something opens over
 /// the focused button (a dialog), the focus goes to the first button drawn above what covers it
-/// and comes back once it can be reached again; when its button goes away (a panel closed) it
-/// moves to the first button of what is showing. Keys go to a selected input field instead.
+/// and comes back once it can be reached again; until then Tab and the arrows stay among what is
+/// drawn above the covered button, as a dialog keeps the keys to itself. When its button goes away
+/// (a panel closed) it moves to the first button of what is showing. Keys go to a selected input
+/// field instead.
 /// </summary>
 public sealed class KeyboardNavigation : WorldSystem
 {
@@ -28,6 +30,11 @@ public sealed class KeyboardNavigation : WorldSystem
     // What could be pressed when the focus was lost: a button that shows up after it belongs to what replaces it.
     private readonly List<Selectable> _atLoss = new();
     private Selectable? _focused;
+    // What covered the focused button when a dialog took the focus: while it shows, the keys move
+    // only among the buttons drawn above it.
+    private GameObject? _modalCover;
+    // How many buttons were pressable above the cover at the last look, while the focus waits.
+    private int _aboveCover = -1;
     private bool _visible;
     // When the focused control stopped being pressable, while what replaces it may still be coming in.
     private float _lostAt = -1f;
@@ -55,7 +62,7 @@ public sealed class KeyboardNavigation : WorldSystem
         var input = world.input;
         var events = UiEventSystem.Get(world);
         if (events == null) return;
-        if (input.GetMouseButtonDown(0)) { _visible = false; _coveredFocus.Clear(); }
+        if (input.GetMouseButtonDown(0)) { _visible = false; _coveredFocus.Clear(); _modalCover = null; }
         var typing = events.currentSelectedGameObject?.GetComponent<InputField>() != null;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab))
@@ -81,6 +88,7 @@ public sealed class KeyboardNavigation : WorldSystem
         _focused = null;
         _candidates.Clear();
         _coveredFocus.Clear();
+        _modalCover = null;
     }
 
     private void Focus(Selectable? s)
@@ -95,6 +103,7 @@ public sealed class KeyboardNavigation : WorldSystem
     private void Step(int direction)
     {
         Collect();
+        KeepInsideDialog();
         _visible = true;
         if (_candidates.Count == 0) { _focused = null; return; }
         var i = IndexOf(_focused);
@@ -105,6 +114,7 @@ public sealed class KeyboardNavigation : WorldSystem
     private void Arrow(Vector2 d)
     {
         Collect();
+        KeepInsideDialog();
         var i = IndexOf(_focused);
         if (!_visible || i < 0)
         {
@@ -154,21 +164,33 @@ public sealed class KeyboardNavigation : WorldSystem
             var back = _coveredFocus[k];
             if (back.isGone || IndexOf(back) < 0) continue;
             _coveredFocus.RemoveRange(k, _coveredFocus.Count - k);
+            _modalCover = null;
             Focus(back);
             _lostAt = -1f;
             return;
         }
         var cover = -1;
+        GameObject? coverObject = null;
         var stillThere = _focused != null && !_focused.isGone && _focused.isActiveAndEnabled;
         if (_focused != null && !_focused.isGone)
         {
-            var hit = UiEventSystem.Get(world)?.Raycast(_focused.rectTransform.screenRect.center);
-            cover = hit != null ? DrawIndexOf(hit) : -1;
+            coverObject = UiEventSystem.Get(world)?.Raycast(_focused.rectTransform.screenRect.center);
+            cover = coverObject != null ? DrawIndexOf(coverObject) : -1;
         }
         Selectable? next = null;
+        var above = 0;
         if (cover >= 0)
             foreach (var (c, _, drawIndex) in _candidates)
-                if (drawIndex > cover) { next = c; break; }
+                if (drawIndex > cover) { next ??= c; above++; }
+        // A dialog's buttons become pressable one by one as it grows in: the focus goes to the
+        // first of them once their number holds for a frame, so it is the same button every time.
+        if (next != null && above != _aboveCover && now - _lostAt < SettleSeconds)
+        {
+            _aboveCover = above;
+            return;
+        }
+        _aboveCover = -1;
+        if (next != null) _modalCover = coverObject;
         if (stillThere)
         {
             // Nothing pressable over it yet (a dialog still growing in, the interface held still for
@@ -189,6 +211,28 @@ public sealed class KeyboardNavigation : WorldSystem
         }
         Focus(next ?? TopPanelFirst(onlyNew: false));
         _lostAt = -1f;
+    }
+
+    // Leaves out what lies under the dialog that took the focus, while that dialog shows.
+    private void KeepInsideDialog()
+    {
+        if (_modalCover == null) return;
+        var floor = _modalCover.isGone || !_modalCover.activeInHierarchy ? -1 : DrawIndexOf(_modalCover);
+        if (floor < 0)
+        {
+            _modalCover = null;
+            return;
+        }
+        var kept = 0;
+        for (var i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].drawIndex > floor) _candidates[kept++] = _candidates[i];
+        // A cover with nothing pressable above it any more keeps nothing to itself.
+        if (kept == 0)
+        {
+            _modalCover = null;
+            return;
+        }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
     }
 
     private Selectable? TopPanelFirst(bool onlyNew)

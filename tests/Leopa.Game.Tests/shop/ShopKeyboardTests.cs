@@ -57,6 +57,55 @@ public class ShopKeyboardTests
     }
 
     [Fact]
+    public void Tab_and_the_arrows_stay_inside_an_open_dialog()
+    {
+        using var game = Stones();
+        TabTo(game, "bg_sw3");
+        game.Steps("key Enter");
+        Assert.True(game.Shown("kounyu"));
+        var dialog = game.Object("kounyu").transform;
+        var seen = new List<string>();
+        foreach (var key in new[] { "Tab", "Tab", "Tab", "shift+Tab", "shift+Tab", "shift+Tab", "Up", "Left", "Right", "Down", "Tab" })
+        {
+            game.Run($"key {key}\nframes 1");
+            var f = KeyboardNavigation.Get(game.world).focused!;
+            Assert.True(f.transform.IsChildOf(dialog), $"after {key} the focus is on '{f.name}', outside the dialog");
+            seen.Add(f.name);
+        }
+        Assert.Contains("no", seen);
+        Assert.Contains("yes", seen);
+        // Enter on what the keys left focused answers the dialog, never the shop behind it.
+        game.Steps("key Enter");
+        Assert.Equal(SceneNames.shop_bg, game.scene);
+        Assert.False(game.Shown("kounyu"));
+    }
+
+    [Fact]
+    public void A_dialog_opened_from_a_page_the_keys_opened_starts_on_cancel_and_keeps_the_keys()
+    {
+        using var game = new GameApp("en", inMemory: true, ads: new Leopa.Services.LocalAdSettings());
+        game.host.Wait(0.3f);
+        game.store.tutorial = 100;
+        game.store.score_point = 100000;
+        game.world.sceneManager.LoadScene(SceneNames.shop_bg);
+        game.host.RunFrames(2);
+        // Keys only: the Stones tab opens its page, the focus lands on an item there, Enter asks.
+        TabTo(game, "sw_t");
+        game.Steps("key Enter", "wait 1");
+        Assert.True(game.Shown("page_sw"));
+        var item = Focused(game);
+        Assert.StartsWith("bg_sw", item, StringComparison.Ordinal);
+        game.Steps("key Enter", "wait 1");
+        Assert.True(game.Shown("kounyu"));
+        Assert.Equal("no", Focused(game));
+        game.Steps("key Tab", "key Tab", "key Tab");
+        Assert.True(KeyboardNavigation.Get(game.world).focused!.transform.IsChildOf(game.Object("kounyu").transform));
+        // Back on Cancel, Enter answers the dialog; the next Enter opens it again, on Cancel: nothing is bought.
+        game.Steps("key Shift+Tab", "key Shift+Tab", "key Shift+Tab", "key Enter", "wait 1", "key Enter", "wait 1");
+        Assert.Equal(0, game.prefs.GetInt(SaveKeys.Owned(ItemCatalogue.Stone[int.Parse(item!.AsSpan(5), System.Globalization.CultureInfo.InvariantCulture)])));
+    }
+
+    [Fact]
     public void Tab_reaches_the_items_below_the_fold_and_scrolls_them_into_view_and_skips_the_ad_banner()
     {
         using var game = Stones();
