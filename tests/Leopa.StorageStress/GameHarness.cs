@@ -45,36 +45,19 @@ internal static class GameHarness
             ("umask 000, windowed with reminders", OpenUmask),
             ("links planted for the game's own files", PlantedLinks),
         };
-        int tried = 0, survived = 0, lost = 0, crashes = 0;
+        var tally = new Tally();
         var clock = Stopwatch.StartNew();
         for (int round = 0; round < rounds; round++)
         {
             foreach (var (name, body) in cases)
             {
-                tried++;
                 using var game = new Game(dll);
-                try
-                {
-                    string? failure = body(game);
-                    if (failure is null) survived++;
-                    else
-                    {
-                        lost++;
-                        Console.Error.WriteLine($"round {round}, {name}: {failure}");
-                    }
-                }
-#pragma warning disable CA1031 // Anything thrown here is the crash this harness counts.
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    crashes++;
-                    Console.Error.WriteLine($"round {round}, {name}: crashed: {ex}");
-                }
+                tally.Run($"round {round}, {name}", () => body(game));
             }
         }
-        Console.Out.WriteLine($"the game against its files: tried {tried}, survived {survived}, lost {lost}, crashes {crashes} " +
+        Console.Out.WriteLine($"the game against its files: tried {tally.tried}, survived {tally.survived}, lost {tally.lost}, crashes {tally.crashes} " +
             $"(lost keys, special files, a read-only save, umask 000, planted links; {clock.Elapsed.TotalSeconds:F0} s)");
-        return lost == 0 && crashes == 0 ? 0 : 1;
+        return tally.clean ? 0 : 1;
     }
 
     // A save with progress loses keys behind SQLite's back; the next start keeps the progress and says what was missing.

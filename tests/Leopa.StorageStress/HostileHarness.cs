@@ -31,14 +31,15 @@ internal static class HostileHarness
             ("save deleted while playing", false, env => GoneWhilePlaying(env, moved: false)),
             ("save moved away while playing", false, env => GoneWhilePlaying(env, moved: true)),
         };
-        int tried = 0, survived = 0, lost = 0, crashes = 0, skipped = 0;
+        var tally = new Tally();
+        int skipped = 0;
         var clock = Stopwatch.StartNew();
         bool? canMount = null;
         for (int round = 0; round < rounds; round++)
         {
             foreach (var (name, needsMount, body) in scenarios)
             {
-                using var env = new Env(unchecked(seed * 31 + round * 7 + tried));
+                using var env = new Env(unchecked(seed * 31 + round * 7 + tally.tried));
                 if (needsMount)
                 {
                     canMount ??= env.TryMount();
@@ -48,30 +49,13 @@ internal static class HostileHarness
                         continue;
                     }
                 }
-                tried++;
-                try
-                {
-                    string? failure = body(env);
-                    if (failure is null) survived++;
-                    else
-                    {
-                        lost++;
-                        Console.Error.WriteLine($"round {round}, {name}: {failure}");
-                    }
-                }
-#pragma warning disable CA1031 // Anything thrown here is the crash this harness counts.
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    crashes++;
-                    Console.Error.WriteLine($"round {round}, {name}: crashed: {ex}");
-                }
+                tally.Run($"round {round}, {name}", () => body(env));
             }
         }
         if (skipped > 0) Console.Out.WriteLine($"hostile storage: {skipped} disk case(s) skipped: mounting a tmpfs is not allowed here (run as root)");
-        Console.Out.WriteLine($"hostile storage: tried {tried}, survived {survived}, lost {lost}, crashes {crashes} " +
+        Console.Out.WriteLine($"hostile storage: tried {tally.tried}, survived {tally.survived}, lost {tally.lost}, crashes {tally.crashes} " +
             $"(full disk, read-only disk and another program's lock, for seconds and past exit; the save deleted or moved while playing; {clock.Elapsed.TotalSeconds:F0} s)");
-        return lost == 0 && crashes == 0 ? 0 : 1;
+        return tally.clean ? 0 : 1;
     }
 
     private static string? FullForSeconds(Env env)
