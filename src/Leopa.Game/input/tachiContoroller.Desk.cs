@@ -99,7 +99,7 @@ public sealed partial class tachiContoroller
     private CursorShape CursorFor(Vector2 pointer)
     {
         if (score!.b_rock || nagaoshi_on == 3) return CursorShape.Default;
-        if (Cast(pointer, PetMask, out _)) return CursorShape.PointingHand;
+        if (CastPet(pointer, out _)) return CursorShape.PointingHand;
         var tank = Cast(pointer, TankMask, out var tap);
         if (tank && tap.gameObject.tag is "unko" or "unko_toire") return CursorShape.PointingHand;
         if (NearDropping(pointer, out _)) return CursorShape.PointingHand;

@@ -29,7 +29,7 @@ public sealed partial class tachiContoroller
     private void Tweezers(Vector2 pointer)
     {
         var h = haichi!;
-        if (h.esa_rock || !Cast(pointer, PetMask, out var petHit)) return;
+        if (h.esa_rock || !CastPet(pointer, out var petHit)) return;
         if (petHit.gameObject.GetComponentInParent<PlayerController>() is not { } pet) return;
         h.esa_rock = true;
         PlayerController = pet;
@@ -41,7 +41,7 @@ public sealed partial class tachiContoroller
     {
         var h = haichi!;
         var t = score!.tutorial;
-        if (Cast(pointer, PetMask, out var petHit))
+        if (CastPet(pointer, out var petHit))
         {
             if (t is 100 or 4) petHit.gameObject.GetComponentInParent<timer_seicyou>()?.ui_hyouji("tap");
             return;

@@ -6,7 +6,7 @@ using Leopa.Platform.UI;
 namespace Leopa.Game.input;
 
 // Targets bigger than what is drawn: the move sign of a new piece is a handle on the piece, and a
-// dropping a few pixels across answers a tap anywhere in a square round it.
+// dropping or a gecko a few pixels across answers a tap anywhere in a square round it.
 public sealed partial class tachiContoroller
 {
     /// <summary>The least width and height, in window pixels, of what a tap on a small thing may land on.</summary>
@@ -49,7 +49,7 @@ public sealed partial class tachiContoroller
                 var col = u.GetComponent<Collider>();
                 if (col == null || !col.enabled) continue;
                 var b = col.bounds;
-                if (!ScreenBox(cam, b, out var centre, out var half)) continue;
+                if (!ScreenBox(cam, b, out var centre, out var half, out _)) continue;
                 var d = pointer - centre;
                 if (MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y) continue;
                 var distance = Vector3.Distance(r.origin, b.center);
@@ -61,19 +61,53 @@ public sealed partial class tachiContoroller
         return float.IsFinite(best);
     }
 
-    // Whether the sight line from the camera to the dropping's middle meets something well before it.
-    private bool Hidden(Vector3 eye, Platform.Mathematics.Bounds b, float distance, GameObject dropping)
+    /// <summary>
+    /// A gecko under the pointer: the one the ray meets, or else one drawn smaller than the least
+    /// target (far back in the tank, in a small window) whose square holds the pointer.
+    /// </summary>
+    private bool CastPet(Vector2 pointer, out RaycastHit hit) => Cast(pointer, PetMask, out hit) || NearSmallPet(pointer, out hit);
+
+    private bool NearSmallPet(Vector2 pointer, out RaycastHit hit)
+    {
+        hit = default;
+        var cam = Camera_d!;
+        var r = cam.ScreenPointToRay(pointer);
+        var best = float.PositiveInfinity;
+        foreach (var pet in Tagged("pl"))
+        {
+            if (pet.isGone || !pet.activeInHierarchy) continue;
+            // The body the ray would meet: the pet's collider on the pets' layer.
+            var col = pet.GetComponentInChildren<Collider>();
+            if (col == null || !col.enabled || (PetMask & (1 << col.gameObject.layer)) == 0) continue;
+            var b = col.bounds;
+            if (!ScreenBox(cam, b, out var centre, out var half, out var drawn)) continue;
+            // A gecko drawn big enough is the ray's to find: its box on screen is wider than its body.
+            if (drawn.X >= MinTarget * 0.5f && drawn.Y >= MinTarget * 0.5f) continue;
+            var d = pointer - centre;
+            if (MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y) continue;
+            var distance = Vector3.Distance(r.origin, b.center);
+            var score = d.LengthSquared();
+            if (score >= best || Hidden(r.origin, b, distance, pet)) continue;
+            best = score;
+            hit = new RaycastHit { point = b.center, normal = Vector3.UnitY, distance = distance, collider = col };
+        }
+        return float.IsFinite(best);
+    }
+
+    // Whether the sight line from the camera to the thing's middle meets something else well before it.
+    private bool Hidden(Vector3 eye, Platform.Mathematics.Bounds b, float distance, GameObject thing)
     {
         var dir = (b.center - eye) / distance;
         if (!Physics.Raycast(world, new Platform.Mathematics.Ray(eye, dir), out var first, distance, TankMask & ~(1 << scenes.TankHand.TapSurfaceLayer))) return false;
-        return first.gameObject != dropping && first.distance < distance - b.extents.Length();
+        return !first.transform.IsChildOf(thing.transform) && first.distance < distance - b.extents.Length();
     }
 
-    // The box's middle on screen and half its size there, at least half the least target.
-    private static bool ScreenBox(Platform.Rendering.Camera cam, Platform.Mathematics.Bounds b, out Vector2 centre, out Vector2 half)
+    // The box's middle on screen and half its size there, at least half the least target; drawn is
+    // the half size as drawn.
+    private static bool ScreenBox(Platform.Rendering.Camera cam, Platform.Mathematics.Bounds b, out Vector2 centre, out Vector2 half, out Vector2 drawn)
     {
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
-        centre = half = default;
+        centre = half = drawn = default;
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
@@ -86,7 +120,8 @@ public sealed partial class tachiContoroller
             y1 = MathF.Max(y1, p.Y);
         }
         centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
-        half = new Vector2(MathF.Max((x1 - x0) * 0.5f, MinTarget * 0.5f), MathF.Max((y1 - y0) * 0.5f, MinTarget * 0.5f));
+        drawn = new Vector2((x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
+        half = new Vector2(MathF.Max(drawn.X, MinTarget * 0.5f), MathF.Max(drawn.Y, MinTarget * 0.5f));
         return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Game.core;
+using Leopa.Game.input;
 using Leopa.Game.pet;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.Mathematics;
@@ -99,6 +100,33 @@ public class GrabTests
             f.Frames(12);
             Assert.True(u.GetComponent<unko>()!.unko_keisan == 1, $"a tap {offsets[i]} off the dropping at {at} missed it");
         }
+    }
+
+    [Fact]
+    public void A_gecko_drawn_smaller_than_the_least_target_opens_its_card_from_a_tap_beside_it()
+    {
+        using var f = new TouchFixture(shelter: false);
+        // The smallest window the game is laid out for.
+        f.tank.game.Run("resize 320 480");
+        f.Frames(5);
+        var pet = f.StillPet();
+        // Far back in the tank, where a gecko is a few pixels across.
+        var agent = pet.GetComponent<Platform.Navigation.NavMeshAgent>()!;
+        agent.Warp(new Vector3(3f, 0f, 29f));
+        agent.isStopped = true;
+        f.Frames(2);
+        var body = pet.GetComponentInChildren<Collider>()!.bounds;
+        var corners = Enumerable.Range(0, 8).Select(i => f.Screen(new Vector3(
+            (i & 1) == 0 ? body.min.X : body.max.X, (i & 2) == 0 ? body.min.Y : body.max.Y, (i & 4) == 0 ? body.min.Z : body.max.Z))).ToList();
+        var (x0, x1) = (corners.Min(c => c.X), corners.Max(c => c.X));
+        var (y0, y1) = (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        Assert.True(y1 - y0 < tachiContoroller.MinTarget, $"the gecko is {x1 - x0:0}×{y1 - y0:0} px: not small here");
+        var centre = new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f);
+        // Just outside its drawn box, still inside the least target round it.
+        var beside = centre + new Vector2(0f, MathF.Min((y1 - y0) / 2f + 3f, 11f));
+        f.Hold(beside, 3);
+        f.Frames(5);
+        Assert.True(f.world.FindWithTag("ui_status") != null, $"a tap at {beside} beside the gecko at {centre} opened no card");
     }
 
     [Fact]
