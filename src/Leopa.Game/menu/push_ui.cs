@@ -78,14 +78,17 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
         var n = gameObject.name;
         var T = score.tutorial;
         var free = !score.b_rock2;
-        if (n == "bg_i" && T == 100 && free) { LayoutPanel(); return; }
-        if (n == "bg_i" && T == 7 && free)
+        // A row that shows its panel at once waits while that panel is still closing from its back
+        // button: the close's pending hide would take it away again, under the menu's lock.
+        var ready = kurage_dashi == null || !kurage_dashi.activeSelf || !PanelGate.IsClosing(kurage_dashi);
+        if (n == "bg_i" && T == 100 && free && ready) { LayoutPanel(); return; }
+        if (n == "bg_i" && T == 7 && free && ready)
         {
             LayoutPanel();
             haichi?.tuto8_end();
             return;
         }
-        if (n == "help" && T == 100 && free)
+        if (n == "help" && T == 100 && free && ready)
         {
             score.b_rock = true;
             open_s();

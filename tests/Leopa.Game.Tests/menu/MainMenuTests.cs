@@ -342,3 +342,26 @@ public class GrowthResetReachTests
         Assert.True(detail.activeSelf);
     }
 }
+
+public class MenuReturnRaceTests
+{
+    // The menu is back 0.3 s after a panel's back button, the panel hides at 0.4 s: a row pressed
+    // in between must not end with its panel hidden under a lock nothing can release.
+    [Fact]
+    public void A_row_pressed_while_its_panel_still_closes_leaves_something_up_to_answer()
+    {
+        const string row = "help", panel = "help_panel", back = "k_retun_help";
+        using var t = new Tank().Seeded().Open();
+        t.game.Run($"click config\nwait 0.6\nclick {row}\nwait 0.6\nclick {back}\nwait 0.35");
+        Assert.True(t.world.Find(TankMenu.MenuName) != null && t.world.Find(panel) != null);
+        t.game.Run($"click {row}\nwait 1");
+        Assert.True(t.store.b_rock);
+        Assert.True(t.world.Find(TankMenu.MenuName) != null || t.world.Find(panel) != null);
+        // Whatever is up answers: the row opens its panel, whose back and the menu's close free the tank.
+        t.game.Run($"click {row}\nwait 0.6");
+        Assert.NotNull(t.world.Find(panel));
+        t.game.Run($"click {back}\nwait 0.6\nclick retun\nwait 0.6");
+        Assert.Null(t.world.Find(TankMenu.MenuName));
+        Assert.False(t.store.b_rock || t.store.b_rock2);
+    }
+}
