@@ -38,27 +38,12 @@ public sealed partial class tachiContoroller
     // The dropping whose target holds the pointer, nearest its middle; one hidden behind furniture does not count.
     private bool NearDropping(Vector2 pointer, out RaycastHit hit)
     {
-        hit = default;
-        var cam = Camera_d!;
-        var r = cam.ScreenPointToRay(pointer);
-        var best = float.PositiveInfinity;
+        var near = new Nearest(this, pointer);
         foreach (var tag in DroppingTags)
             foreach (var u in Tagged(tag))
-            {
-                if (u.isGone || !u.activeInHierarchy) continue;
-                var col = u.GetComponent<Collider>();
-                if (col == null || !col.enabled) continue;
-                var b = col.bounds;
-                if (!ScreenBox(cam, b, out var centre, out var half, out _)) continue;
-                var d = pointer - centre;
-                if (MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y) continue;
-                var distance = Vector3.Distance(r.origin, b.center);
-                var score = d.LengthSquared();
-                if (score >= best || Hidden(r.origin, b, distance, u)) continue;
-                best = score;
-                hit = new RaycastHit { point = b.center, normal = Vector3.UnitY, distance = distance, collider = col };
-            }
-        return float.IsFinite(best);
+                if (!u.isGone && u.activeInHierarchy) near.Consider(u, u.GetComponent<Collider>(), onlySmall: false);
+        hit = near.hit;
+        return near.found;
     }
 
     /// <summary>
@@ -69,29 +54,43 @@ public sealed partial class tachiContoroller
 
     private bool NearSmallPet(Vector2 pointer, out RaycastHit hit)
     {
-        hit = default;
-        var cam = Camera_d!;
-        var r = cam.ScreenPointToRay(pointer);
-        var best = float.PositiveInfinity;
+        var near = new Nearest(this, pointer);
         foreach (var pet in Tagged("pl"))
         {
             if (pet.isGone || !pet.activeInHierarchy) continue;
             // The body the ray would meet: the pet's collider on the pets' layer.
             var col = pet.GetComponentInChildren<Collider>();
-            if (col == null || !col.enabled || (PetMask & (1 << col.gameObject.layer)) == 0) continue;
+            if (col != null && (PetMask & (1 << col.gameObject.layer)) != 0) near.Consider(pet, col, onlySmall: true);
+        }
+        hit = near.hit;
+        return near.found;
+    }
+
+    // The thing whose least-target square on screen holds the pointer, nearest its middle; one hidden
+    // behind furniture does not count.
+    private struct Nearest(tachiContoroller owner, Vector2 pointer)
+    {
+        private readonly Platform.Mathematics.Ray _ray = owner.Camera_d!.ScreenPointToRay(pointer);
+        private float _best = float.PositiveInfinity;
+        public RaycastHit hit;
+        public readonly bool found => float.IsFinite(_best);
+
+        // With onlySmall, a thing drawn at least the least target is left to the ray: its box on
+        // screen is wider than its body.
+        public void Consider(GameObject thing, Collider? col, bool onlySmall)
+        {
+            if (col == null || !col.enabled) return;
             var b = col.bounds;
-            if (!ScreenBox(cam, b, out var centre, out var half, out var drawn)) continue;
-            // A gecko drawn big enough is the ray's to find: its box on screen is wider than its body.
-            if (drawn.X >= MinTarget * 0.5f && drawn.Y >= MinTarget * 0.5f) continue;
+            if (!ScreenBox(owner.Camera_d!, b, out var centre, out var half, out var drawn)) return;
+            if (onlySmall && drawn.X >= MinTarget * 0.5f && drawn.Y >= MinTarget * 0.5f) return;
             var d = pointer - centre;
-            if (MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y) continue;
-            var distance = Vector3.Distance(r.origin, b.center);
+            if (MathF.Abs(d.X) > half.X || MathF.Abs(d.Y) > half.Y) return;
+            var distance = Vector3.Distance(_ray.origin, b.center);
             var score = d.LengthSquared();
-            if (score >= best || Hidden(r.origin, b, distance, pet)) continue;
-            best = score;
+            if (score >= _best || owner.Hidden(_ray.origin, b, distance, thing)) return;
+            _best = score;
             hit = new RaycastHit { point = b.center, normal = Vector3.UnitY, distance = distance, collider = col };
         }
-        return float.IsFinite(best);
     }
 
     // Whether the sight line from the camera to the thing's middle meets something else well before it.
