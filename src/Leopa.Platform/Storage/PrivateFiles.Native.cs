@@ -85,9 +85,9 @@ public static partial class PrivateFiles
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
-    /// <summary>One of the game's own small text files, read as <see cref="ReadAllBytes"/> reads them (UTF-8).</summary>
-    public static string ReadAllText(string path, long maxBytes = 1024 * 1024) =>
-        new System.Text.UTF8Encoding(false).GetString(ReadAllBytes(path, maxBytes));
+    /// <summary>A small text file, read as <see cref="ReadAllBytes"/> reads it (UTF-8).</summary>
+    public static string ReadAllText(string path, long maxBytes = 1024 * 1024, bool followLinks = false) =>
+        new System.Text.UTF8Encoding(false).GetString(ReadAllBytes(path, maxBytes, followLinks));
 
     /// <summary>
     /// Opens a regular file for reading: no blocking on a FIFO, no device (a character device such
