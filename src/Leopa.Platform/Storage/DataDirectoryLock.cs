@@ -67,7 +67,7 @@ public sealed partial class DataDirectoryLock : IDisposable
                 stream = new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
                 PrivateFiles.Restrict(path);
             }
-            catch (Exception ex) when (fd >= 0 && ex is UnauthorizedAccessException || (ex is IOException io && !IsHeldElsewhere(io) && fd >= 0))
+            catch (Exception ex) when (fd >= 0 && (ex is UnauthorizedAccessException || ex is IOException io && !IsHeldElsewhere(io)))
             {
                 // A directory that cannot be written (a read-only save): the lock on the directory itself holds alone.
                 stream = null;

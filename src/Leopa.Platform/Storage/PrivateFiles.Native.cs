@@ -85,9 +85,9 @@ public static partial class PrivateFiles
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
-    /// <summary>One of the game's own small text files, read as <see cref="ReadAllBytes"/> reads them (UTF-8).</summary>
-    public static string ReadAllText(string path, long maxBytes = 1024 * 1024) =>
-        new System.Text.UTF8Encoding(false).GetString(ReadAllBytes(path, maxBytes));
+    /// <summary>A small text file, read as <see cref="ReadAllBytes"/> reads it (UTF-8).</summary>
+    public static string ReadAllText(string path, long maxBytes = 1024 * 1024, bool followLinks = false) =>
+        new System.Text.UTF8Encoding(false).GetString(ReadAllBytes(path, maxBytes, followLinks));
 
     /// <summary>
     /// Opens a regular file for reading: no blocking on a FIFO, no device (a character device such
@@ -204,6 +204,8 @@ public static partial class PrivateFiles
         public static readonly int NoFollow = OperatingSystem.IsMacOS() ? 0x100 : Arm ? 0x8000 : 0x20000;
         private static readonly int CloseOnExec = OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
 
+        // struct statx is 256 bytes; the save's tick asks once a second, so it lives on the stack.
+        private const int StatxSize = 256;
         private const int AtFdCwd = -100;
         private const int AtSymlinkNoFollow = 0x100;
         private const int AtEmptyPath = 0x1000;
@@ -237,13 +239,13 @@ public static partial class PrivateFiles
         public static int StatxMode(string path, out bool missing)
         {
             missing = false;
-            var buffer = new byte[256];
+            Span<byte> buffer = stackalloc byte[StatxSize];
             if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
             {
                 missing = Marshal.GetLastPInvokeError() == ENOENT;
                 return -1;
             }
-            return BitConverter.ToUInt16(buffer, 28);
+            return BitConverter.ToUInt16(buffer[28..]);
         }
 
         /// <summary>Device and inode of a path (not followed); false when they cannot be read.</summary>
@@ -251,14 +253,14 @@ public static partial class PrivateFiles
         {
             id = default;
             missing = false;
-            var buffer = new byte[256];
+            Span<byte> buffer = stackalloc byte[StatxSize];
             if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxIno, buffer) != 0)
             {
                 missing = Marshal.GetLastPInvokeError() == ENOENT;
                 return false;
             }
-            ulong device = ((ulong)BitConverter.ToUInt32(buffer, 136) << 32) | BitConverter.ToUInt32(buffer, 140);
-            id = (device, BitConverter.ToUInt64(buffer, 32));
+            ulong device = ((ulong)BitConverter.ToUInt32(buffer[136..]) << 32) | BitConverter.ToUInt32(buffer[140..]);
+            id = (device, BitConverter.ToUInt64(buffer[32..]));
             return true;
         }
 
@@ -266,12 +268,12 @@ public static partial class PrivateFiles
         public static int FStatxMode(SafeFileHandle handle)
         {
             if (!OperatingSystem.IsLinux()) return -1;
-            var buffer = new byte[256];
+            Span<byte> buffer = stackalloc byte[StatxSize];
             bool added = false;
             handle.DangerousAddRef(ref added);
             try
             {
-                return StatxFd((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, buffer) == 0 ? BitConverter.ToUInt16(buffer, 28) : -1;
+                return StatxFd((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, buffer) == 0 ? BitConverter.ToUInt16(buffer[28..]) : -1;
             }
             finally
             {
@@ -297,10 +299,10 @@ public static partial class PrivateFiles
         private static partial int OpenFd(string path, int flags, int mode);
 
         [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-        private static partial int Statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
+        private static partial int Statx(int dirfd, string path, int flags, uint mask, Span<byte> buffer);
 
         [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-        private static partial int StatxFd(int fd, string path, int flags, uint mask, [Out] byte[] buffer);
+        private static partial int StatxFd(int fd, string path, int flags, uint mask, Span<byte> buffer);
 
         [LibraryImport("libc", EntryPoint = "fchmod", SetLastError = true)]
         private static partial int FChmodFd(int fd, int mode);

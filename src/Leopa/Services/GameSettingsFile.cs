@@ -25,7 +25,7 @@ public static class GameSettingsFile
 
     // A regular file only (a FIFO would hang the start, /dev/zero would fill the memory), at most MaxBytes.
     private static string ReadText(string path) =>
-        new System.Text.UTF8Encoding(false).GetString(Leopa.Platform.Storage.PrivateFiles.ReadAllBytes(path, MaxBytes, followLinks: true)).TrimStart('\uFEFF');
+        Leopa.Platform.Storage.PrivateFiles.ReadAllText(path, MaxBytes, followLinks: true).TrimStart('\uFEFF');
 
     /// <summary>Reads the cross-promotion table from a file.</summary>
     public static CrossPromotion ReadCrossPromotion(string path, Log log)
