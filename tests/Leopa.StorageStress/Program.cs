@@ -90,7 +90,9 @@ internal static class NoDac
     public static int Reexec(string[] args)
     {
         var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/setpriv") { UseShellExecute = false };
-        foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--", Environment.ProcessPath!, typeof(NoDac).Assembly.Location }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--", Environment.ProcessPath! }) start.ArgumentList.Add(a);
+        // Under the runtime host the assembly is the program's first argument; the app host is the program itself.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(NoDac).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[Marker] = "1";
         using var child = System.Diagnostics.Process.Start(start)!;
