@@ -50,13 +50,23 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         // Asked before its first frame (the scene spawns its crickets first): home is where it stands.
         if (_rt == null && (_rt = GetComponent<RectTransform>()) != null) old_position = _rt.anchoredPosition;
         if (_rt == null) return;
-        if (rimit_obj_right?.GetComponent<RectTransform>() is { } r) limit_pos_right = r.LocalToScreen(Vector2.Zero);
-        if (rimit_obj_left?.GetComponent<RectTransform>() is { } l) limit_pos_left = l.LocalToScreen(Vector2.Zero);
+        if (Rect(rimit_obj_right, ref _right) is { } r) limit_pos_right = r.LocalToScreen(Vector2.Zero);
+        if (Rect(rimit_obj_left, ref _left) is { } l) limit_pos_left = l.LocalToScreen(Vector2.Zero);
         var now = _rt.anchoredPosition;
         _rt.anchoredPosition = old_position;
         limit_old_position = _rt.LocalToScreen(Vector2.Zero);
-        _tipLift = esa_pos?.GetComponent<RectTransform>() is { } tip ? tip.LocalToScreen(Vector2.Zero) - limit_old_position : Vector2.Zero;
+        _tipLift = Rect(esa_pos, ref _tip) is { } tip ? tip.LocalToScreen(Vector2.Zero) - limit_old_position : Vector2.Zero;
         _rt.anchoredPosition = now;
+    }
+
+    // The limits are read on every drag step and every reach test: each marker's box is looked up
+    // once, and again only when the marker is swapped.
+    private (GameObject? of, RectTransform? rt) _right, _left, _tip;
+
+    private static RectTransform? Rect(GameObject? go, ref (GameObject? of, RectTransform? rt) cache)
+    {
+        if (!ReferenceEquals(go, cache.of)) cache = (go, go?.GetComponent<RectTransform>());
+        return cache.rt;
     }
 
     /// <summary>

@@ -153,6 +153,7 @@ public sealed class esayari_maneger : Behaviour
     // How far inside the tweezers' limits a cricket is kept, as a share of the window's height.
     private const float ReachMargin = 0.03f;
     private const int ReachTries = 24;
+    private Camera? _camera;
 
     /// <summary>
     /// Whether the tweezers' tip can be brought onto a cricket standing at <paramref name="at"/>:
@@ -161,7 +162,8 @@ public sealed class esayari_maneger : Behaviour
     /// </summary>
     public bool in_reach(Vector3 at)
     {
-        var cam = GetComponent<Camera>();
+        // Asked many times a spawn and by every cricket as it walks: the camera is looked up once.
+        var cam = _camera ??= GetComponent<Camera>();
         tweezers ??= world.FindObjectOfType<DragTest>();
         if (cam == null || tweezers == null) return true;
         var s = cam.WorldToScreenPoint(at + new Vector3(0f, 0.05f, 0f));

@@ -66,7 +66,7 @@ public static partial class ShopScene
             _tutorial = holder.AddComponent<t_tuto>();
             _dialog = Dialog();
             _main = MainPage();
-            foreach (var c in Tabs) _pages[c] = CategoryPage(c, c.nameJpn, c.nameEng);
+            foreach (var c in Tabs) _pages[c] = CategoryPage(c);
             (_done, var doneBack) = Result("kounyu_ok", "owned", UiPalette.Leaf, L("お買い上げ\r\nありがとうございます！", "Thank you\r\nfor your purchase!"),
                 L("水槽のメニューから使えます", "Find it in the tank's menu"));
             (_short, var shortBack) = Result("kounyu_ng", "lock", UiPalette.Terracotta, L("ポイントが\r\n足りません", "Not enough\r\npoints"),
@@ -127,13 +127,13 @@ public static partial class ShopScene
             : c == ItemCatalogue.Wall ? "w_bg2"
             : c[Math.Min(3, c.count)].id;
 
-        private GameObject CategoryPage(ItemCategory c, string jpn, string eng)
+        private GameObject CategoryPage(ItemCategory c)
         {
             var page = Page(PageName(c));
             var back = UiWidgets.IconButton("retun3", page.transform, 110f, new Vector2(-410f, 610f), "back");
             Navigation(back.gameObject, open: _main, close: page.gameObject);
             var title = UiWidgets.Fit(UiWidgets.Label("page_title", page.transform, new Vector2(640f, 100f), new Vector2(20f, 610f),
-                "<b>" + L(jpn, eng) + "</b>", 58, UiPalette.TerracottaDark), 32);
+                "<b>" + L(c.nameJpn, c.nameEng) + "</b>", 58, UiPalette.TerracottaDark), 32);
             var items = Sellable(c);
             var (content, reset) = List(c.letters + "_list", page.transform, items.Count, CardSize);
             _lists[c] = reset;

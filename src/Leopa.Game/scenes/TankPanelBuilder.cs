@@ -61,7 +61,7 @@ internal sealed partial class TankPanelBuilder
         menuBack.gameObject.AddComponent<Leopa.Game.menu.push_ui>(p => { p.config = menu; p.close_se = _se; }).gameObject.name = "retun_n";
         var plantFull = Notice("m_ipai", L("<b>水槽がいっぱいです</b>", "<b>The tank is full</b>"),
             L("植物は20個まで置けます。\r\nどれかを外してから置いてね。", "Up to 20 plants fit in the tank.\r\nTake one out to add another."));
-        foreach (var t in Tabs) _pages[t.c] = CategoryPage(t.c, t.c.nameJpn, t.c.nameEng, menu, editor, bar, plantFull.window);
+        foreach (var t in Tabs) _pages[t.c] = CategoryPage(t.c, menu, editor, bar, plantFull.window);
         plantFull.ok.gameObject.AddComponent<ui_obj_t>(o => { o.oya_b = plantFull.window; o.next_b = _pages[ItemCatalogue.Plant]; o.open_se = _se; });
         MenuTabs(menu);
         var editorUi = editor.GetComponentsInChildren<ui_color>(true);
@@ -121,9 +121,9 @@ internal sealed partial class TankPanelBuilder
 
     private static readonly Vector2 ItemCell = new(290f, 330f);
 
-    private GameObject CategoryPage(ItemCategory c, string jpn, string eng, GameObject menu, GameObject editor, color_bar bar, GameObject plantFull)
+    private GameObject CategoryPage(ItemCategory c, GameObject menu, GameObject editor, color_bar bar, GameObject plantFull)
     {
-        var page = Page("bg_" + c.letters, "<b>" + L(jpn, eng) + "</b>", out var back);
+        var page = Page("bg_" + c.letters, "<b>" + L(c.nameJpn, c.nameEng) + "</b>", out var back);
         back.gameObject.AddComponent<ui_obj_t>(o => { o.oya_b = page; o.next_b = menu; o.open_se = _se; }).gameObject.name = "retun_l";
         if (c == ItemCatalogue.Plant)
         {
@@ -298,7 +298,6 @@ internal sealed partial class TankPanelBuilder
         img.raycastTarget = false;
         return b;
     }
-
 
     private GameObject Page(string name, string title, out Button back)
     {
