@@ -11,7 +11,12 @@ public class PointerEdgesTests
     private readonly World _world = new(new ManualClock(new DateTime(2024, 1, 1)), new MemoryPreferences(), 1, Log.Null);
     private readonly PointerEdges _edges = new();
 
-    public PointerEdgesTests() => _world.screen.SetWindow(1920, 1080); // frame: 608x1080 from x = 656
+    public PointerEdgesTests()
+    {
+        // A portrait frame in a landscape window: 608x1080 from x = 656.
+        _world.screen.composedAspect = ScreenInfo.portraitAspect;
+        _world.screen.SetWindow(1920, 1080);
+    }
 
     // One frame: the edges since the last one, then the frame's input; what the game saw of the pointer.
     private string Frame(Vector2 pointerNow)

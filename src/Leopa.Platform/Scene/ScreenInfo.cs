@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Leopa.Platform.Scene;
 
 /// <summary>
-/// The screen as the game sees it: the frame the scenes are composed in, set by the host. A window
-/// of another shape shows the frame whole, centred, with a backdrop around it; cameras, the
-/// interface and pointer positions all count in frame pixels (origin bottom-left of the frame).
+/// The screen as the game sees it: the frame the scenes are drawn in, set by the host. By default
+/// the frame is the whole window; with a <see cref="composedAspect"/> a window of another shape
+/// shows the frame whole, centred, with a backdrop around it. Cameras, the interface and pointer
+/// positions all count in frame pixels (origin bottom-left of the frame).
 /// </summary>
 public sealed class ScreenInfo
 {
@@ -28,7 +29,21 @@ public sealed class ScreenInfo
     /// Width over height of the frame the scenes are composed for; 0 or less fills the window (for
     /// a scene laid out for any shape).
     /// </summary>
-    public float composedAspect { get; set; } = portraitAspect;
+    public float composedAspect { get; set; }
+
+    /// <summary>Smallest and largest <see cref="interfaceScale"/>.</summary>
+    public const float minInterfaceScale = 1f, maxInterfaceScale = 2f;
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's interface size, 1 to 2 (100–200 %): canvases that follow it scale their units by
+    /// it. Values out of range or not finite are clamped (NaN reads as 1).
+    /// </summary>
+    public float interfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, minInterfaceScale, maxInterfaceScale);
+    }
     /// <summary>Dots per inch, for sizing touch slop.</summary>
     public float dpi { get; set; } = 96f;
     /// <summary>True while the window covers the whole screen.</summary>

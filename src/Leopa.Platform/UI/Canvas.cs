@@ -32,7 +32,7 @@ public sealed class Canvas : Behaviour
         {
             var sv = world.structureVersion;
             if (sv != _scalerStructure) { _scaler = GetComponent<CanvasScaler>(); _scalerStructure = sv; }
-            return _scaler?.ComputeScale(world.screen.width, world.screen.height) ?? 1f;
+            return _scaler?.ComputeScale(world.screen.width, world.screen.height, world.screen.interfaceScale) ?? 1f;
         }
     }
 

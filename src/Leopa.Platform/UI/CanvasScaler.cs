@@ -10,6 +10,11 @@ public enum ScaleMode
     ConstantPixelSize,
     /// <summary>The canvas keeps a reference resolution, matched to the screen's width, height or between.</summary>
     ScaleWithScreenSize,
+    /// <summary>
+    /// The reference resolution fits inside the screen whole (the canvas grows along the longer
+    /// side), times the screen's interface size.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>Scales a canvas so layouts made for a reference resolution fit any window.</summary>
@@ -28,8 +33,13 @@ public sealed class CanvasScaler : Component
     public float scaleFactor = 1f;
 
     /// <summary>The pixels per canvas unit for a screen of this size.</summary>
-    public float ComputeScale(int screenWidth, int screenHeight)
+    public float ComputeScale(int screenWidth, int screenHeight, float interfaceScale = 1f)
     {
+        if (uiScaleMode == ScaleMode.Expand && referenceResolution.X > 0f && referenceResolution.Y > 0f)
+        {
+            var fit = MathF.Min(MathF.Max(1, screenWidth) / referenceResolution.X, MathF.Max(1, screenHeight) / referenceResolution.Y);
+            return fit * (float.IsFinite(interfaceScale) && interfaceScale > 0f ? interfaceScale : 1f);
+        }
         if (uiScaleMode == ScaleMode.ConstantPixelSize || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
             return scaleFactor > 0f ? scaleFactor : 1f;
         var lw = MathF.Log2(MathF.Max(1, screenWidth) / referenceResolution.X);

@@ -33,9 +33,17 @@ public class ScreenInfoTests
     }
 
     [Fact]
-    public void Window_points_map_into_the_frame_and_the_backdrop_is_outside_it()
+    public void By_default_the_frame_is_the_whole_window()
     {
         var s = new ScreenInfo();
+        s.SetWindow(2560, 800);
+        Assert.Equal("0,0 2560x800", $"{s.frameX},{s.frameY} {s.width}x{s.height}");
+    }
+
+    [Fact]
+    public void Window_points_map_into_the_frame_and_the_backdrop_is_outside_it()
+    {
+        var s = new ScreenInfo { composedAspect = ScreenInfo.portraitAspect };
         s.SetWindow(1920, 1080);
         Assert.True(s.WindowToFrame(new Vector2(960f, 540f), out var centre));
         Assert.Equal(new Vector2(304f, 540f), centre);

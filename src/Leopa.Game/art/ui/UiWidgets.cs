@@ -22,8 +22,13 @@ public static class UiWidgets
     public const string FaceName = "face";
 
     /// <summary>A root canvas for a scene's interface.</summary>
-    public static Canvas Canvas(World world, string name, int sortingOrder = 0) =>
-        UiElements.CreateCanvas(world, name, Reference, 0.5f, sortingOrder);
+    public static Canvas Canvas(World world, string name, int sortingOrder = 0)
+    {
+        var canvas = UiElements.CreateCanvas(world, name, Reference, 0.5f, sortingOrder);
+        // The portrait layout fits whole in any window; a wider window widens the canvas.
+        canvas.GetComponent<CanvasScaler>()!.uiScaleMode = ScaleMode.Expand;
+        return canvas;
+    }
 
     /// <summary>A plain rounded panel of one colour with a soft drop shadow (the shadow is a sibling drawn first).</summary>
     public static Image Card(string name, Transform parent, Vector2 size, Vector2 position, Color color, float shadow = 10f)
