@@ -31,6 +31,13 @@ internal static class Composition
     /// <summary>The desktop services every world gets, windowed or headless (engine systems come with the runtime).</summary>
     public static void ConfigureServices(HostSettings settings)
     {
+        // One settings object per launch: a restart's fresh world keeps the player's choices.
+        DesktopSettings? desktop = null;
+        settings.worldSetup.Add((world, runtime) =>
+        {
+            desktop ??= DesktopSettings.Load(runtime.directories?.StateDir, runtime.log);
+            world.SetService(desktop);
+        });
         settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
         if (settings.options.extra.TryGetValue("gallery-page", out var page) && int.TryParse(page, out var n))
             settings.worldSetup.Add((world, _) => world.SetService(new Leopa.Game.art.items.GalleryOptions { page = n }));
