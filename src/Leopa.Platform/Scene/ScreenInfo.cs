@@ -50,6 +50,18 @@ public sealed class ScreenInfo
     public bool fullScreen { get; set; }
 
     /// <summary>
+    /// Asks the host to turn full screen on or off; the host applies it at its next frame and clears
+    /// it (a host without a window clears it and sets <see cref="fullScreen"/> as asked).
+    /// </summary>
+    public bool? fullScreenRequest { get; set; }
+
+    /// <summary>True while the window is minimised (set by the host).</summary>
+    public bool minimised { get; set; }
+
+    /// <summary>True while the window has the keyboard focus (set by the host; true without a window).</summary>
+    public bool focused { get; set; } = true;
+
+    /// <summary>
     /// Sets the window's size and places the frame in it: the largest rectangle of
     /// <see cref="composedAspect"/> that fits, centred (whole pixels, at least 1×1).
     /// </summary>
