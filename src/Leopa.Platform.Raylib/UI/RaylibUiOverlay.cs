@@ -21,6 +21,7 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
     private readonly Dictionary<LTexture, (RTexture texture, int version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<RTexture> _pages = new();
     private GlyphAtlas? _pageAtlas;
+    private int _pageGeneration;
     private byte[] _staging = [];
 
     /// <inheritdoc />
@@ -126,11 +127,12 @@ public sealed unsafe class RaylibUiOverlay : IRaylibOverlay, IDisposable
 
     private void SyncAtlas(GlyphAtlas atlas)
     {
-        if (_pageAtlas != atlas)
+        if (_pageAtlas != atlas || _pageGeneration != atlas.Generation)
         {
             foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
             _pages.Clear();
             _pageAtlas = atlas;
+            _pageGeneration = atlas.Generation;
         }
         var pages = atlas.Pages;
         for (var i = 0; i < pages.Count; i++)

@@ -2,16 +2,20 @@ using Leopa.Platform.Diagnostics;
 
 namespace Leopa.Platform.Text;
 
-/// <summary>Glyph bitmaps rasterised on demand into square 8-bit pages. Sizes snap up to a few
-/// buckets and are scaled when drawn, so one bitmap serves nearby sizes. A cached glyph is a
-/// dictionary lookup. Pages never move or resize, so texture coordinates stay valid for good;
-/// when a page is full a new one is added. Not thread-safe: one atlas per host.</summary>
+/// <summary>Glyph bitmaps rasterised on demand into square 8-bit pages, at the whole pixel size
+/// they are drawn at (so text stays sharp at any interface size and on any screen), or, when the
+/// atlas is given size buckets, snapped up to the nearest bucket and scaled when drawn. A cached
+/// glyph is a dictionary lookup. Pages never move or resize, so texture coordinates stay valid
+/// until <see cref="Trim"/> starts the atlas afresh (a new <see cref="Generation"/>) once it holds
+/// more than <see cref="MaxPages"/> pages; when a page is full a new one is added. Not
+/// thread-safe: one atlas per host.</summary>
 public sealed class GlyphAtlas
 {
     private const int Padding = 1;
     private const int MinPageSize = 64;
 
-    private readonly int[] _buckets;
+    // Null: glyphs are rasterised at their whole pixel size.
+    private readonly int[]? _buckets;
     private readonly List<AtlasPage> _pages = new();
     private readonly Dictionary<int, GlyphMetrics> _metrics = new();
     private readonly Dictionary<ulong, AtlasGlyph> _glyphs = new();
@@ -22,23 +26,37 @@ public sealed class GlyphAtlas
     /// <summary>Creates an empty atlas over <paramref name="fonts"/>.</summary>
     /// <param name="fonts">The faces to draw from.</param>
     /// <param name="pageSize">Width and height of each page in pixels.</param>
-    /// <param name="sizeBuckets">Pixel sizes glyphs are rasterised at, ascending; defaults to
-    /// <see cref="DefaultSizeBuckets"/>.</param>
+    /// <param name="sizeBuckets">Pixel sizes glyphs are rasterised at, ascending; none (the
+    /// default) rasterises each glyph at its whole pixel size.</param>
     /// <param name="log">Where to report glyphs too large for a page.</param>
     public GlyphAtlas(FontSet fonts, int pageSize = 2048, int[]? sizeBuckets = null, Log? log = null)
     {
         if (pageSize < MinPageSize) throw new ArgumentOutOfRangeException(nameof(pageSize), $"at least {MinPageSize}");
         Fonts = fonts;
         PageSize = pageSize;
-        _buckets = sizeBuckets is null ? DefaultSizeBuckets.ToArray() : (int[])sizeBuckets.Clone();
-        if (_buckets.Length == 0 || _buckets.Length > 255 || _buckets[0] <= 0) throw new ArgumentException("one to 255 positive sizes", nameof(sizeBuckets));
-        for (var i = 1; i < _buckets.Length; i++)
-            if (_buckets[i] <= _buckets[i - 1]) throw new ArgumentException("sizes must ascend", nameof(sizeBuckets));
+        if (sizeBuckets is not null)
+        {
+            _buckets = (int[])sizeBuckets.Clone();
+            if (_buckets.Length == 0 || _buckets.Length > 255 || _buckets[0] <= 0) throw new ArgumentException("one to 255 positive sizes", nameof(sizeBuckets));
+            for (var i = 1; i < _buckets.Length; i++)
+                if (_buckets[i] <= _buckets[i - 1]) throw new ArgumentException("sizes must ascend", nameof(sizeBuckets));
+        }
+        // A glyph as tall as a page could not be packed; larger text scales the largest bitmap.
+        MaxRasterSize = Math.Min(MaxExactSize, pageSize / 2);
         _log = log ?? Log.Null;
     }
 
-    /// <summary>Pixel sizes glyphs are rasterised at unless the atlas is given others.</summary>
-    public static ReadOnlySpan<int> DefaultSizeBuckets => [16, 24, 32, 48, 64, 96, 128];
+    /// <summary>Largest pixel size a glyph is rasterised at without buckets; larger text scales this bitmap up.</summary>
+    public const int MaxExactSize = 512;
+
+    /// <summary>Largest pixel size this atlas rasterises at (without buckets).</summary>
+    public int MaxRasterSize { get; }
+
+    /// <summary>Pages the atlas keeps before <see cref="Trim"/> starts it afresh (many sizes after resizes, say).</summary>
+    public int MaxPages { get; init; } = 8;
+
+    /// <summary>Bumped when <see cref="Trim"/> starts the atlas afresh: layouts made before must be made again.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>The faces glyphs come from.</summary>
     public FontSet Fonts { get; }
@@ -68,12 +86,24 @@ public sealed class GlyphAtlas
     /// <summary>Entries in the glyph cache (blank glyphs included).</summary>
     public int CachedGlyphCount => _glyphs.Count;
 
-    /// <summary>The bucket (pixels per em) a font size is rasterised at: the smallest bucket at
-    /// least as large, or the largest.</summary>
-    public int BucketFor(float fontSize)
+    /// <summary>The pixels per em a font size is rasterised at: its whole pixel size (at least 1, at
+    /// most <see cref="MaxRasterSize"/>), or with buckets the smallest bucket at least as large, or the largest.</summary>
+    public int BucketFor(float fontSize) => _buckets is null ? ExactSize(fontSize) : _buckets[BucketIndex(fontSize)];
+
+    /// <summary>
+    /// Starts afresh when the atlas has grown past <see cref="MaxPages"/>: pages and cached glyphs
+    /// go, <see cref="Generation"/> moves on and layouts are made again. Call it between frames,
+    /// never while a frame's text is being laid out. True when it started afresh.
+    /// </summary>
+    public bool Trim()
     {
-        foreach (var b in _buckets) if (b >= fontSize) return b;
-        return _buckets[^1];
+        if (_pages.Count <= MaxPages) return false;
+        _log.Info("text", $"The glyph atlas grew to {_pages.Count} pages; starting it afresh.");
+        _pages.Clear();
+        _glyphs.Clear();
+        Generation++;
+        Version++;
+        return true;
     }
 
     /// <summary>Face, glyph and advance of a codepoint, without rasterising anything.</summary>
@@ -89,11 +119,11 @@ public sealed class GlyphAtlas
     /// time its (face, codepoint, bucket) is asked for.</summary>
     public AtlasGlyph GetGlyph(int codepoint, float fontSize)
     {
-        var bucketIndex = BucketIndex(fontSize);
+        var size = BucketFor(fontSize);
         // The face is a function of the codepoint within one font set, so it needs no key bits.
-        var key = ((ulong)(uint)bucketIndex << 32) | (uint)codepoint;
+        var key = ((ulong)(uint)size << 32) | (uint)codepoint;
         if (_glyphs.TryGetValue(key, out var glyph)) return glyph;
-        glyph = Rasterise(GetMetrics(codepoint), _buckets[bucketIndex]);
+        glyph = Rasterise(GetMetrics(codepoint), size);
         _glyphs.Add(key, glyph);
         return glyph;
     }
@@ -116,9 +146,13 @@ public sealed class GlyphAtlas
 
     private int BucketIndex(float fontSize)
     {
-        for (var i = 0; i < _buckets.Length; i++) if (_buckets[i] >= fontSize) return i;
-        return _buckets.Length - 1;
+        var b = _buckets!;
+        for (var i = 0; i < b.Length; i++) if (b[i] >= fontSize) return i;
+        return b.Length - 1;
     }
+
+    private int ExactSize(float fontSize) =>
+        float.IsFinite(fontSize) ? Math.Clamp((int)MathF.Round(fontSize, MidpointRounding.AwayFromZero), 1, MaxRasterSize) : 1;
 
     private AtlasGlyph Rasterise(GlyphMetrics metrics, int bucket)
     {

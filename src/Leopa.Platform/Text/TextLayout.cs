@@ -22,6 +22,8 @@ public sealed class TextLayout
     private int _lastLength = -1;
     private string? _lastString;
     private TextSettings _lastSettings;
+    // The atlas generation the quads point into; a fresh atlas means laying out again.
+    private int _generation;
 
     /// <summary>Creates a layout that draws glyphs from <paramref name="atlas"/>.</summary>
     public TextLayout(GlyphAtlas atlas) => _atlas = atlas;
@@ -54,7 +56,7 @@ public sealed class TextLayout
     /// differ from the last call; true when it did.</summary>
     public bool LayoutIfChanged(string text, in TextSettings settings)
     {
-        if (ReferenceEquals(text, _lastString) && settings == _lastSettings) return false;
+        if (ReferenceEquals(text, _lastString) && settings == _lastSettings && _generation == _atlas.Generation) return false;
         var changed = LayoutIfChanged(text.AsSpan(), settings);
         _lastString = text;
         return changed;
@@ -63,7 +65,7 @@ public sealed class TextLayout
     /// <summary>As <see cref="LayoutIfChanged(string, in TextSettings)"/>, for characters in a buffer.</summary>
     public bool LayoutIfChanged(ReadOnlySpan<char> text, in TextSettings settings)
     {
-        if (_lastLength >= 0 && settings == _lastSettings && text.SequenceEqual(_lastChars.AsSpan(0, _lastLength)))
+        if (_lastLength >= 0 && settings == _lastSettings && _generation == _atlas.Generation && text.SequenceEqual(_lastChars.AsSpan(0, _lastLength)))
             return false;
         Layout(text, settings);
         return true;
@@ -80,6 +82,7 @@ public sealed class TextLayout
         _lastLength = text.Length;
         _lastString = null;
         _lastSettings = settings;
+        _generation = _atlas.Generation;
         var baseSize = settings.FontSize > 0f ? settings.FontSize : 1f;
         _charCount = _parser.Parse(text, settings.RichText, baseSize, settings.Color, ref _chars);
         Measure();

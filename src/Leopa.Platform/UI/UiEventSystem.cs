@@ -104,6 +104,8 @@ public sealed class UiEventSystem : WorldSystem
     /// <inheritdoc />
     protected internal override void EarlyUpdate()
     {
+        // Between frames is the one safe moment to start the glyph atlas afresh.
+        world.GetService<UiResources>()?.atlas.Trim();
         UpdateCanvases();
         var input = world.input;
         var pos = input.mousePosition;

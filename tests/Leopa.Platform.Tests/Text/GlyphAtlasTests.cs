@@ -11,8 +11,58 @@ public class GlyphAtlasTests
     [InlineData(40f, 48)]
     [InlineData(96f, 96)]
     [InlineData(500f, 128)]
-    public void Sizes_snap_up_to_a_bucket(float size, int bucket) =>
-        Assert.Equal(bucket, new GlyphAtlas(FontSet.BuiltIn()).BucketFor(size));
+    public void With_buckets_sizes_snap_up_to_one(float size, int bucket) =>
+        Assert.Equal(bucket, new GlyphAtlas(FontSet.BuiltIn(), sizeBuckets: [16, 24, 32, 48, 64, 96, 128]).BucketFor(size));
+
+    [Theory]
+    [InlineData(0.2f, 1)]
+    [InlineData(16f, 16)]
+    [InlineData(16.5f, 17)]
+    [InlineData(40.4f, 40)]
+    [InlineData(137f, 137)]
+    [InlineData(900f, GlyphAtlas.MaxExactSize)]
+    [InlineData(float.NaN, 1)]
+    public void Without_buckets_a_glyph_is_made_at_its_whole_pixel_size(float size, int made)
+    {
+        var atlas = new GlyphAtlas(FontSet.BuiltIn());
+        Assert.Equal(made, atlas.BucketFor(size));
+        Assert.Equal(made, atlas.GetGlyph('A', size).BucketSize);
+    }
+
+    [Fact]
+    public void Text_twice_the_size_gets_a_bitmap_twice_as_tall_not_a_scaled_one()
+    {
+        var atlas = new GlyphAtlas(FontSet.BuiltIn());
+        var layout = new TextLayout(atlas);
+        layout.Layout("H", new TextSettings { FontSize = 45 });
+        var small = layout.Quads[0];
+        layout.Layout("H", new TextSettings { FontSize = 90 });
+        var big = layout.Quads[0];
+        Assert.NotEqual(small.Page == big.Page ? small.UvTopLeft : default, big.UvTopLeft);
+        // The texels cover the drawn quad one to one at both sizes.
+        foreach (var q in new[] { small, big })
+            Assert.Equal(q.Max.Y - q.Min.Y, (q.UvBottomRight.Y - q.UvTopLeft.Y) * atlas.PageSize, 2);
+    }
+
+    [Fact]
+    public void A_full_atlas_starts_afresh_between_frames_and_layouts_follow()
+    {
+        var atlas = new GlyphAtlas(FontSet.BuiltIn(), pageSize: 64) { MaxPages = 2 };
+        var layout = new TextLayout(atlas);
+        var settings = new TextSettings { FontSize = 20 };
+        Assert.True(layout.LayoutIfChanged("abc", settings));
+        for (var c = 'A'; atlas.Pages.Count <= 2 && c <= 'Z'; c++) atlas.GetGlyph(c, 30);
+        Assert.Equal(3, atlas.Pages.Count);
+        Assert.False(layout.LayoutIfChanged("abc", settings));
+
+        Assert.True(atlas.Trim());
+        Assert.Empty(atlas.Pages);
+        Assert.Equal(1, atlas.Generation);
+        // The quads pointed into pages that are gone: the same text and settings lay out again.
+        Assert.True(layout.LayoutIfChanged("abc", settings));
+        Assert.NotEmpty(atlas.Pages);
+        Assert.False(atlas.Trim());
+    }
 
     [Fact]
     public void Bad_construction_is_refused()
@@ -39,12 +89,12 @@ public class GlyphAtlasTests
         var version = atlas.Version;
         Assert.Equal(8, made); // レ オ パ L e o p a; the repeats and spaces make nothing
 
-        layout.Layout(text, new TextSettings { FontSize = 18 }); // same bucket (24)
-        layout.Layout(text, new TextSettings { FontSize = 24, Anchor = TextAnchor.LowerRight, Width = 300 });
+        layout.Layout(text, new TextSettings { FontSize = 20.3f }); // the same whole pixel size
+        layout.Layout(text, new TextSettings { FontSize = 20, Anchor = TextAnchor.LowerRight, Width = 300 });
         Assert.Equal(made, atlas.RasterisedCount);
         Assert.Equal(version, atlas.Version);
 
-        layout.Layout(text, new TextSettings { FontSize = 40 }); // bucket 48
+        layout.Layout(text, new TextSettings { FontSize = 21 });
         Assert.Equal(2 * made, atlas.RasterisedCount);
     }
 
