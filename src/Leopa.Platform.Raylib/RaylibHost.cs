@@ -35,6 +35,10 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private readonly MonotonicTimer _timer;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioBackend _audio;
+    private readonly MixedAudioBackend _mix;
+    private DesktopSettings? _desktop;
+    // Full screen as the player's settings last asked for it, until the next frame applies it.
+    private bool? _settingsFullScreen;
     private readonly WindowSettings _windowSettings;
     private AppRuntime _runtime;
     private double _lastTime;
@@ -67,8 +71,12 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _overlays = overlays.Select(static make => make()).Select((o, i) => (o, i)).OrderBy(static t => t.o.order).ThenBy(static t => t.i).Select(static t => t.o).ToArray();
         _renderer = renderer;
         _audio = audio;
-        runtime.world.SetService<IAudioBackend>(_audio);
+        _mix = new MixedAudioBackend(audio);
+        runtime.world.SetService<IAudioBackend>(_mix);
         runtime.world.SetService<Input.ICursor>(_cursor);
+        AttachSettings(runtime.world);
+        // A player who left in full screen comes back in it; the windowed placement is read first.
+        if (_desktop is { fullScreen: true }) _settingsFullScreen = true;
         _windowSettings = WindowSettings.Load(runtime.directories?.StateDir, settings.options.extra.GetValueOrDefault("unfocused"), runtime.log);
         _minimized = Rl.Raylib.IsWindowMinimized();
         _focused = Rl.Raylib.IsWindowFocused();
@@ -434,14 +442,21 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private void WindowEvents(World w)
     {
         var log = _runtime.log;
-        if (_input.WasPressed(Rl.KeyboardKey.F11))
+        var toggled = _input.WasPressed(Rl.KeyboardKey.F11) || _input.altEnterPressed;
+        var before = IsFullScreen();
+        var wanted = FullScreenWanted(before, toggled, w.screen.fullScreenRequest, _settingsFullScreen);
+        w.screen.fullScreenRequest = null;
+        _settingsFullScreen = null;
+        if (wanted != before)
         {
-            if (!IsFullScreen() && !_minimized) ReadPlacement(_windowed);
+            if (!before && !_minimized) ReadPlacement(_windowed);
             Rl.Raylib.ToggleBorderlessWindowed();
         }
         var full = IsFullScreen();
         if (full != w.screen.fullScreen) log.Info("window", full ? "Full screen on." : "Full screen off.");
         w.screen.fullScreen = full;
+        // Remembered however it changed, so the next launch opens the same way.
+        if (_desktop != null && _desktop.fullScreen != full) _desktop.Changed(s => s.fullScreen = full);
         var minimized = Rl.Raylib.IsWindowMinimized();
         // Whether the window is mapped at all (another desktop, say) is a round trip: a few times a second.
         var now = _timer.Seconds;
@@ -471,6 +486,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             log.Info("window", focused ? "Focus gained." : "Focus lost.");
             w.SendApplicationFocus(focused);
         }
+        w.screen.minimised = _minimized;
+        w.screen.focused = _focused;
+        _mix.SetWindowState(_minimized, _focused);
         var resized = Rl.Raylib.IsWindowResized();
         if (resized) log.Info("window", $"Resized to {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}.");
         // Moves raise no event, and reading the position is a round trip to the display server: once a second.
@@ -524,7 +542,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _clock.Advance(closedFor);
         // The window's services come with the world set-up; the sound device stays the same.
         _runtime = AppRuntime.Start(_settings);
-        _runtime.world.SetService<IAudioBackend>(_audio);
+        _runtime.world.SetService<IAudioBackend>(_mix);
+        AttachSettings(_runtime.world);
         // A new launch starts from the arrow, as the game asks for nothing yet.
         _cursor.Set(Input.CursorShape.Default);
         _runtime.world.SetService<Input.ICursor>(_cursor);
@@ -540,9 +559,35 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _runtime.Close();
     }
 
+    // The settings are one object per launch; a restart's world may still bring another.
+    private void AttachSettings(World w)
+    {
+        var settings = w.GetService<DesktopSettings>();
+        if (ReferenceEquals(settings, _desktop)) return;
+        if (_desktop != null) _desktop.settingsChanged -= OnSettingsChanged;
+        _desktop = settings;
+        if (settings == null) return;
+        settings.settingsChanged += OnSettingsChanged;
+        _mix.Apply(settings);
+    }
+
+    private void OnSettingsChanged(DesktopSettings settings)
+    {
+        _mix.Apply(settings);
+        _settingsFullScreen = settings.fullScreen;
+    }
+
+    /// <summary>
+    /// Whether the window should be full screen after this frame's events: a toggle key flips it,
+    /// else the game's request, else the player's settings; otherwise it stays as it is.
+    /// </summary>
+    internal static bool FullScreenWanted(bool current, bool toggled, bool? requested, bool? fromSettings) =>
+        toggled ? !current : requested ?? fromSettings ?? current;
+
     /// <inheritdoc />
     public void Dispose()
     {
+        if (_desktop != null) _desktop.settingsChanged -= OnSettingsChanged;
         _input.StopListening();
         _renderer.Dispose();
         _audio.Dispose();

@@ -165,6 +165,8 @@ public static class AppEntry
             var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
             {
                 window = host;
+                if (options.extra.TryGetValue("make-icons", out var iconDir))
+                    return Icons.IconMaker.Write(host, iconDir, output) ? 0 : 3;
                 var code = Drive(host, (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h));
                 if (code != 0) return code;
                 // A scripted run ends with its script; otherwise the window stays open for the user.

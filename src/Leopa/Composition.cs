@@ -20,6 +20,7 @@ internal static class Composition
     /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --gallery the art review, --scene NAME one scene after the title, --art-preview=page[,morph] the models alone.</summary>
     public static IGame CreateGame(AppOptions options) =>
         options.Has("showcase") ? new Showcase.ShowcaseGame()
+        : options.Has("make-icons") ? new Icons.IconMaker.Game()
         : options.extra.TryGetValue("art-preview", out var page) ? new Leopa.Game.art.preview.ArtPreviewGame(page)
         : options.Has("render-test") ? new RenderTestGame()
         : new Leopa.Game.LeopaGame
