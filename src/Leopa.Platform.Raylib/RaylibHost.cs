@@ -39,6 +39,10 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private DesktopSettings? _desktop;
     // Full screen as the player's settings last asked for it, until the next frame applies it.
     private bool? _settingsFullScreen;
+    private string? _title;
+    private SingleInstance? _instance;
+    private int _raiseRequested;
+    private bool _titleDirty = true;
     private readonly WindowSettings _windowSettings;
     private AppRuntime _runtime;
     private double _lastTime;
@@ -75,6 +79,16 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         runtime.world.SetService<IAudioBackend>(_mix);
         runtime.world.SetService<Input.ICursor>(_cursor);
         AttachSettings(runtime.world);
+        // A second launch on this save raises this window instead of failing on the lock.
+        if (runtime.directories is { } dirs)
+        {
+            var socket = SingleInstance.SocketPath(settings.appName, dirs.DataDir, dirs.StateDir, settings.environment);
+            _instance = SingleInstance.Listen(socket, () =>
+            {
+                Interlocked.Exchange(ref _raiseRequested, 1);
+                NativeGlfw.Wake();
+            }, runtime.log);
+        }
         // A player who left in full screen comes back in it; the windowed placement is read first.
         if (_desktop is { fullScreen: true }) _settingsFullScreen = true;
         _windowSettings = WindowSettings.Load(runtime.directories?.StateDir, settings.options.extra.GetValueOrDefault("unfocused"), runtime.log);
@@ -273,7 +287,11 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
         msaa = Multisampling.Wanted(settings.options, stateDir, settings.environment);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0) | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
-        Rl.Raylib.InitWindow(saved?.width ?? 540, saved?.height ?? 960, "Leopa");
+        // GLFW names the window's class after the title it is created with: the class first, the
+        // title the player reads right after.
+        Rl.Raylib.InitWindow(saved?.width ?? 540, saved?.height ?? 960, settings.windowClass ?? settings.appName.ToLowerInvariant());
+        Rl.Raylib.SetWindowTitle(settings.appName);
+        SetIcons(settings.windowIcons);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);
         var monitors = new (int x, int y, int width, int height)[Rl.Raylib.GetMonitorCount()];
@@ -297,6 +315,40 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             Rl.Raylib.SetWindowSize(placement.width, placement.height);
         Rl.Raylib.SetWindowPosition(placement.x, placement.y);
         return moved;
+    }
+
+    // Every size the files give, so the desktop picks the one it draws at rather than scaling one.
+    private static void SetIcons(IReadOnlyList<string> files)
+    {
+        var images = new List<Rl.Image>(files.Count);
+        try
+        {
+            foreach (var file in files)
+            {
+                if (!File.Exists(file)) continue;
+                var image = Rl.Raylib.LoadImage(file);
+                if (image.Width <= 0 || image.Data == null) continue;
+                if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+            if (images.Count == 0) return;
+            var array = images.ToArray();
+            fixed (Rl.Image* first = array) Rl.Raylib.SetWindowIcons(first, array.Length);
+        }
+        finally
+        {
+            foreach (var image in images) Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    // The game's title in its language, when it has one; set again when the settings change.
+    private void UpdateTitle()
+    {
+        _titleDirty = false;
+        var title = _runtime.game?.WindowTitle(_runtime.world) ?? _settings.appName;
+        if (title == _title) return;
+        _title = title;
+        Rl.Raylib.SetWindowTitle(title);
     }
 
     private static void ReadPlacement(WindowPlacement into)
@@ -442,6 +494,14 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private void WindowEvents(World w)
     {
         var log = _runtime.log;
+        if (_titleDirty) UpdateTitle();
+        if (Interlocked.Exchange(ref _raiseRequested, 0) == 1)
+        {
+            // Restoring a maximised window would shrink it: only a minimised one is restored.
+            if (Rl.Raylib.IsWindowMinimized()) Rl.Raylib.RestoreWindow();
+            Rl.Raylib.SetWindowFocused();
+            log.Info("window", "Brought to the front for a second launch.");
+        }
         var toggled = _input.WasPressed(Rl.KeyboardKey.F11) || _input.altEnterPressed;
         var before = IsFullScreen();
         var wanted = FullScreenWanted(before, toggled, w.screen.fullScreenRequest, _settingsFullScreen);
@@ -544,6 +604,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _runtime = AppRuntime.Start(_settings);
         _runtime.world.SetService<IAudioBackend>(_mix);
         AttachSettings(_runtime.world);
+        _titleDirty = true;
         // A new launch starts from the arrow, as the game asks for nothing yet.
         _cursor.Set(Input.CursorShape.Default);
         _runtime.world.SetService<Input.ICursor>(_cursor);
@@ -573,6 +634,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
 
     private void OnSettingsChanged(DesktopSettings settings)
     {
+        _titleDirty = true;
         _mix.Apply(settings);
         _settingsFullScreen = settings.fullScreen;
     }
@@ -588,6 +650,8 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     public void Dispose()
     {
         if (_desktop != null) _desktop.settingsChanged -= OnSettingsChanged;
+        // Gone before the lock is let go, so a launch after this one starts instead of calling.
+        _instance?.Dispose();
         _input.StopListening();
         _renderer.Dispose();
         _audio.Dispose();

@@ -158,6 +158,13 @@ public static class AppEntry
 
         public int Windowed()
         {
+            // A plain launch on a save that is open already brings that window to the front.
+            if (options.scenario == null && options.frames == null && options.screenshot == null && options.dumpPrefs == null
+                && !options.Has("make-icons") && SingleInstance.TryRaise(InstanceSocket()))
+            {
+                output.WriteLine("Leopa is already running; brought its window to the front.");
+                return 0;
+            }
             var clock = new OffsetClock(new SystemClock(), options.clockStart);
             var settings = Settings(clock);
             Composition.ConfigureServices(settings);
@@ -174,6 +181,15 @@ public static class AppEntry
             });
             // The window has closed the app by now: the dump holds what the quit handlers saved.
             return window is Leopa.Platform.Raylib.RaylibHost host ? Unsaved(host.runtime, Finish(host.runtime, exit)) : exit;
+        }
+
+        private string InstanceSocket()
+        {
+            var env = new Dictionary<string, string?>(StringComparer.Ordinal);
+            // The same look-up as the launch's own, so both name the same socket.
+            foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME" }) env[k] = environment(k);
+            var dirs = DataDirectories.Resolve(Composition.AppName, options.dataDir, env);
+            return SingleInstance.SocketPath(Composition.AppName, dirs.DataDir, dirs.StateDir, environment);
         }
 
         /// <summary>Runs the scenario or the frame count.</summary>

@@ -14,6 +14,9 @@ internal static class Composition
     /// <summary>The app's name as the engine sees it: its data directories and the stem of its log and lock files.</summary>
     public const string AppName = "Leopa";
 
+    /// <summary>The window's class, as the desktop entry's StartupWMClass names it.</summary>
+    public const string WindowClass = "leopa";
+
     /// <summary>The lock file in the data directory (the engine derives the same name from <see cref="AppName"/>).</summary>
     public static string LockFileName => Leopa.Platform.Storage.DataDirectoryLock.FileNameFor(AppName);
 
@@ -32,6 +35,8 @@ internal static class Composition
     /// <summary>The desktop services every world gets, windowed or headless (engine systems come with the runtime).</summary>
     public static void ConfigureServices(HostSettings settings)
     {
+        settings.windowClass = WindowClass;
+        settings.windowIcons = [.. Icons.IconMaker.sizes.Select(n => Path.Combine(AppContext.BaseDirectory, "icons", Icons.IconMaker.FileName(n)))];
         // One settings object per launch: a restart's fresh world keeps the player's choices.
         DesktopSettings? desktop = null;
         settings.worldSetup.Add((world, runtime) =>
