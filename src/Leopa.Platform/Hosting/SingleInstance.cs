@@ -53,7 +53,8 @@ public sealed partial class SingleInstance : IDisposable
         var dir = !string.IsNullOrEmpty(runtime) && Path.IsPathFullyQualified(runtime)
             ? Path.Combine(runtime, appName.ToLowerInvariant())
             : Path.Combine(stateDir, "run");
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataDir)));
+        // "save" and "save/" are the same save.
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir))));
         return Path.Combine(dir, Convert.ToHexStringLower(hash.AsSpan(0, 12)) + ".sock");
     }
 
