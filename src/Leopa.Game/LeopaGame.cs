@@ -55,4 +55,7 @@ public sealed class LeopaGame : IGame
         // The art review: not part of the game's own scene flow.
         scenes.Register(art.items.GalleryScene.Name, art.items.GalleryScene.Build);
     }
+
+    /// <summary>The window's title: "レオパ" in Japanese, "Leopa" otherwise.</summary>
+    public string WindowTitle(World world) => world.systemLanguage == "Japanese" ? "レオパ" : "Leopa";
 }

@@ -35,6 +35,14 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private readonly MonotonicTimer _timer;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioBackend _audio;
+    private readonly MixedAudioBackend _mix;
+    private DesktopSettings? _desktop;
+    // Full screen as the player's settings last asked for it, until the next frame applies it.
+    private bool? _settingsFullScreen;
+    private string? _title;
+    private SingleInstance? _instance;
+    private int _raiseRequested;
+    private bool _titleDirty = true;
     private readonly WindowSettings _windowSettings;
     private AppRuntime _runtime;
     private double _lastTime;
@@ -67,8 +75,22 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _overlays = overlays.Select(static make => make()).Select((o, i) => (o, i)).OrderBy(static t => t.o.order).ThenBy(static t => t.i).Select(static t => t.o).ToArray();
         _renderer = renderer;
         _audio = audio;
-        runtime.world.SetService<IAudioBackend>(_audio);
+        _mix = new MixedAudioBackend(audio);
+        runtime.world.SetService<IAudioBackend>(_mix);
         runtime.world.SetService<Input.ICursor>(_cursor);
+        AttachSettings(runtime.world);
+        // A second launch on this save raises this window instead of failing on the lock.
+        if (runtime.directories is { } dirs)
+        {
+            var socket = SingleInstance.SocketPath(settings.appName, dirs.DataDir, dirs.StateDir, settings.environment);
+            _instance = SingleInstance.Listen(socket, () =>
+            {
+                Interlocked.Exchange(ref _raiseRequested, 1);
+                NativeGlfw.Wake();
+            }, runtime.log);
+        }
+        // A player who left in full screen comes back in it; the windowed placement is read first.
+        if (_desktop is { fullScreen: true }) _settingsFullScreen = true;
         _windowSettings = WindowSettings.Load(runtime.directories?.StateDir, settings.options.extra.GetValueOrDefault("unfocused"), runtime.log);
         _minimized = Rl.Raylib.IsWindowMinimized();
         _focused = Rl.Raylib.IsWindowFocused();
@@ -265,7 +287,11 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Error);
         msaa = Multisampling.Wanted(settings.options, stateDir, settings.environment);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0) | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.AlwaysRunWindow);
-        Rl.Raylib.InitWindow(saved?.width ?? 540, saved?.height ?? 960, "Leopa");
+        // GLFW names the window's class after the title it is created with: the class first, the
+        // title the player reads right after.
+        Rl.Raylib.InitWindow(saved?.width ?? 540, saved?.height ?? 960, settings.windowClass ?? settings.appName.ToLowerInvariant());
+        Rl.Raylib.SetWindowTitle(settings.appName);
+        SetIcons(settings.windowIcons);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(180, 320);
         var monitors = new (int x, int y, int width, int height)[Rl.Raylib.GetMonitorCount()];
@@ -289,6 +315,40 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             Rl.Raylib.SetWindowSize(placement.width, placement.height);
         Rl.Raylib.SetWindowPosition(placement.x, placement.y);
         return moved;
+    }
+
+    // Every size the files give, so the desktop picks the one it draws at rather than scaling one.
+    private static void SetIcons(IReadOnlyList<string> files)
+    {
+        var images = new List<Rl.Image>(files.Count);
+        try
+        {
+            foreach (var file in files)
+            {
+                if (!File.Exists(file)) continue;
+                var image = Rl.Raylib.LoadImage(file);
+                if (image.Width <= 0 || image.Data == null) continue;
+                if (image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+            if (images.Count == 0) return;
+            var array = images.ToArray();
+            fixed (Rl.Image* first = array) Rl.Raylib.SetWindowIcons(first, array.Length);
+        }
+        finally
+        {
+            foreach (var image in images) Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    // The game's title in its language, when it has one; set again when the settings change.
+    private void UpdateTitle()
+    {
+        _titleDirty = false;
+        var title = _runtime.game?.WindowTitle(_runtime.world) ?? _settings.appName;
+        if (title == _title) return;
+        _title = title;
+        Rl.Raylib.SetWindowTitle(title);
     }
 
     private static void ReadPlacement(WindowPlacement into)
@@ -434,14 +494,29 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
     private void WindowEvents(World w)
     {
         var log = _runtime.log;
-        if (_input.WasPressed(Rl.KeyboardKey.F11))
+        if (_titleDirty) UpdateTitle();
+        if (Interlocked.Exchange(ref _raiseRequested, 0) == 1)
         {
-            if (!IsFullScreen() && !_minimized) ReadPlacement(_windowed);
+            // Restoring a maximised window would shrink it: only a minimised one is restored.
+            if (Rl.Raylib.IsWindowMinimized()) Rl.Raylib.RestoreWindow();
+            Rl.Raylib.SetWindowFocused();
+            log.Info("window", "Brought to the front for a second launch.");
+        }
+        var toggled = _input.WasPressed(Rl.KeyboardKey.F11) || _input.altEnterPressed;
+        var before = IsFullScreen();
+        var wanted = FullScreenWanted(before, toggled, w.screen.fullScreenRequest, _settingsFullScreen);
+        w.screen.fullScreenRequest = null;
+        _settingsFullScreen = null;
+        if (wanted != before)
+        {
+            if (!before && !_minimized) ReadPlacement(_windowed);
             Rl.Raylib.ToggleBorderlessWindowed();
         }
         var full = IsFullScreen();
         if (full != w.screen.fullScreen) log.Info("window", full ? "Full screen on." : "Full screen off.");
         w.screen.fullScreen = full;
+        // Remembered however it changed, so the next launch opens the same way.
+        if (_desktop != null && _desktop.fullScreen != full) _desktop.Changed(s => s.fullScreen = full);
         var minimized = Rl.Raylib.IsWindowMinimized();
         // Whether the window is mapped at all (another desktop, say) is a round trip: a few times a second.
         var now = _timer.Seconds;
@@ -471,6 +546,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             log.Info("window", focused ? "Focus gained." : "Focus lost.");
             w.SendApplicationFocus(focused);
         }
+        w.screen.minimised = _minimized;
+        w.screen.focused = _focused;
+        _mix.SetWindowState(_minimized, _focused);
         var resized = Rl.Raylib.IsWindowResized();
         if (resized) log.Info("window", $"Resized to {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}.");
         // Moves raise no event, and reading the position is a round trip to the display server: once a second.
@@ -524,7 +602,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _clock.Advance(closedFor);
         // The window's services come with the world set-up; the sound device stays the same.
         _runtime = AppRuntime.Start(_settings);
-        _runtime.world.SetService<IAudioBackend>(_audio);
+        _runtime.world.SetService<IAudioBackend>(_mix);
+        AttachSettings(_runtime.world);
+        _titleDirty = true;
         // A new launch starts from the arrow, as the game asks for nothing yet.
         _cursor.Set(Input.CursorShape.Default);
         _runtime.world.SetService<Input.ICursor>(_cursor);
@@ -540,9 +620,38 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _runtime.Close();
     }
 
+    // The settings are one object per launch; a restart's world may still bring another.
+    private void AttachSettings(World w)
+    {
+        var settings = w.GetService<DesktopSettings>();
+        if (ReferenceEquals(settings, _desktop)) return;
+        if (_desktop != null) _desktop.settingsChanged -= OnSettingsChanged;
+        _desktop = settings;
+        if (settings == null) return;
+        settings.settingsChanged += OnSettingsChanged;
+        _mix.Apply(settings);
+    }
+
+    private void OnSettingsChanged(DesktopSettings settings)
+    {
+        _titleDirty = true;
+        _mix.Apply(settings);
+        _settingsFullScreen = settings.fullScreen;
+    }
+
+    /// <summary>
+    /// Whether the window should be full screen after this frame's events: a toggle key flips it,
+    /// else the game's request, else the player's settings; otherwise it stays as it is.
+    /// </summary>
+    internal static bool FullScreenWanted(bool current, bool toggled, bool? requested, bool? fromSettings) =>
+        toggled ? !current : requested ?? fromSettings ?? current;
+
     /// <inheritdoc />
     public void Dispose()
     {
+        if (_desktop != null) _desktop.settingsChanged -= OnSettingsChanged;
+        // Gone before the lock is let go, so a launch after this one starts instead of calling.
+        _instance?.Dispose();
         _input.StopListening();
         _renderer.Dispose();
         _audio.Dispose();

@@ -94,7 +94,11 @@ internal sealed unsafe class RaylibInput
         _pressedCount = 0;
         for (var k = Rl.Raylib.GetKeyPressed(); k != 0; k = Rl.Raylib.GetKeyPressed())
             if (_pressedCount < _pressed.Length) _pressed[_pressedCount++] = k;
-        foreach (var (key, rl) in Keys) QueueKey(input, key, rl);
+        // Alt+Enter belongs to the window (full screen): the game never sees that Enter.
+        var alt = AltDown();
+        altEnterPressed = alt && WasPressed(Rl.KeyboardKey.Enter);
+        foreach (var (key, rl) in Keys)
+            if (!(alt && key == Key.Enter && WasPressed(rl))) QueueKey(input, key, rl);
 
         for (var cp = Rl.Raylib.GetCharPressed(); cp != 0; cp = Rl.Raylib.GetCharPressed())
         {
@@ -110,6 +114,12 @@ internal sealed unsafe class RaylibInput
         float rw = Math.Max(1, Rl.Raylib.GetRenderWidth()), rh = Math.Max(1, Rl.Raylib.GetRenderHeight());
         return new Vector2(m.X * rw / sw, rh - m.Y * rh / sh);
     }
+
+    /// <summary>True when Enter went down with Alt held during the last poll.</summary>
+    public bool altEnterPressed { get; private set; }
+
+    /// <summary>True while either Alt key is held.</summary>
+    public static bool AltDown() => Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
 
     /// <summary>True when the key went down during the last poll, however briefly.</summary>
     public bool WasPressed(Rl.KeyboardKey key) => Array.IndexOf(_pressed, (int)key, 0, _pressedCount) >= 0;

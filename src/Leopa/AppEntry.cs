@@ -158,6 +158,13 @@ public static class AppEntry
 
         public int Windowed()
         {
+            // A plain launch on a save that is open already brings that window to the front.
+            if (options.scenario == null && options.frames == null && options.screenshot == null && options.dumpPrefs == null
+                && !options.Has("make-icons") && SingleInstance.TryRaise(InstanceSocket()))
+            {
+                output.WriteLine("Leopa is already running; brought its window to the front.");
+                return 0;
+            }
             var clock = new OffsetClock(new SystemClock(), options.clockStart);
             var settings = Settings(clock);
             Composition.ConfigureServices(settings);
@@ -165,6 +172,8 @@ public static class AppEntry
             var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
             {
                 window = host;
+                if (options.extra.TryGetValue("make-icons", out var iconDir))
+                    return Icons.IconMaker.Write(host, iconDir, output) ? 0 : 3;
                 var code = Drive(host, (w, h) => Raylib_cs.Raylib.SetWindowSize(w, h));
                 if (code != 0) return code;
                 // A scripted run ends with its script; otherwise the window stays open for the user.
@@ -172,6 +181,15 @@ public static class AppEntry
             });
             // The window has closed the app by now: the dump holds what the quit handlers saved.
             return window is Leopa.Platform.Raylib.RaylibHost host ? Unsaved(host.runtime, Finish(host.runtime, exit)) : exit;
+        }
+
+        private string InstanceSocket()
+        {
+            var env = new Dictionary<string, string?>(StringComparer.Ordinal);
+            // The same look-up as the launch's own, so both name the same socket.
+            foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME" }) env[k] = environment(k);
+            var dirs = DataDirectories.Resolve(Composition.AppName, options.dataDir, env);
+            return SingleInstance.SocketPath(Composition.AppName, dirs.DataDir, dirs.StateDir, environment);
         }
 
         /// <summary>Runs the scenario or the frame count.</summary>

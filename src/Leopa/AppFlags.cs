@@ -23,6 +23,7 @@ public static class AppFlags
             apply = (o, v) => o.extra["art-preview"] = ArtPreview(v),
         },
         Switch("render-test", "a lit test scene for checking the renderer"),
+        Valued("make-icons", "DIR", "draw the program's icons from the game's art into DIR (leopa-16.png ... leopa-512.png) and exit", _ => { }),
         Valued("scene", "NAME", "open one scene straight after the title has set up the store: " + string.Join(", ", sceneNames), v =>
         {
             if (!sceneNames.Contains(v, StringComparer.Ordinal))

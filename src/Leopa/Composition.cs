@@ -14,12 +14,16 @@ internal static class Composition
     /// <summary>The app's name as the engine sees it: its data directories and the stem of its log and lock files.</summary>
     public const string AppName = "Leopa";
 
+    /// <summary>The window's class, as the desktop entry's StartupWMClass names it.</summary>
+    public const string WindowClass = "leopa";
+
     /// <summary>The lock file in the data directory (the engine derives the same name from <see cref="AppName"/>).</summary>
     public static string LockFileName => Leopa.Platform.Storage.DataDirectoryLock.FileNameFor(AppName);
 
     /// <summary>The game; --showcase runs the engine's demonstration, --render-test a lit test scene, --gallery the art review, --scene NAME one scene after the title, --art-preview=page[,morph] the models alone.</summary>
     public static IGame CreateGame(AppOptions options) =>
         options.Has("showcase") ? new Showcase.ShowcaseGame()
+        : options.Has("make-icons") ? new Icons.IconMaker.Game()
         : options.extra.TryGetValue("art-preview", out var page) ? new Leopa.Game.art.preview.ArtPreviewGame(page)
         : options.Has("render-test") ? new RenderTestGame()
         : new Leopa.Game.LeopaGame
@@ -31,6 +35,8 @@ internal static class Composition
     /// <summary>The desktop services every world gets, windowed or headless (engine systems come with the runtime).</summary>
     public static void ConfigureServices(HostSettings settings)
     {
+        settings.windowClass = WindowClass;
+        settings.windowIcons = [.. Icons.IconMaker.sizes.Select(n => Path.Combine(AppContext.BaseDirectory, "icons", Icons.IconMaker.FileName(n)))];
         // One settings object per launch: a restart's fresh world keeps the player's choices.
         DesktopSettings? desktop = null;
         settings.worldSetup.Add((world, runtime) =>

@@ -33,6 +33,10 @@ public sealed class HostSettings
     /// store opens: a window host opens its window from then on, so a second copy never shows one.
     /// </summary>
     public Action<DataDirectories?>? dataDirectoryLocked { get; set; }
+    /// <summary>The window's class (X11 WM_CLASS), which the desktop entry names to group the window; null: the app's name in lower case.</summary>
+    public string? windowClass { get; set; }
+    /// <summary>PNG files of the window's icon at several sizes; missing or unreadable ones are left out.</summary>
+    public IReadOnlyList<string> windowIcons { get; set; } = [];
     /// <summary>Finds the fonts when <see cref="fonts"/> is not set (a host that looked for them early hands them over); null looks now.</summary>
     public Func<Log, Leopa.Platform.Text.FontSet>? findFonts { get; set; }
 }

@@ -9,7 +9,7 @@ namespace Leopa.Platform.Hosting;
 /// <summary>The engine systems every app world has, windowed or headless.</summary>
 public static class EngineModules
 {
-    /// <summary>Installs physics, rendering, interface and audio systems on a fresh world.</summary>
+    /// <summary>Installs physics, rendering, interface and audio systems, and the quit shortcut, on a fresh world.</summary>
     public static void Install(World world, Leopa.Platform.Text.FontSet? fonts = null)
     {
         RenderingModule.Install(world);
@@ -18,5 +18,6 @@ public static class EngineModules
 #pragma warning restore CA2000
         AudioModule.Install(world);
         UiModule.Install(world, fonts);
+        if (world.GetSystem<QuitShortcut>() == null) world.AddSystem(new QuitShortcut());
     }
 }

@@ -49,6 +49,12 @@ public sealed class HeadlessHost : IAppHost, IDisposable
             Quit();
             return;
         }
+        // No window to change: full screen is whatever was last asked for.
+        if (world.screen.fullScreenRequest is { } full)
+        {
+            world.screen.fullScreen = full;
+            world.screen.fullScreenRequest = null;
+        }
         _clock.Advance(TimeSpan.FromSeconds(frameDelta));
         world.Step(frameDelta);
         if (world.quitRequested && !isClosed) Quit();

@@ -10,4 +10,7 @@ public interface IGame
 
     /// <summary>Registers scenes and anything else the game needs on a fresh world.</summary>
     void Configure(World world);
+
+    /// <summary>The window's title in the world's language; null leaves the app's name.</summary>
+    string? WindowTitle(World world) => null;
 }

@@ -56,6 +56,8 @@ public class ReadmeTests
     {
         var keys = Rows(Document("README.md")).Select(r => r.Length > 2 ? r[1] : "").ToList();
         Assert.Contains("F11", keys);
+        Assert.Contains("Alt+Enter", keys);
+        Assert.Contains("Ctrl+Q", keys);
         Assert.Contains("M", keys);
     }
 }
