@@ -29,11 +29,14 @@ public sealed class ReminderQuestion : Behaviour
     public const string Name = "reminder_ask";
     /// <summary>Object names of the answers.</summary>
     public const string YesName = "reminder_yes", NotNowName = "reminder_not_now";
+    private const string PanelName = "reminder_ask_panel";
     /// <summary>How long the tank must stay calm before the question comes, in seconds.</summary>
     public const float CalmSeconds = 3f;
 
     /// <summary>The question.</summary>
     public const string QuestionJpn = "ヤモリたちのお世話の時間をお知らせしますか？", QuestionEng = "Remind me when my geckos need me?";
+    // Where the question's two lines part, at a word's edge in either script.
+    private const string QuestionJpnLines = "ヤモリたちのお世話の時間を\nお知らせしますか？", QuestionEngLines = "Remind me when\nmy geckos need me?";
     /// <summary>What the answers mean.</summary>
     public const string NoteJpn = "デスクトップの通知でお知らせします。\n設定でいつでも変えられます。",
         NoteEng = "A desktop notification tells you.\nYou can change this in the settings at any time.";
@@ -71,7 +74,7 @@ public sealed class ReminderQuestion : Behaviour
         _answered = true;
         _settings.Changed(s => s.reminders = yes ? ReminderConsent.on : ReminderConsent.off);
         log.Info("push", yes ? "The player said yes to reminders." : "The player said not now to reminders.");
-        _veil?.GetComponent<Animator>()?.Play("close");
+        _veil?.transform.Find(PanelName)?.gameObject.GetComponent<Animator>()?.Play("close");
         Invoke(nameof(Hide), 0.5f);
     }
 
@@ -145,9 +148,10 @@ public sealed class ReminderQuestion : Behaviour
     {
         var veil = UiElements.CreateImage(Name, canvas, Vector2.Zero, UiPalette.Scrim);
         veil.rectTransform.Stretch();
-        var panel = UiWidgets.PopupPanel("reminder_ask_panel", veil.transform, new Vector2(900f, 640f), new Vector2(0f, 60f), 0.98f, 14f);
+        // The panel pops in and out; the veil under it only dims.
+        var panel = UiWidgets.PopupPanel(PanelName, veil.transform, new Vector2(900f, 640f), new Vector2(0f, 60f), 0.98f, 14f);
         UiWidgets.Fit(UiWidgets.PairLabel("reminder_ask_title", panel.transform, new Vector2(820f, 200f), new Vector2(0f, 180f),
-            "<b>" + QuestionJpn + "</b>", "<b>" + QuestionEng + "</b>", 58, UiPalette.TerracottaDark), 30, oneLine: false);
+            "<b>" + QuestionJpnLines + "</b>", "<b>" + QuestionEngLines + "</b>", 58, UiPalette.TerracottaDark), 30, oneLine: false);
         UiWidgets.Fit(UiWidgets.PairLabel("reminder_ask_text", panel.transform, new Vector2(800f, 140f), new Vector2(0f, 10f),
             NoteJpn, NoteEng, 38, UiPalette.Ink), 22, oneLine: false);
         var yes = UiWidgets.Button(YesName, panel.transform, new Vector2(360f, 140f), new Vector2(-200f, -200f), "", confirm: true);
@@ -158,7 +162,6 @@ public sealed class ReminderQuestion : Behaviour
             "<b>" + NotNowJpn + "</b>", "<b>" + NotNowEng + "</b>", 54, UiPalette.InkOnAccent), 28);
         yes.onClick.AddListener(() => q.Answer(true));
         no.onClick.AddListener(() => q.Answer(false));
-        UiWidgets.AddPanelAnimation(veil.gameObject);
         veil.gameObject.SetActive(false);
         return veil.gameObject;
     }
