@@ -1,3 +1,4 @@
+using Leopa.Game.scenes;
 using Leopa.Game.services;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Services;

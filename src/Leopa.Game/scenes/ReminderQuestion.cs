@@ -2,7 +2,7 @@ using System.Numerics;
 using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Game.layout;
-using Leopa.Game.scenes;
+using Leopa.Game.services;
 using Leopa.Platform.Animation;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Input;
@@ -10,10 +10,7 @@ using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
 using Leopa.Platform.UI;
 
-namespace Leopa.Game.services;
-
-/// <summary>Present in a run that may ask the player about reminders: a player at the window. Tests and scripts leave it out.</summary>
-public sealed class AskAboutReminders;
+namespace Leopa.Game.scenes;
 
 /// <summary>
 /// Asks the player, once, whether the game may remind them when the geckos need them: after the
