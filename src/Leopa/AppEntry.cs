@@ -46,7 +46,10 @@ public static class AppEntry
             return 0;
         }
         if (options.extra.TryGetValue("notify-only", out var notifyDir))
-            return ReminderCommands.NotifyOnly(notifyDir, Composition.LockFileName, new SystemClock(), ReminderCommands.RunNotifySend, Say);
+            return ReminderCommands.NotifyOnly(notifyDir, Composition.LockFileName, new SystemClock(), ReminderCommands.RunNotifySend, Say,
+                ReminderCommands.Icon(environment, AppContext.BaseDirectory));
+        // Alone, "--reminders off" is what an uninstall runs: no window, no game, nothing made that was not there.
+        if (ReminderCommands.IsTurnOffAlone(options)) return TurnOffReminders(options, output, environment, Say);
         if (CheckPaths(options) is { } badPath)
         {
             Say(badPath);
@@ -124,11 +127,33 @@ public static class AppEntry
 
     private static int ListReminders(AppOptions options, TextWriter output, Func<string, string?> environment)
     {
+        foreach (var line in ReminderCommands.List(Directories(options, environment).DataDir)) output.WriteLine(line);
+        return 0;
+    }
+
+    private static int TurnOffReminders(AppOptions options, TextWriter output, Func<string, string?> environment, Action<string> say)
+    {
+        DataDirectories dirs;
+        try
+        {
+            dirs = DataDirectories.Locate(Composition.AppName, options.dataDir, XdgEnvironment(environment));
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException)
+        {
+            say(Printable.Cut(ex.Message, 300));
+            return 2;
+        }
+        return ReminderCommands.TurnOff(dirs, new SystemdUser(environment), say, output.WriteLine);
+    }
+
+    private static DataDirectories Directories(AppOptions options, Func<string, string?> environment) =>
+        DataDirectories.Resolve(Composition.AppName, options.dataDir, XdgEnvironment(environment));
+
+    private static Dictionary<string, string?> XdgEnvironment(Func<string, string?> environment)
+    {
         var env = new Dictionary<string, string?>(StringComparer.Ordinal);
         foreach (var k in new[] { "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME", "LOCALAPPDATA" }) env[k] = environment(k);
-        var dirs = DataDirectories.Resolve(Composition.AppName, options.dataDir, env);
-        foreach (var line in ReminderCommands.List(dirs.DataDir)) output.WriteLine(line);
-        return 0;
+        return env;
     }
 
     /// <summary>One run of the app, headless or in a window.</summary>

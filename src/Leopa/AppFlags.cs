@@ -31,7 +31,7 @@ public static class AppFlags
         }),
         Valued("settings", "FILE", "the game's settings file (default leopa.settings.json next to the program)", _ => { }),
         Valued("ads", "fail-load|fail-show|off", "make the local ad providers fail, to reach the no-connection paths", v => OneOf("--ads", v, "fail-load", "fail-show", "off")),
-        Valued("reminders", "on|off", "turn the desktop reminders on or off (remembered)", v => OneOf("--reminders", v, "on", "off")),
+        Valued("reminders", "on|off", "answer the reminders question for good; alone, off only removes the reminder timer and exits", v => OneOf("--reminders", v, "on", "off")),
         Valued("msaa", "on|off", "multisampling (default: on, off on a software GL renderer)", v => OneOf("--msaa", v, "on", "off")),
         Valued("unfocused", "full|slow", "windowed: keep full speed while another window has the focus, or slow to 15 fps (the default; remembered)", v => OneOf("--unfocused", v, "full", "slow")),
         Switch("list-reminders", "print the pending reminders and exit"),

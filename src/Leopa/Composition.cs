@@ -41,7 +41,13 @@ internal static class Composition
         DesktopSettings? desktop = null;
         settings.worldSetup.Add((world, runtime) =>
         {
-            desktop ??= DesktopSettings.Load(runtime.directories?.StateDir, runtime.log);
+            if (desktop == null)
+            {
+                desktop = DesktopSettings.Load(runtime.directories?.StateDir, runtime.log);
+                // The flag is the player's answer given on the command line: kept, and never asked again.
+                if (settings.options.extra.TryGetValue("reminders", out var onOff) && onOff is "on" or "off")
+                    desktop.Changed(s => s.reminders = onOff == "on" ? ReminderConsent.on : ReminderConsent.off);
+            }
             world.SetService(desktop);
         });
         settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
@@ -73,9 +79,11 @@ internal static class Composition
             world.SetService<IAnalytics>(new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), world.clock, world.log));
         // Headless runs are tests and scripts on made-up clocks: they never touch the user's timers.
         var systemd = o.headless ? null : new SystemdUser(settings.environment);
-        var reminders = world.AddSystem(new DesktopNotificationService(dataDir, world.clock, world.log, systemd, NotifyCommand()));
-        if (o.extra.TryGetValue("reminders", out var onOff) && onOff is "on" or "off") reminders.SetEnabled(onOff == "on");
+        var desktop = world.GetService<DesktopSettings>();
+        var reminders = world.AddSystem(new DesktopNotificationService(dataDir, world.clock, world.log, systemd, NotifyCommand(), settings: desktop));
         world.SetService<INotificationService>(reminders);
+        // Only a player at the window is asked; tests and scripts answer with --reminders.
+        if (!o.headless && reminders.consent == ReminderConsent.ask) world.SetService(new AskAboutReminders());
     }
 
     /// <summary>How the user timer starts this program again.</summary>

@@ -61,7 +61,7 @@ public sealed class RemindersFromFocus : IClockRule
     public string? Check(ClockView v)
     {
         if (v.verb is not ("focus" or "pause" or "resume")) return null;
-        if (v.session.world.GetService<INotificationService>() is not Leopa.Services.DesktopNotificationService service || !service.enabled) return null;
+        if (v.session.world.GetService<INotificationService>() is not Leopa.Services.DesktopNotificationService service) return null;
         var pending = service.pending;
         if (pending.Count != Days.Length) return $"{pending.Count} reminders pending after '{v.line}', expected {Days.Length}";
         for (var i = 0; i < Days.Length; i++)

@@ -93,6 +93,7 @@ public static class TerrariumScene
         // The panels the menu leads to draw over the menu button, in the order they were built.
         foreach (var t in built) t.SetAsLastSibling();
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
+        ReminderQuestion.Create(w, layout);
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject(TimerHosts.manpuku).AddComponent<timer_manpuku>(t =>

@@ -29,6 +29,11 @@ public sealed record DataDirectories(string DataDir, string StateDir)
     public static DataDirectories Resolve(string appName, string? dataDirOverride, IReadOnlyDictionary<string, string?> environment) =>
         Resolve(appName, dataDirOverride, environment, CurrentPlatform());
 
+    /// <summary>Where <see cref="Resolve(string, string?, IReadOnlyDictionary{string, string?})"/> would put the directories, without making them.</summary>
+    /// <exception cref="IOException">There is no home directory to start from.</exception>
+    public static DataDirectories Locate(string appName, string? dataDirOverride, IReadOnlyDictionary<string, string?> environment) =>
+        Locate(appName, dataDirOverride, environment, CurrentPlatform());
+
     /// <summary>The process environment in the shape <see cref="Resolve(string, string?, IReadOnlyDictionary{string, string?})"/> takes.</summary>
     public static IReadOnlyDictionary<string, string?> ReadProcessEnvironment()
     {

@@ -1,4 +1,5 @@
 using Leopa.Platform.Diagnostics;
+using Leopa.Platform.Hosting;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
 using Leopa.Platform.Storage;
@@ -7,11 +8,14 @@ using Leopa.Platform.Time;
 namespace Leopa.Services;
 
 /// <summary>
-/// Local reminders on a desktop. The schedule lives in reminders.json in the data directory; with
-/// a systemd user manager it is also a user timer that shows due reminders while the game is closed.
-/// Without one, reminders that fell due while the game was closed are reported at the next start.
-/// Changes within a frame are written once, at the end of it; unit files are updated off the frame,
-/// only when the due times change and at most once a second.
+/// Local reminders on a desktop, once the player has said yes (<see cref="DesktopSettings.reminders"/>).
+/// The game's schedule is always kept in memory; with consent it also lives in reminders.json in the
+/// data directory and, with a systemd user manager, as a user timer that shows due reminders while
+/// the game is closed. Before a yes nothing leaves the game (no file, no timer); after a no the file
+/// only says so and the timer is gone. A reminder due in the quiet hours is shown as they end.
+/// Without a user manager, reminders that fell due while the game was closed are reported at the
+/// next start. Changes within a frame are written once, at the end of it; unit files are updated off
+/// the frame, only when the due times change and at most once a second.
 /// </summary>
 public sealed class DesktopNotificationService : WorldSystem, INotificationService
 {
@@ -26,6 +30,11 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     private readonly IReadOnlyList<string> _command;
     private readonly ReminderFile _file;
     private readonly List<ScheduledNotification> _pending;
+    private readonly DesktopSettings? _settings;
+    private readonly TimeZoneInfo _zone;
+    private ReminderConsent _consent;
+    // The schedule file's text as last written, so an unchanged schedule is not written again.
+    private string? _fileText;
     private readonly Lock _gate = new();
     private readonly Func<double> _seconds;
     private readonly Action<double> _wait;
@@ -46,9 +55,12 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     /// <paramref name="seconds"/> (monotonic, default real time) paces the timer's rewrites and
     /// <paramref name="wait"/> waits that many seconds (default: sleeps). <paramref name="runUnits"/> starts the
     /// off-frame rewrite of the units (default: on the thread pool; a test may run it in line).
+    /// <paramref name="settings"/> holds the player's consent and quiet hours and is followed as it changes
+    /// (none: the defaults, so nothing is scheduled); <paramref name="zone"/> is the local time zone.
     /// </summary>
     public DesktopNotificationService(string? dataDir, IClock clock, Log log, ISystemdUser? systemd, IReadOnlyList<string> notifyCommand,
-        Func<double>? seconds = null, Action<double>? wait = null, Func<Action, Task>? runUnits = null)
+        Func<double>? seconds = null, Action<double>? wait = null, Func<Action, Task>? runUnits = null,
+        DesktopSettings? settings = null, TimeZoneInfo? zone = null)
     {
         var timer = new MonotonicTimer();
         _seconds = seconds ?? (() => timer.Seconds);
@@ -60,15 +72,23 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
         _log = log;
         _systemd = systemd;
         _command = notifyCommand;
+        _settings = settings;
+        _zone = zone ?? TimeZoneInfo.Local;
         _file = _path == null ? new ReminderFile() : ReadOrQuarantine(_path);
-        _pending = _file.ToScheduled();
-        ReportMissed();
-        if (!_file.enabled)
+        _consent = settings?.reminders ?? ReminderConsent.ask;
+        // A "no" kept only in the schedule file (the settings file lost, or from before it) still stands.
+        if (_consent == ReminderConsent.ask && !_file.enabled)
         {
-            _log.Info("push", "Reminders are turned off.");
-            _pending.Clear();
-            _dirty = true;
+            _consent = ReminderConsent.off;
+            settings?.Changed(s => s.reminders = ReminderConsent.off);
         }
+        _pending = _consent == ReminderConsent.on ? _file.ToScheduled() : new List<ScheduledNotification>();
+        _file.enabled = _consent == ReminderConsent.on;
+        if (_consent == ReminderConsent.on) ReportMissed();
+        else _log.Info("push", _consent == ReminderConsent.off ? "Reminders are turned off." : "Reminders wait for the player's answer; nothing is scheduled on the desktop.");
+        // The first write also takes away a timer left from a run that did not ask.
+        _dirty = true;
+        if (settings != null) settings.settingsChanged += OnSettingsChanged;
     }
 
     // Only the close waits, for at most the rest of a second, so its rewrite keeps the pace.
@@ -82,8 +102,11 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     /// <summary>Channels registered in this run.</summary>
     public Dictionary<string, NotificationChannel> channels { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>False when the player turned reminders off.</summary>
-    public bool enabled => _file.enabled;
+    /// <summary>True once the player said yes: the schedule is kept on the desktop.</summary>
+    public bool enabled => _consent == ReminderConsent.on;
+
+    /// <summary>The player's answer as this service applies it.</summary>
+    public ReminderConsent consent => _consent;
 
     /// <inheritdoc />
     public IReadOnlyList<ScheduledNotification> pending => _pending;
@@ -110,11 +133,10 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     /// <inheritdoc />
     public void Schedule(LocalNotification notification)
     {
-        if (!_file.enabled)
+        if (_consent != ReminderConsent.on && !_warnedOff)
         {
-            if (!_warnedOff) _log.Info("push", "Reminders are turned off; nothing is scheduled.");
             _warnedOff = true;
-            return;
+            _log.Info("push", "Reminders are kept in the game only until the player says yes.");
         }
         if (!channels.ContainsKey(notification.channelId) && !_file.channels.Exists(c => c.id == notification.channelId))
             _log.Warn("push", $"Reminder on unregistered channel '{notification.channelId}'.");
@@ -127,14 +149,34 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
         _dirty = true;
     }
 
-    /// <summary>Turns reminders on or off for good; off removes the schedule and every unit file.</summary>
+    /// <summary>Turns reminders on or off for good (in the settings too); off removes the schedule file's reminders and every unit file.</summary>
     public void SetEnabled(bool on)
     {
-        _file.enabled = on;
-        if (!on) _pending.Clear();
-        _log.Info("push", on ? "Reminders turned on." : "Reminders turned off; the schedule and its timer are removed.");
-        _dirty = true;
+        var consent = on ? ReminderConsent.on : ReminderConsent.off;
+        if (_settings != null) _settings.Changed(s => s.reminders = consent);
+        else Apply(consent);
         Flush();
+    }
+
+    // Every change may move a due time out of or into the quiet hours; what did not change is not written.
+    private void OnSettingsChanged(DesktopSettings settings)
+    {
+        if (settings.reminders != _consent) Apply(settings.reminders);
+        _dirty = true;
+    }
+
+    private void Apply(ReminderConsent consent)
+    {
+        if (consent == _consent) return;
+        _consent = consent;
+        _file.enabled = consent == ReminderConsent.on;
+        _log.Info("push", consent switch
+        {
+            ReminderConsent.on => "Reminders turned on.",
+            ReminderConsent.off => "Reminders turned off; the schedule and its timer are removed.",
+            _ => "Reminders wait for the player's answer again.",
+        });
+        _dirty = true;
     }
 
     /// <summary>Writes what changed and waits until the unit files match it.</summary>
@@ -155,39 +197,66 @@ public sealed class DesktopNotificationService : WorldSystem, INotificationServi
     }
 
     /// <inheritdoc />
-    protected override void Shutdown() => Flush();
+    protected override void Shutdown()
+    {
+        if (_settings != null) _settings.settingsChanged -= OnSettingsChanged;
+        Flush();
+    }
 
     private void WriteIfDirty()
     {
         if (!_dirty) return;
         _dirty = false;
-        _file.reminders = _pending.ConvertAll(ReminderFile.ReminderEntry.From);
-        if (_path != null)
+        var shown = Shown();
+        // Before an answer the game writes nothing of its own either; after a no, only that it was a no.
+        if (_path != null && _consent != ReminderConsent.ask)
         {
-            try
+            _file.reminders = shown.ConvertAll(ReminderFile.ReminderEntry.From);
+            var text = _file.ToJson();
+            if (text != _fileText)
             {
-                _file.Write(_path);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _log.Warn("push", $"Cannot write the reminder schedule {_path}: {ex.Message}");
+                try
+                {
+                    ReminderFile.WriteText(_path, text);
+                    _fileText = text;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    _log.Warn("push", $"Cannot write the reminder schedule {_path}: {ex.Message}");
+                }
             }
         }
-        WantUnits();
+        WantUnits(shown);
     }
 
+    // The pending reminders as the desktop shows them: none without consent, the quiet hours skipped.
+    private List<ScheduledNotification> Shown()
+    {
+        var list = new List<ScheduledNotification>(_consent == ReminderConsent.on ? _pending.Count : 0);
+        if (_consent != ReminderConsent.on) return list;
+        var quiet = _settings ?? DefaultSettings;
+        foreach (var r in _pending)
+        {
+            var at = QuietHours.Deliver(r.fireTime, quiet, _zone);
+            list.Add(at == r.fireTime ? r : r with { fireTime = at });
+        }
+        return list;
+    }
+
+    private static readonly DesktopSettings DefaultSettings = new();
+
     // The timer is rewritten only when its due times (to the second, as it holds them) change.
-    private void WantUnits()
+    private void WantUnits(List<ScheduledNotification> shown)
     {
         if (_systemd == null || _dataDir == null) return;
-        var on = _file.enabled && _pending.Count > 0;
-        var timer = on ? ReminderUnits.Timer(_pending) : "";
+        var on = shown.Count > 0;
+        var timer = on ? ReminderUnits.Timer(shown) : "";
         if (timer == _unitsSent)
         {
             _unitsWanted = null;
             return;
         }
-        _unitsWanted = (new List<ScheduledNotification>(_pending), _file.enabled, timer);
+        _unitsWanted = (shown, on, timer);
     }
 
     // Each rewrite is a daemon reload and a restart: at most one a second, the latest schedule winning.

@@ -8,7 +8,7 @@ namespace Leopa.Services;
 
 /// <summary>
 /// The reminder schedule kept in the data directory (reminders.json), so that the notify-only run
-/// and the next start can see it. Fire times are local wall-clock times.
+/// and the next start can see it. Fire times are local wall-clock times, after the quiet hours.
 /// </summary>
 public sealed class ReminderFile
 {
@@ -21,7 +21,7 @@ public sealed class ReminderFile
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>False when the player turned reminders off.</summary>
+    /// <summary>True once the player said yes to reminders; false when they are off.</summary>
     [JsonPropertyName("enabled")] public bool enabled { get; set; } = true;
 
     /// <summary>Registered channels.</summary>
@@ -55,10 +55,16 @@ public sealed class ReminderFile
     }
 
     /// <summary>Writes the file (the user's only) through a temporary file, so a crash never leaves half of it.</summary>
-    public void Write(string path)
+    public void Write(string path) => WriteText(path, ToJson());
+
+    /// <summary>The file's text.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, Options);
+
+    /// <summary>Writes text made by <see cref="ToJson"/> the way <see cref="Write"/> does.</summary>
+    public static void WriteText(string path, string json)
     {
         var tmp = path + ".tmp";
-        PrivateFiles.WriteAllText(tmp, JsonSerializer.Serialize(this, Options));
+        PrivateFiles.WriteAllText(tmp, json);
         File.Move(tmp, path, overwrite: true);
     }
 

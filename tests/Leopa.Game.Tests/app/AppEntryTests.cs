@@ -32,6 +32,15 @@ public sealed class AppEntryTests : IDisposable
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
+    [Fact]
+    public void Reminders_off_alone_needs_no_display_makes_nothing_and_exits_0()
+    {
+        _env["XDG_CONFIG_HOME"] = Path.Combine(_root, "home", "config");
+        var (code, output, errors) = Run("--reminders", "off");
+        Assert.Equal((0, "Reminders are off.\n", ""), (code, output, errors));
+        Assert.False(Directory.Exists(Path.Combine(_root, "home")));
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

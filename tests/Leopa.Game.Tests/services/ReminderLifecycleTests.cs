@@ -1,4 +1,5 @@
 using System.Globalization;
+using Leopa.Platform.Hosting;
 using Leopa.Platform.Services;
 using Leopa.Platform.Text;
 using Leopa.Platform.Time;
@@ -36,7 +37,7 @@ public sealed class ReminderLifecycleTests : IDisposable
                     {
                         work();
                         return Task.CompletedTask;
-                    }));
+                    }, settings: new DesktopSettings { reminders = ReminderConsent.on }, zone: TimeZoneInfo.Utc));
                 world.SetService<INotificationService>(service);
             });
         });
