@@ -11,7 +11,7 @@ for rid in "${rids[@]}"; do
   out="$root/dist/leopa-$rid"
   rm -rf "$out"
   dotnet publish "$root/src/Leopa/Leopa.csproj" -c Release -r "$rid" --self-contained true \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$out"
+    -p:PublishReadyToRun=true -p:DebugType=none -o "$out"
   # A runtime-specific publish keeps only that system's raylib and SQLite natives.
   echo "$out"
 done

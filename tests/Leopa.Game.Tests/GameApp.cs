@@ -17,7 +17,8 @@ internal sealed class GameApp : IDisposable
     private static readonly Leopa.Game.art.SharedArt Art = new();
 
     public GameApp(string lang = "en", DateTime? start = null, LocalAdSettings? ads = null,
-        bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null, FontSet? fonts = null)
+        bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null, FontSet? fonts = null,
+        MakerPage? makerPage = null)
     {
         app = new HeadlessApp(() => new LeopaGame(), lang, start, inMemory: inMemory, configure: s =>
         {
@@ -40,6 +41,7 @@ internal sealed class GameApp : IDisposable
                 world.SetService<IAnalytics>(analytics);
                 world.SetService<IBrowser>(browser);
                 if (crossPromotion != null) world.SetService(crossPromotion);
+                if (makerPage != null) world.SetService(makerPage);
             });
         });
     }
