@@ -1,59 +1,55 @@
 #!/usr/bin/env bash
-# Installs a published build for this user (XDG): the program under $XDG_DATA_HOME/leopa/app,
-# a launcher in the desktop's menu and an icon in the hicolor theme, rendered by the game itself
-# (its morph preview, cropped to one gecko). The save in $XDG_DATA_HOME/leopa is never touched.
-# Usage: tools/install.sh [BUILD_DIR]   (default dist/leopa-linux-x64; tools/publish.sh makes it)
-# Needs a display to render the icon (under Xvfb: /work/shared/tools/with-xvfb tools/install.sh);
-# without one the icon is skipped and the menu shows a generic one.
+# Installs Leopa for this user from the unpacked archive this script sits in (tools/package.sh
+# makes it): the program under PREFIX/lib/leopa, the command PREFIX/bin/leopa, and the menu entry,
+# icons, metainfo and man page under PREFIX/share. Nothing needs root or the .NET SDK.
+# Usage: ./install.sh [--prefix DIR]      (default: $PREFIX, else ~/.local)
+# ./uninstall.sh with the same prefix takes it all away again. The save is never touched.
 set -euo pipefail
-root=$(cd "$(dirname "$0")/.." && pwd)
-build=${1:-$root/dist/leopa-linux-x64}
-[ -x "$build/Leopa" ] || { echo "install: no Leopa executable in $build (run tools/publish.sh first)" >&2; exit 1; }
-data=${XDG_DATA_HOME:-$HOME/.local/share}
-app="$data/leopa/app"
-apps="$data/applications"
-icons="$data/icons/hicolor"
+die() { echo "install: $*" >&2; exit 1; }
+here=$(cd "$(dirname "$0")" && pwd)
+prefix=${PREFIX:-$HOME/.local}
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --prefix) [ $# -ge 2 ] || die "--prefix needs a directory"; prefix=$2; shift 2 ;;
+    --prefix=*) prefix=${1#--prefix=}; shift ;;
+    -h|--help) sed -n '2,7s/^# \{0,1\}//p' "$0"; exit 0 ;;
+    *) die "unexpected argument '$1' (try --help)" ;;
+  esac
+done
+[ -x "$here/lib/leopa/Leopa" ] || die "no program beside this script ($here/lib/leopa/Leopa): run the install.sh of an archive unpacked from tools/package.sh"
+[ -n "$prefix" ] || die "the prefix is empty"
+case "$prefix" in /*) ;; *) prefix=$PWD/$prefix ;; esac
+# The desktop entry names the command by its path; these would need escaping there.
+case "$prefix" in *[\"\`\$\\%]*|*$'\n'*) die "the prefix '$prefix' holds a character a menu entry cannot carry" ;; esac
 
-rm -rf "$app.new"
-mkdir -p "$app.new" "$apps"
-cp -a "$build/." "$app.new/"
-rm -rf "$app"
-mv "$app.new" "$app"
+lib=$prefix/lib/leopa
+manifest=$lib/.installed-files
+# An earlier install of the same prefix goes first, so that nothing of it is left over.
+[ -f "$manifest" ] && "$here/uninstall.sh" --prefix "$prefix" --keep-reminders >/dev/null
 
-# The icon: the game draws its eight morphs; the first (high yellow) is cut out and scaled.
-icon_ok=0
-if [ -n "${DISPLAY:-}" ] && command -v convert >/dev/null 2>&1; then
-  tmp=$(mktemp -d)
-  if "$app/Leopa" --data-dir "$tmp/data" --art-preview=0 --frames 60 --screenshot "$tmp/shot.png" >/dev/null 2>&1 \
-     && [ -s "$tmp/shot.png" ]; then
-    # The preview lays the morphs out for a 607×1080 frame; scale the cut to whatever size came out.
-    read -r w h < <(identify -format '%w %h\n' "$tmp/shot.png")
-    cx=$(( w * 120 / 607 )); cy=$(( h * 350 / 1080 )); half=$(( h * 60 / 1080 ))
-    for size in 48 64 128 256; do
-      mkdir -p "$icons/${size}x${size}/apps"
-      convert "$tmp/shot.png" -crop "$((half * 2))x$((half * 2))+$((cx - half))+$((cy - half))" +repage \
-        -resize "${size}x${size}" "$icons/${size}x${size}/apps/leopa.png"
-    done
-    icon_ok=1
-  fi
-  rm -rf "$tmp"
-fi
-[ $icon_ok = 1 ] || echo "install: no display or ImageMagick; installed without an icon" >&2
+mkdir -p "$prefix/lib" "$prefix/bin"
+rm -rf "$lib.new"
+cp -a "$here/lib/leopa" "$lib.new"
+rm -rf "$lib"
+mv "$lib.new" "$lib"
+ln -sfn "$lib/Leopa" "$prefix/bin/leopa"
 
-cat > "$apps/leopa.desktop" <<DESKTOP
-[Desktop Entry]
-Type=Application
-Name=Leopa
-Name[ja]=レオパ
-Comment=Keep leopard geckos in a terrarium
-Comment[ja]=ヒョウモントカゲモドキと暮らそう
-Exec="$app/Leopa"
-Icon=leopa
-Terminal=false
-Categories=Game;Simulation;
-StartupWMClass=Leopa
-DESKTOP
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" || true
-echo "installed: $app"
-echo "menu entry: $apps/leopa.desktop"
+: > "$manifest"
+(cd "$here/share" && find . -type f | sed 's|^\./||' | sort) | while read -r rel; do
+  install -D -m 644 "$here/share/$rel" "$prefix/share/$rel"
+  echo "share/$rel" >> "$manifest"
+done
+entry=$prefix/share/applications/leopa.desktop
+exec_path=$prefix/bin/leopa
+case "$exec_path" in *" "*) exec_path="\"$exec_path\"" ;; esac
+sed -i "s|^Exec=leopa\$|Exec=$exec_path|" "$entry"
+
+# Caches only where the desktop already keeps one; the menu and icon theme read the files anyway.
+[ -f "$prefix/share/applications/mimeinfo.cache" ] && command -v update-desktop-database >/dev/null 2>&1 \
+  && update-desktop-database -q "$prefix/share/applications" || true
+[ -f "$prefix/share/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1 \
+  && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" || true
+
+echo "installed: $lib"
+echo "command: $prefix/bin/leopa"
+case ":$PATH:" in *":$prefix/bin:"*) ;; *) echo "note: $prefix/bin is not on PATH; the menu entry works all the same" ;; esac

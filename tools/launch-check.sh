@@ -6,7 +6,7 @@ set -euo pipefail
 out=${1:?usage: launch-check.sh OUT.png [SECONDS]}
 wait_s=${2:-8}
 entry="${XDG_DATA_HOME:-$HOME/.local/share}/applications/leopa.desktop"
-[ -f "$entry" ] || { echo "launch-check: no $entry (run tools/install.sh)" >&2; exit 1; }
+[ -f "$entry" ] || { echo "launch-check: no $entry (run the install.sh of the archive tools/package.sh makes)" >&2; exit 1; }
 exec_line=$(sed -n 's/^Exec=//p' "$entry" | head -1 | sed 's/ %[fFuUick]//g')
 echo "Exec: $exec_line"
 eval "set -- $exec_line"

@@ -18,7 +18,7 @@ internal sealed class GameApp : IDisposable
 
     public GameApp(string lang = "en", DateTime? start = null, LocalAdSettings? ads = null,
         bool withNotifications = false, bool inMemory = false, CrossPromotion? crossPromotion = null, FontSet? fonts = null,
-        Action<World>? setup = null)
+        MakerPage? makerPage = null, Action<World>? setup = null)
     {
         app = new HeadlessApp(() => new LeopaGame(), lang, start, inMemory: inMemory, configure: s =>
         {
@@ -41,6 +41,7 @@ internal sealed class GameApp : IDisposable
                 world.SetService<IAnalytics>(analytics);
                 world.SetService<IBrowser>(browser);
                 if (crossPromotion != null) world.SetService(crossPromotion);
+                if (makerPage != null) world.SetService(makerPage);
                 setup?.Invoke(world);
             });
         });

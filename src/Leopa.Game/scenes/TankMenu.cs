@@ -78,7 +78,8 @@ public static class TankMenu
         rows.Add(("help", "help", "遊び方", "How to play", null));
         rows.Add(("souji", "clean", "そうじ", "Clean", null));
         rows.Add(("game", "side game", "ミニゲーム", "Mini game", null));
-        rows.Add(("corvinex", "web", "公式サイト", "Website", null));
+        // A build without a maker's page has no website row rather than one that opens nothing.
+        if (CrossPromotion.IsOpenable(makerPage)) rows.Add(("corvinex", "web", "公式サイト", "Website", null));
         var step = TileSize.Y + 26f;
         var PanelSize = new Vector2(PanelWidth, 250f + (rows.Count + 2) / 2 * step + 30f);
         var menu = UiWidgets.PopupPanel(MenuName, layer, PanelSize, new Vector2(0f, 40f), 0.98f, 14f).gameObject;

@@ -58,6 +58,21 @@ public sealed class AppEntryTests : IDisposable
         Assert.Single(Lines(output));
     }
 
+    [Fact]
+    public void Version_is_the_project_files_and_needs_no_display_nor_save()
+    {
+        var project = File.ReadAllText(Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Leopa/Leopa.csproj")));
+        var version = System.Text.RegularExpressions.Regex.Match(project, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEqual("", version);
+        var dataDir = Dir("data");
+        var (code, output, errors) = Run("--version", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.Equal($"leopa {version}\n", output);
+        Assert.False(Directory.Exists(dataDir));
+        Assert.False(Directory.Exists(_env["HOME"]));
+    }
+
     [Theory]
     [InlineData("unknown flag '--bogus'", "--bogus")]
     [InlineData("unknown flag '--font'", "--font", "x")]

@@ -10,8 +10,9 @@ internal sealed class Tank : IDisposable
 {
     public static readonly DateTime Start = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public Tank(string lang = "en", bool ads = false, Leopa.Services.LocalAdSettings? adSettings = null, Platform.Text.FontSet? fonts = null) =>
-        game = new GameApp(lang, start: Start, ads: adSettings ?? (ads ? new Leopa.Services.LocalAdSettings { loadSeconds = 0f } : null), fonts: fonts);
+    public Tank(string lang = "en", bool ads = false, Leopa.Services.LocalAdSettings? adSettings = null, Platform.Text.FontSet? fonts = null,
+        Game.services.MakerPage? makerPage = null) =>
+        game = new GameApp(lang, start: Start, ads: adSettings ?? (ads ? new Leopa.Services.LocalAdSettings { loadSeconds = 0f } : null), fonts: fonts, makerPage: makerPage);
 
     public GameApp game { get; }
     public World world => game.world;

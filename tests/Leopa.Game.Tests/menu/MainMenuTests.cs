@@ -1,5 +1,6 @@
 using Leopa.Game.menu;
 using Leopa.Game.scenes;
+using Leopa.Game.services;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.Scene;
 
@@ -90,10 +91,21 @@ public class MainMenuTests
         Assert.True(t.game.RunUntilScene(scene, 120));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("http://example.com/leopa")]
+    [InlineData("https://")]
+    public void Without_an_openable_makers_page_the_menu_has_no_website_row(string page)
+    {
+        using var t = new Tank(makerPage: new MakerPage(page)).Seeded().Open();
+        Assert.NotNull(t.world.FindIncludingInactive("shop"));
+        Assert.Null(t.world.FindIncludingInactive("corvinex"));
+    }
+
     [Fact]
     public void The_website_row_opens_only_an_https_address()
     {
-        using var t = Living();
+        using var t = new Tank(makerPage: new MakerPage("https://example.com/leopa")).Seeded().Open();
         var web = t.world.FindIncludingInactive("corvinex")!.GetComponent<push_ui>()!;
         t.game.Run("click config\nwait 0.6");
         web.makerPage = "http://example.com/leopa";

@@ -23,10 +23,24 @@ public class LabelFitTests
         return data;
     }
 
+    // The shipped build names no other apps nor a maker's page; a build that does shows these.
+    private const string Links = """
+        {
+          "makerPage": "https://example.com/maker",
+          "crossPromotion": [
+            { "name": "app_axolotl", "jpn": "ウーパー池", "eng": "Axolotl Pond", "url": "https://example.com/1" },
+            { "name": "app_hedgehog", "jpn": "ハリネズミ庭", "eng": "Hedgehog Yard", "url": "https://example.com/2" },
+            { "name": "app_goldfish", "jpn": "きんぎょ鉢", "eng": "Goldfish Bowl", "url": "https://example.com/3" },
+            { "name": "app_long", "jpn": "とても長い名前のアプリ", "eng": "A Rather Long App Name", "url": "https://example.com/4" }
+          ]
+        }
+        """;
+
     private static GameApp Open(string scene, string lang)
     {
         var game = new GameApp(lang, inMemory: true, fonts: SystemFonts.Set,
-            crossPromotion: GameSettingsFile.ReadCrossPromotion(GameSettingsFile.DefaultPath, Log.Null));
+            crossPromotion: GameSettingsFile.ParseCrossPromotion(Links, "test", Log.Null),
+            makerPage: GameSettingsFile.ParseMakerPage(Links, "test", Log.Null));
         game.host.RunFrames(2);
         // The store holds points up to int.MaxValue.
         game.store.score_point = int.MaxValue;

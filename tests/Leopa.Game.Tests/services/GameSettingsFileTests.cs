@@ -57,12 +57,26 @@ public sealed class GameSettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_file_lists_only_https_pages()
+    public void The_shipped_file_links_only_to_real_https_pages()
     {
-        var table = GameSettingsFile.ReadCrossPromotion(GameSettingsFile.DefaultPath, log);
-        Assert.NotEmpty(table.entries);
-        Assert.All(table.entries, e => Assert.True(DesktopBrowser.IsSafe(e.url), e.url));
+        var shipped = ShippedFile();
+        var links = GameSettingsFile.ReadCrossPromotion(shipped, log).entries.Select(e => e.url).ToList();
+        var maker = GameSettingsFile.ReadMakerPage(shipped, log).url;
+        if (maker.Length > 0) links.Add(maker);
+        Assert.All(links, url =>
+        {
+            Assert.True(DesktopBrowser.IsSafe(url), url);
+            // Names kept for documentation and tests: a build that ships one links to nowhere.
+            var host = new Uri(url).Host;
+            Assert.DoesNotMatch(@"(^|\.)(example\.(com|net|org)|localhost)$|\.(example|invalid|test|localhost)$", host);
+        });
         Assert.DoesNotContain(_sink.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    private static string ShippedFile()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName);
+        return File.Exists(path) ? path : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Leopa", GameSettingsFile.FileName));
     }
 
     [Fact]
@@ -115,11 +129,4 @@ public sealed class GameSettingsFileTests : IDisposable
         Assert.Equal(warned, _sink.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("makerPage", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void The_shipped_settings_name_an_https_makers_page()
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName);
-        if (!File.Exists(shipped)) shipped = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Leopa", GameSettingsFile.FileName));
-        Assert.StartsWith("https://", GameSettingsFile.ReadMakerPage(shipped, log).url, StringComparison.Ordinal);
-    }
 }
