@@ -45,7 +45,7 @@ internal sealed partial class TankPanelBuilder
         snackBack.gameObject.SetActive(false);
         shadow?.SetActive(false);
         if (_layout != null) _layout.oyatsu_return = snackBack.gameObject;
-        var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close");
+        var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close", danger: true);
         UiWidgets.Fit(empty, 22);
         empty.gameObject.AddComponent<ui_obj_t_c>(c =>
         {

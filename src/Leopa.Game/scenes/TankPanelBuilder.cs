@@ -273,7 +273,7 @@ internal sealed partial class TankPanelBuilder
             cover.gameObject.SetActive(false);
             display.k_2[k] = cover.gameObject;
         }
-        var removeAll = UiWidgets.Button("bg_s0", page.transform, new Vector2(520f, 120f), new Vector2(0f, -590f), "<b>" + L("ぜんぶはずす", "Take all out") + "</b>", fontSize: 44, icon: "close");
+        var removeAll = UiWidgets.Button("bg_s0", page.transform, new Vector2(520f, 120f), new Vector2(0f, -590f), "<b>" + L("ぜんぶはずす", "Take all out") + "</b>", fontSize: 44, icon: "close", danger: true);
         UiWidgets.Fit(removeAll, 24);
         removeAll.gameObject.AddComponent<ui_obj_m>(u =>
         {

@@ -12,6 +12,9 @@ public static class UiPalette
     public static readonly Color TerracottaDark = new(0.62f, 0.30f, 0.20f);
     public static readonly Color Leaf = new(0.45f, 0.66f, 0.32f);
     public static readonly Color LeafDark = new(0.29f, 0.46f, 0.20f);
+    /// <summary>Buttons that throw away what the player made or grew.</summary>
+    public static readonly Color Danger = new(0.76f, 0.23f, 0.18f);
+    public static readonly Color DangerDark = new(0.54f, 0.14f, 0.11f);
     public static readonly Color Sky = new(0.55f, 0.75f, 0.86f);
     public static readonly Color Gold = new(0.96f, 0.77f, 0.30f);
     /// <summary>Text and icon ink.</summary>
