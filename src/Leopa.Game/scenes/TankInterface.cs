@@ -63,6 +63,8 @@ public static class TankInterface
         var t = go.AddComponent<Text>();
         t.fontSize = 110;
         t.color = Color.white;
+        t.outlineColor = UiPalette.Edge;
+        t.outlineWidth = 10f;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
         go.AddComponent<point_text>();

@@ -189,7 +189,7 @@ public static class TankMenu
         UiWidgets.Label("douga_point_plus", b.transform, new Vector2(40f, 64f), new Vector2(-55f, -36f), "<b>+</b>", 46, UiPalette.InkOnAccent);
         var points = UiWidgets.Fit(UiWidgets.Label("douga_point_t", b.transform, new Vector2(140f, 64f), new Vector2(40f, -36f), "3000", 50, UiPalette.InkOnAccent), 26);
         points.supportRichText = true;
-        UiWidgets.Label("douga_point_p", b.transform, new Vector2(50f, 64f), new Vector2(130f, -36f), "<b>P</b>", 44, UiPalette.Gold);
+        UiWidgets.Label("douga_point_p", b.transform, new Vector2(50f, 64f), new Vector2(130f, -36f), "<b>P</b>", 44, UiPalette.GoldLight);
         // Videos left, on a pill at the tile's corner: "あと3回" / "3 left".
         var pill = UiWidgets.Card("nokori", omi_d.transform, new Vector2(150f, 62f), new Vector2(TileSize.X * 0.5f - 62f, TileSize.Y * 0.5f + 2f), UiPalette.Cream, 4f);
         UiElements.MakeRounded(pill, 1.3f);
