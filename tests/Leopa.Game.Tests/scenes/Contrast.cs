@@ -40,8 +40,11 @@ internal static class Contrast
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
-    /// <summary>Every label on screen whose ink falls short, worst first.</summary>
-    public static List<Finding> Check(World world)
+    /// <summary>
+    /// Every label on screen whose ink falls short, worst first. Labels <paramref name="floats"/> picks
+    /// go wherever what they follow goes, so they are measured as if on the 3D view wherever they are.
+    /// </summary>
+    public static List<Finding> Check(World world, Func<GameObject, bool>? floats = null)
     {
         var events = UiEventSystem.Get(world)!;
         events.UpdateCanvases();
@@ -74,6 +77,8 @@ internal static class Contrast
                 double ratio;
                 if (t.outlineWidth * k * canvasScale >= 2f && t.outlineColor.a >= 0.99f)
                     ratio = Ratio(ink, t.outlineColor);
+                else if (floats?.Invoke(t.gameObject) == true)
+                    ratio = 1.0;
                 else
                 {
                     // What shows through the layers is unknown: the worse of black and white under them.

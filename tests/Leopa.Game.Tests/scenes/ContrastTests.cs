@@ -12,12 +12,15 @@ public class ContrastTests
 {
     private const string Small = "resize 540 960\nframes 2";
 
+    // The points that rise from what paid them.
+    private static bool Floats(Leopa.Platform.Scene.GameObject go) => go.GetComponent<point_text>() != null || go.GetComponent<ScoreTextScript>() != null;
+
     // Every screen of a run is looked at before the run fails, so one run names all that read poorly.
     private readonly List<string> _poor = [];
 
     private void AssertReadable(GameApp game, string where)
     {
-        var low = Contrast.Check(game.world);
+        var low = Contrast.Check(game.world, Floats);
         if (low.Count > 0) _poor.Add($"{where}: {low.Count} labels read poorly\n{Contrast.Report(low)}");
     }
 

@@ -50,7 +50,7 @@ public static class UiSkin
     }, name + state);
 
     /// <summary>How far toward white a hovered button's face goes.</summary>
-    public const float HoverLight = 0.07f;
+    public const float HoverLight = 0.1f;
 
     /// <summary>A tab: rounded on top only; the selected one is cream like the panel it opens, the others sand.</summary>
     public static Texture2D Tab(bool selected) => Draw(selected ? "tab on" : "tab off", Size, Size, ButtonRadius, p =>
