@@ -3,7 +3,7 @@ using Rl = Raylib_cs;
 
 namespace Leopa.Platform.Raylib;
 
-/// <summary>The window's cursor: the system's arrow, pointing hand and move sign through raylib.</summary>
+/// <summary>The window's cursor: the system's arrow, pointing hand, move sign and text cursor through raylib.</summary>
 internal sealed class RaylibCursor : ICursor
 {
     /// <inheritdoc />
@@ -19,6 +19,7 @@ internal sealed class RaylibCursor : ICursor
         {
             CursorShape.PointingHand => Rl.MouseCursor.PointingHand,
             CursorShape.Grab => Rl.MouseCursor.ResizeAll,
+            CursorShape.IBeam => Rl.MouseCursor.IBeam,
             _ => Rl.MouseCursor.Default,
         });
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Platform.Input;
+using Leopa.Platform.UI;
 
 namespace Leopa.Game.input;
 
@@ -83,6 +84,12 @@ public sealed partial class tachiContoroller
     private void Cursor(InputState input)
     {
         if (_cursor == null) return;
+        // Over the interface the interface shows its own cursor; coming off it, look again at once.
+        if (UiEventSystem.Get(world)?.IsPointerOverGameObject() == true)
+        {
+            _cursorAt = new Vector2(float.NaN, float.NaN);
+            return;
+        }
         if (input.GetMouseButton(0))
         {
             if (nagaoshi_on is 2) _cursor.Set(CursorShape.Grab);

@@ -94,7 +94,6 @@ public sealed partial class tachiContoroller : Behaviour
         {
             // A piece let go over a read-out is still let go: otherwise it stays held with no finger on it.
             if (nagaoshi_on is 1 or 2 && input.GetMouseButtonUp(0) && !score.b_rock) Release(input.mousePosition);
-            _cursor?.Set(CursorShape.Default);
             return;
         }
         if (input.GetMouseButtonDown(0) && !score.b_rock)

@@ -94,7 +94,9 @@ public sealed class CricketCatch : Behaviour
             rt.sizeDelta = new Vector2(160f, 90f);
             var t = go.AddComponent<Text>();
             t.fontSize = 64;
-            t.color = UiPalette.Terracotta;
+            t.color = Color.white;
+            t.outlineColor = UiPalette.Edge;
+            t.outlineWidth = 6f;
             t.alignment = TextAnchor.MiddleCenter;
             go.AddComponent<ScoreTextScript>();
         });

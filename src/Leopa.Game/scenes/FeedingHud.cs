@@ -54,7 +54,10 @@ public static class FeedingHud
             rt.sizeDelta = new Vector2(300f, 120f);
             var t = go.AddComponent<Text>();
             t.fontSize = 80;
-            t.color = UiPalette.Terracotta;
+            // White on a dark edge, as in the tank: it rises over the gecko, the sand and the glass.
+            t.color = Color.white;
+            t.outlineColor = UiPalette.Edge;
+            t.outlineWidth = 6f;
             t.alignment = TextAnchor.MiddleCenter;
             t.raycastTarget = false;
             go.AddComponent<ScoreTextScript>();

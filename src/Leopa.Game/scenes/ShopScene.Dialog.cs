@@ -191,7 +191,7 @@ public static partial class ShopScene
             var coin = UiElements.CreateImage("coin", parent, new Vector2(side, side), UiPalette.Gold, at);
             coin.sprite = _world.GetService<UiResources>()!.circle;
             coin.raycastTarget = false;
-            UiWidgets.Label("coin_mark", coin.transform, new Vector2(side, side), Vector2.Zero, "<b>P</b>", (int)(side * 0.6f), UiPalette.Terracotta);
+            UiWidgets.Label("coin_mark", coin.transform, new Vector2(side, side), Vector2.Zero, "<b>P</b>", (int)(side * 0.6f), UiPalette.Ink);
         }
     }
 }

@@ -201,7 +201,7 @@ public static partial class ShopScene
             var coin = UiElements.CreateImage("coin", tag.transform, new Vector2(48f, 48f), UiPalette.Gold, new Vector2(-115f, 0f));
             coin.sprite = _world.GetService<UiResources>()!.circle;
             coin.raycastTarget = false;
-            UiWidgets.Label("coin_mark", coin.transform, new Vector2(48f, 48f), Vector2.Zero, "<b>P</b>", 30, UiPalette.Terracotta);
+            UiWidgets.Label("coin_mark", coin.transform, new Vector2(48f, 48f), Vector2.Zero, "<b>P</b>", 30, UiPalette.Ink);
             UiWidgets.Fit(UiWidgets.Label(bg_kakunin.PriceText, tag.transform, new Vector2(210f, 60f), new Vector2(25f, 0f), "0", 40, UiPalette.Ink), 24);
             return tag.gameObject;
         }

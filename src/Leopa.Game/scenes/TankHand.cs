@@ -83,6 +83,9 @@ public static class TankHand
         var t = go.AddComponent<Text>();
         t.fontSize = 84;
         t.color = Color.white;
+        // A dark edge: it reads over sand and glass alike.
+        t.outlineColor = UiPalette.Edge;
+        t.outlineWidth = 6f;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
         go.AddComponent<point_text>();

@@ -63,6 +63,8 @@ public static class TankInterface
         var t = go.AddComponent<Text>();
         t.fontSize = 110;
         t.color = Color.white;
+        t.outlineColor = UiPalette.Edge;
+        t.outlineWidth = 10f;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
         go.AddComponent<point_text>();
@@ -106,15 +108,17 @@ public static class TankInterface
         UiWidgets.Fit(UiWidgets.PairLabel("shibou_text", panel.transform, new Vector2(800f, 200f), new Vector2(0f, 150f),
             "レオパたちが死んでしまいました。\n生き返らせますか？", "Your leopas have died.\nBring them back?", 44, UiPalette.Ink), 24, oneLine: false);
         Choice(panel, scrim.gameObject, "hukatu", new Vector2(0f, -40f), true, "<b>生き返らせる</b>", "<b>Revive</b>", "大きさはそのまま", "They keep their size");
-        Choice(panel, scrim.gameObject, "hukatu_no", new Vector2(0f, -270f), false, "<b>はじめから</b>", "<b>Start over</b>", "赤ちゃんからやり直し", "They start again as babies");
+        // Starting over throws away how far they grew.
+        Choice(panel, scrim.gameObject, "hukatu_no", new Vector2(0f, -270f), false, "<b>はじめから</b>", "<b>Start over</b>", "赤ちゃんからやり直し", "They start again as babies", danger: true);
         UiWidgets.AddPanelAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }
 
-    private static void Choice(RectTransform panel, GameObject config, string name, Vector2 at, bool confirm, string jpn, string eng, string noteJpn, string noteEng)
+    private static void Choice(RectTransform panel, GameObject config, string name, Vector2 at, bool confirm, string jpn, string eng, string noteJpn, string noteEng,
+        bool danger = false)
     {
-        var b = UiWidgets.Button(name, panel.transform, new Vector2(600f, 140f), at, "", confirm);
+        var b = UiWidgets.Button(name, panel.transform, new Vector2(600f, 140f), at, "", confirm, danger: danger);
         UiWidgets.Fit(UiWidgets.PairLabel(name + "_label", b.transform, new Vector2(560f, 130f), Vector2.Zero, jpn, eng, 60, UiPalette.InkOnAccent), 30);
         UiWidgets.Fit(UiWidgets.PairLabel(name + "_note", panel.transform, new Vector2(760f, 60f), at + new Vector2(0f, -100f), noteJpn, noteEng, 36, UiPalette.Ink), 22);
         b.gameObject.AddComponent<push_ui>(p => p.config = config);

@@ -190,7 +190,7 @@ public static class TankMenu
         UiWidgets.Label("douga_point_plus", b.transform, new Vector2(40f, 64f), new Vector2(-55f, -36f), "<b>+</b>", 46, UiPalette.InkOnAccent);
         var points = UiWidgets.Fit(UiWidgets.Label("douga_point_t", b.transform, new Vector2(140f, 64f), new Vector2(40f, -36f), "3000", 50, UiPalette.InkOnAccent), 26);
         points.supportRichText = true;
-        UiWidgets.Label("douga_point_p", b.transform, new Vector2(50f, 64f), new Vector2(130f, -36f), "<b>P</b>", 44, UiPalette.Gold);
+        UiWidgets.Label("douga_point_p", b.transform, new Vector2(50f, 64f), new Vector2(130f, -36f), "<b>P</b>", 44, UiPalette.GoldLight);
         // Videos left, on a pill at the tile's corner: "あと3回" / "3 left".
         var pill = UiWidgets.Card("nokori", omi_d.transform, new Vector2(150f, 62f), new Vector2(TileSize.X * 0.5f - 62f, TileSize.Y * 0.5f + 2f), UiPalette.Cream, 4f);
         UiElements.MakeRounded(pill, 1.3f);
@@ -346,10 +346,11 @@ public static class TankMenu
             "<b>大きさをリセット</b>", "<b>Reset growth</b>", 64, UiPalette.TerracottaDark), 34);
         UiWidgets.Fit(UiWidgets.PairLabel("scale_reset_text", panel.transform, new Vector2(780f, 200f), new Vector2(0f, 60f),
             "このレオパを赤ちゃんから\n育て直しますか？", "Raise this gecko again\nfrom a baby?", 44, UiPalette.Ink), 24, oneLine: false);
-        var yes = UiWidgets.Button("ok_reset", panel.transform, new Vector2(360f, 140f), new Vector2(-200f, -200f), "", confirm: true);
-        UiWidgets.Fit(UiWidgets.PairLabel("ok_reset_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>リセット</b>", "<b>Reset</b>", 54, UiPalette.InkOnAccent), 28);
-        var no = UiWidgets.Button("no_reset", panel.transform, new Vector2(360f, 140f), new Vector2(200f, -200f), "");
+        // Cancel on the left and the action on the right, as in every two-button dialog of the game.
+        var no = UiWidgets.Button("no_reset", panel.transform, new Vector2(360f, 140f), new Vector2(-200f, -200f), "");
         UiWidgets.Fit(UiWidgets.PairLabel("no_reset_label", no.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>やめる</b>", "<b>Cancel</b>", 54, UiPalette.InkOnAccent), 28);
+        var yes = UiWidgets.Button("ok_reset", panel.transform, new Vector2(360f, 140f), new Vector2(200f, -200f), "", danger: true);
+        UiWidgets.Fit(UiWidgets.PairLabel("ok_reset_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>リセット</b>", "<b>Reset</b>", 54, UiPalette.InkOnAccent), 28);
         foreach (var b in new[] { yes, no }) b.gameObject.AddComponent<scale_reset>(s => { s.oya_b = scrim.gameObject; s.close_se = close; });
         UiWidgets.AddPanelAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);

@@ -45,7 +45,7 @@ internal sealed partial class TankPanelBuilder
         snackBack.gameObject.SetActive(false);
         shadow?.SetActive(false);
         if (_layout != null) _layout.oyatsu_return = snackBack.gameObject;
-        var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close");
+        var empty = UiWidgets.Button("all_modoshi", list.transform, new Vector2(600f, 120f), new Vector2(0f, -590f), "<b>" + L("みんな水槽から出す", "Take them all out") + "</b>", fontSize: 42, icon: "close", danger: true);
         UiWidgets.Fit(empty, 22);
         empty.gameObject.AddComponent<ui_obj_t_c>(c =>
         {
@@ -119,7 +119,7 @@ internal sealed partial class TankPanelBuilder
                 bite.raycastTarget = false;
                 UiWidgets.Fit(UiWidgets.Label("words", bite.transform, new Vector2(140f, 46f), Vector2.Zero, "<b>" + L("おやつ", "Snack") + "</b>", 28, UiPalette.Ink), 16);
             }
-            var mark = UiWidgets.Card("use" + n, holder.transform, new Vector2(210f, 48f), new Vector2(95f, 112f), UiPalette.Leaf, 0f);
+            var mark = UiWidgets.Card("use" + n, holder.transform, new Vector2(210f, 48f), new Vector2(95f, 112f), UiPalette.LeafDark, 0f);
             mark.raycastTarget = false;
             UiWidgets.Fit(UiWidgets.Label("words", mark.transform, new Vector2(200f, 46f), Vector2.Zero, "<b>" + L("水槽にいる", "In the tank") + "</b>", 28, UiPalette.InkOnAccent), 16);
             mark.gameObject.SetActive(false);
@@ -223,6 +223,8 @@ internal sealed partial class TankPanelBuilder
         var field = UiElements.CreateInputField("inputField", panel.transform, new Vector2(820f, 130f), L("名前を入力", "Type a name"), 50, UiPalette.Cream, UiPalette.Ink, new Vector2(0f, 70f));
         UiElements.MakeRounded((Image)field.targetGraphic!);
         field.characterLimit = NameLimit;
+        // The engine's faded ink is too faint on cream.
+        if (field.placeholder != null) field.placeholder.color = UiPalette.DisabledInk;
         field.textComponent!.supportRichText = false;
         UiWidgets.Fit(UiWidgets.Label("hint", panel.transform, new Vector2(820f, 50f), new Vector2(0f, -25f),
             L($"{NameLimit}文字まで", $"Up to {NameLimit} characters"), 30, UiPalette.DisabledInk), 18);

@@ -161,7 +161,7 @@ internal sealed partial class TankPanelBuilder
             display.k[item.number] = b.gameObject;
             // Floor 1 and wall 1 come with the tank: no cover.
             if (c.shape == ItemShape.Furniture || item.number > 1) display.k_2[item.number] = Cover(holder.transform, item);
-            var mark = UiWidgets.Card("use_keisan" + item.number, holder.transform, new Vector2(190f, 52f), new Vector2(0f, 150f), UiPalette.Leaf, 0f);
+            var mark = UiWidgets.Card("use_keisan" + item.number, holder.transform, new Vector2(190f, 52f), new Vector2(0f, 150f), UiPalette.LeafDark, 0f);
             mark.raycastTarget = false;
             UiWidgets.Fit(UiWidgets.Label("words", mark.transform, new Vector2(180f, 48f), Vector2.Zero, "<b>" + L("使用中", "In use") + "</b>", 30, UiPalette.InkOnAccent), 18);
             mark.gameObject.SetActive(false);
@@ -273,7 +273,7 @@ internal sealed partial class TankPanelBuilder
             cover.gameObject.SetActive(false);
             display.k_2[k] = cover.gameObject;
         }
-        var removeAll = UiWidgets.Button("bg_s0", page.transform, new Vector2(520f, 120f), new Vector2(0f, -590f), "<b>" + L("ぜんぶはずす", "Take all out") + "</b>", fontSize: 44, icon: "close");
+        var removeAll = UiWidgets.Button("bg_s0", page.transform, new Vector2(520f, 120f), new Vector2(0f, -590f), "<b>" + L("ぜんぶはずす", "Take all out") + "</b>", fontSize: 44, icon: "close", danger: true);
         UiWidgets.Fit(removeAll, 24);
         removeAll.gameObject.AddComponent<ui_obj_m>(u =>
         {

@@ -25,7 +25,7 @@ public sealed record TankPanels(GameObject layoutMenu, GameObject petPanel, Game
     public void GrowthReset(GameObject dialog, string jpn, string eng)
     {
         // Made on the canvas, which is active, then moved into the hidden window.
-        var b = UiWidgets.Button("reset1", detail.transform.parent!, new Vector2(300f, 90f), Vector2.Zero, "<b>" + (detail.world.systemLanguage == "Japanese" ? jpn : eng) + "</b>", fontSize: 34);
+        var b = UiWidgets.Button("reset1", detail.transform.parent!, new Vector2(300f, 90f), Vector2.Zero, "<b>" + (detail.world.systemLanguage == "Japanese" ? jpn : eng) + "</b>", fontSize: 34, danger: true);
         UiWidgets.Fit(b, 20);
         b.transform.SetParent(detail.transform, false);
         b.GetComponent<Leopa.Platform.UI.RectTransform>()!.anchoredPosition = new Vector2(300f, 540f);

@@ -173,7 +173,7 @@ public static class TerrariumScene
         var coin = UiElements.CreateImage("coin", badge.transform, new Vector2(84f, 84f), UiPalette.Gold, new Vector2(-150f, 0f));
         coin.sprite = badge.world.GetService<UiResources>()!.circle;
         coin.raycastTarget = false;
-        UiWidgets.Label("coin_mark", coin.transform, new Vector2(84f, 84f), Vector2.Zero, "<b>P</b>", 50, UiPalette.Terracotta);
+        UiWidgets.Label("coin_mark", coin.transform, new Vector2(84f, 84f), Vector2.Zero, "<b>P</b>", 50, UiPalette.Ink);
         // Up to 2,147,483,647 points on one line: long balances shrink instead of wrapping.
         var label = UiWidgets.Fit(UiWidgets.Label("score_label", badge.transform, new Vector2(280f, 100f), new Vector2(40f, 0f), "0", 64, UiPalette.Ink, TextAnchor.MiddleRight), 28);
         label.gameObject.AddComponent<score_label>();

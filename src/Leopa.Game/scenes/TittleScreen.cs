@@ -61,6 +61,12 @@ public static class TittleScreen
         });
     }
 
+    private static void Edge(Text t, float width)
+    {
+        t.outlineColor = UiPalette.Cream;
+        t.outlineWidth = width;
+    }
+
     private static void BuildInterface(World w)
     {
         var canvas = UiWidgets.Canvas(w, "Canvas");
@@ -85,6 +91,10 @@ public static class TittleScreen
             "ヒョウモントカゲモドキと暮らそう", "Raise your own leopard gecko", 52, UiPalette.Ink);
         UiWidgets.Fit(sub, 32);
         UiWidgets.Anchor(sub.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -490f));
+        // Both stand on the 3D sky, whose colour moves as the camera drifts: a cream edge keeps them readable on any of it.
+        foreach (var t in title.GetComponentsInChildren<Text>(includeInactive: true))
+            if (!t.gameObject.name.EndsWith("_shadow", StringComparison.Ordinal)) Edge(t, 9f);
+        foreach (var t in sub.GetComponentsInChildren<Text>(includeInactive: true)) Edge(t, 5f);
 
         // The start button, big and central below the tank.
         var start = UiWidgets.Button("start", root, new Vector2(620f, 190f), Vector2.Zero, "");

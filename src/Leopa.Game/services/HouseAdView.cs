@@ -77,7 +77,8 @@ public sealed class HouseAdView : Behaviour
 
     private void Build(Transform root)
     {
-        // Banner: full width, anchored to the bottom edge; its height follows the provider's.
+        // Banner: full width, anchored to the bottom edge; its height follows the provider's. Dark ink
+        // reads on the whole of its warm gradient, white did not.
         var banner = UiElements.CreateImage(BannerName, root, Vector2.Zero, Color.white);
         banner.sprite = TextureKit.VerticalGradient(4, 32, new Color(0.93f, 0.55f, 0.25f), new Color(0.99f, 0.78f, 0.38f));
         var rt = banner.rectTransform;
@@ -102,13 +103,13 @@ public sealed class HouseAdView : Behaviour
         face.sprite = gecko;
         face.raycastTarget = false;
         var jp = UiWidgets.Fit(UiWidgets.Label("banner_text_jp", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
-            "<b>レオパ</b> ― ヤモリをお世話しよう！", 40, Color.white), 24);
+            "<b>レオパ</b> ― ヤモリをお世話しよう！", 40, UiPalette.Ink), 24);
         var en = UiWidgets.Fit(UiWidgets.Label("banner_text_en", inner.transform, new Vector2(780f, 100f), new Vector2(30f, 0f),
-            "<b>Leopa</b> — care for your gecko!", 42, Color.white), 24);
+            "<b>Leopa</b> — care for your gecko!", 42, UiPalette.Ink), 24);
         var tag = UiElements.CreatePanel("banner_tag", inner.transform, new Vector2(70f, 40f), new Color(1f, 1f, 1f, 0.85f));
         tag.raycastTarget = false;
         UiWidgets.Anchor(tag.rectTransform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f));
-        var tagText = UiWidgets.Label("banner_tag_text", tag.transform, Vector2.Zero, Vector2.Zero, "AD", 24, UiPalette.Terracotta);
+        var tagText = UiWidgets.Label("banner_tag_text", tag.transform, Vector2.Zero, Vector2.Zero, "AD", 24, UiPalette.TerracottaDark);
         tagText.rectTransform.Stretch();
         inner.gameObject.AddComponent<UISpriteLocalize>(l => { l.objJPN = jp.gameObject; l.objENG = en.gameObject; });
         banner.gameObject.SetActive(false);

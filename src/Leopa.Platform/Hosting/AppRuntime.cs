@@ -141,6 +141,7 @@ public sealed class AppRuntime : IDisposable
         }
         // Fonts are found once per host: a restart keeps the faces already read.
         _settings.fonts ??= _settings.findFonts?.Invoke(log) ?? Leopa.Platform.Text.FontSet.Discover(log);
+        world.systemLanguage = SystemLanguage.Drawable(world.systemLanguage, _settings.fonts, log);
         EngineModules.Install(world, _settings.fonts);
         foreach (var setup in _settings.worldSetup) setup(world, this);
         game = _settings.gameFactory();

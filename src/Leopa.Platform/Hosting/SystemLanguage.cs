@@ -44,4 +44,19 @@ public static class SystemLanguage
             return c.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? "Japanese" : "English";
         }
     }
+
+    /// <summary>The line logged when Japanese gives way to English for want of a Japanese font.</summary>
+    public const string NoJapaneseFontMessage = "the language is Japanese but no installed font has Japanese text; showing English instead (install fonts-noto-cjk)";
+
+    /// <summary>
+    /// The language the interface can be shown in with these fonts: Japanese only with a face that
+    /// has kana and kanji, else English (and one line saying why), rather than a screen of boxes.
+    /// With no font at all every script is boxes, so nothing is gained and the language stays.
+    /// </summary>
+    public static string Drawable(string language, Leopa.Platform.Text.FontSet fonts, Leopa.Platform.Diagnostics.Log log)
+    {
+        if (language != "Japanese" || fonts.HasCjkFace || fonts.UsesBuiltInBoxes) return language;
+        log.Warn("text", NoJapaneseFontMessage);
+        return "English";
+    }
 }

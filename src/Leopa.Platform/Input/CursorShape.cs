@@ -9,4 +9,6 @@ public enum CursorShape
     PointingHand,
     /// <summary>A grab or move sign: a press can pick up what is under it.</summary>
     Grab,
+    /// <summary>The text cursor: a press puts the caret here.</summary>
+    IBeam,
 }

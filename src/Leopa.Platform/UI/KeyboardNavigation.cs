@@ -107,8 +107,12 @@ public sealed class KeyboardNavigation : WorldSystem
         _visible = true;
         if (_candidates.Count == 0) { _focused = null; return; }
         var i = IndexOf(_focused);
-        i = i < 0 ? (direction > 0 ? 0 : _candidates.Count - 1) : (i + direction + _candidates.Count) % _candidates.Count;
-        Focus(_candidates[i].control);
+        if (i < 0)
+        {
+            Focus(FirstToFocus(direction));
+            return;
+        }
+        Focus(_candidates[(i + direction + _candidates.Count) % _candidates.Count].control);
     }
 
     private void Arrow(Vector2 d)
@@ -119,7 +123,7 @@ public sealed class KeyboardNavigation : WorldSystem
         if (!_visible || i < 0)
         {
             _visible = true;
-            Focus(_candidates.Count > 0 ? _candidates[0].control : null);
+            Focus(FirstToFocus(1));
             return;
         }
         var from = _candidates[i].rect.center;
@@ -181,7 +185,7 @@ public sealed class KeyboardNavigation : WorldSystem
         var above = 0;
         if (cover >= 0)
             foreach (var (c, _, drawIndex) in _candidates)
-                if (drawIndex > cover) { next ??= c; above++; }
+                if (drawIndex > cover) { if (BetterFirst(next, c)) next = c; above++; }
         // A dialog's buttons become pressable one by one as it grows in: the focus goes to the
         // first of them once their number holds for a frame, so it is the same button every time.
         if (next != null && above != _aboveCover && now - _lostAt < SettleSeconds)
@@ -245,10 +249,27 @@ public sealed class KeyboardNavigation : WorldSystem
         }
         if (top < 0) return null;
         var panel = _candidates[top].control.transform.parent;
+        Selectable? first = null;
         foreach (var (c, _, _) in _candidates)
-            if (c.transform.parent == panel) return c;
-        return _candidates[top].control;
+            if (c.transform.parent == panel && BetterFirst(first, c)) first = c;
+        return first ?? _candidates[top].control;
     }
+
+    // The first candidate in reading order (the last, going back) that may take the first focus,
+    // else the first one at all.
+    private Selectable? FirstToFocus(int direction)
+    {
+        Selectable? first = null;
+        for (var k = 0; k < _candidates.Count; k++)
+        {
+            var c = _candidates[direction > 0 ? k : _candidates.Count - 1 - k].control;
+            if (BetterFirst(first, c)) first = c;
+        }
+        return first;
+    }
+
+    // Walking in order, whether c should replace the pick so far: the first that takes the first focus wins.
+    private static bool BetterFirst(Selectable? pick, Selectable c) => pick == null || (!pick.takesFirstFocus && c.takesFirstFocus);
 
     // The place in the draw order of the element on this object (-1 when it draws nothing).
     private int DrawIndexOf(GameObject go)

@@ -25,6 +25,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// </summary>
     public bool keyboardFocusable { get; set; } = true;
 
+    /// <summary>
+    /// False keeps the keyboard's focus from landing here first when a panel or dialog opens, or when
+    /// the first key is pressed (a button that throws something away); Tab still reaches it.
+    /// </summary>
+    public bool takesFirstFocus { get; set; } = true;
+
     /// <summary>How the state is shown.</summary>
     public Transition transition { get; set; } = Transition.ColorTint;
 

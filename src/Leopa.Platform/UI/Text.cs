@@ -1,4 +1,5 @@
 using System.Numerics;
+using Leopa.Platform.Rendering;
 using Leopa.Platform.Text;
 
 namespace Leopa.Platform.UI;
@@ -24,6 +25,8 @@ public sealed class Text : Graphic
     private int _maxFontSize;
     private TextLayout? _layout;
     private float _scale = 1f;
+    private float _outlineWidth;
+    private Color _outlineColor = Color.black;
     internal InputField? caretOwner;
 
     /// <summary>Creates a label; labels do not catch the pointer unless asked.</summary>
@@ -87,6 +90,15 @@ public sealed class Text : Graphic
 
     /// <summary>Largest size best fit may use; 0 means <see cref="fontSize"/>.</summary>
     public int maxFontSize { get => _maxFontSize; set { if (_maxFontSize != value) { _maxFontSize = value; SetDirty(); } } }
+
+    /// <summary>
+    /// A band of <see cref="outlineColor"/> this wide (canvas units) around every glyph, drawn under
+    /// it: the label then reads on any backdrop, a 3D view included. 0 draws none.
+    /// </summary>
+    public float outlineWidth { get => _outlineWidth; set { if (_outlineWidth != value) { _outlineWidth = value; SetDirty(); } } }
+
+    /// <summary>Colour of the outline.</summary>
+    public Color outlineColor { get => _outlineColor; set { if (_outlineColor != value) { _outlineColor = value; SetDirty(); } } }
 
     /// <summary>The size the text is drawn at in canvas units, after best fit.</summary>
     public float shownFontSize { get { Relayout(); return _layout != null ? _layout.FontSize / _scale : _fontSize; } }
@@ -154,24 +166,42 @@ public sealed class Text : Graphic
             if (to.min.X > from.min.X)
                 list.Add(context.Quad(from.min, new Vector2(to.min.X, from.max.Y), Vector2.Zero, Vector2.One, owner.selectionColor * m), null);
         }
-        foreach (ref readonly var q in _layout.Quads)
+        if (_outlineWidth > 0f && _outlineColor.a > 0f)
         {
-            var min = origin + q.Min * inv;
-            var max = origin + q.Max * inv;
-            list.AddGlyph(new UiQuad
+            // Copies of the glyphs pushed out in eight directions make the band; its alpha follows the ink's.
+            for (var d = 0; d < 8; d++)
             {
-                p0 = context.ToScreen(min), p1 = context.ToScreen(new Vector2(max.X, min.Y)),
-                p2 = context.ToScreen(max), p3 = context.ToScreen(new Vector2(min.X, max.Y)),
-                uv0 = new Vector2(q.UvTopLeft.X, q.UvBottomRight.Y), uv1 = q.UvBottomRight,
-                uv2 = new Vector2(q.UvBottomRight.X, q.UvTopLeft.Y), uv3 = q.UvTopLeft,
-                color = q.Color * m,
-            }, q.Page);
+                var offset = OutlineDirections[d] * _outlineWidth;
+                foreach (ref readonly var q in _layout.Quads)
+                    Glyph(list, context, q, origin + offset, inv, _outlineColor.WithAlpha(_outlineColor.a * q.Color.a) * m);
+            }
         }
+        foreach (ref readonly var q in _layout.Quads) Glyph(list, context, q, origin, inv, q.Color * m);
         if (caretOwner != null && caretOwner.caretShown)
         {
             var caret = CaretRect(caretOwner.caretPosition, caretOwner.caretWidth);
             list.Add(context.Quad(caret.min, caret.max, Vector2.Zero, Vector2.One, caretOwner.caretColor * m), null);
         }
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    ];
+
+    private static void Glyph(UiDrawList list, in UiDrawContext context, in GlyphQuad q, Vector2 origin, float inv, Color color)
+    {
+        var min = origin + q.Min * inv;
+        var max = origin + q.Max * inv;
+        list.AddGlyph(new UiQuad
+        {
+            p0 = context.ToScreen(min), p1 = context.ToScreen(new Vector2(max.X, min.Y)),
+            p2 = context.ToScreen(max), p3 = context.ToScreen(new Vector2(min.X, max.Y)),
+            uv0 = new Vector2(q.UvTopLeft.X, q.UvBottomRight.Y), uv1 = q.UvBottomRight,
+            uv2 = new Vector2(q.UvBottomRight.X, q.UvTopLeft.Y), uv3 = q.UvTopLeft,
+            color = color,
+        }, q.Page);
     }
 
     /// <summary>The caret's rectangle in local units for a caret before UTF-16 index <paramref name="index"/>.</summary>

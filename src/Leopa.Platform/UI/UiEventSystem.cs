@@ -7,7 +7,10 @@ namespace Leopa.Platform.UI;
 /// Turns the pointer into interface events, right after the input snapshot: hit-tests every active
 /// canvas (higher sorting order first, then later in draw order), sends down, up, click, drag,
 /// hover and wheel events to the handlers on the hit element or the nearest ancestor that has one,
-/// and keeps the selected object (the focused input field). Keys such as Esc are left to game code.
+/// and keeps the selected object (the focused input field). While the pointer is over the interface
+/// it owns the cursor: a pointing hand over a control that takes a press, the text cursor over an
+/// input field, the arrow elsewhere; off the interface the cursor is left to game code. Keys such
+/// as Esc are left to game code.
 /// </summary>
 public sealed class UiEventSystem : WorldSystem
 {
@@ -20,6 +23,7 @@ public sealed class UiEventSystem : WorldSystem
     private bool _over;
     private bool _started;
     private GameObject? _selected;
+    private bool _ownsCursor;
 
     /// <summary>The event system of a world, or null when the interface is not installed.</summary>
     public static UiEventSystem? Get(World world) => world.GetSystem<UiEventSystem>();
@@ -118,6 +122,7 @@ public sealed class UiEventSystem : WorldSystem
         _over = hit != null;
         _data.pointerCurrentRaycast = hit;
         UpdateHover(hit);
+        UpdateCursor(hit);
 
         if (input.GetMouseButtonDown(0)) Press(hit);
         if (input.GetMouseButton(0) || input.GetMouseButtonUp(0)) Move();
@@ -136,6 +141,8 @@ public sealed class UiEventSystem : WorldSystem
     protected internal override void SceneUnloading()
     {
         _selected = null;
+        if (_ownsCursor) world.GetService<Input.ICursor>()?.Set(Input.CursorShape.Default);
+        _ownsCursor = false;
         _hover.Clear();
         _data.pointerPress = _data.pointerDrag = _data.rawPointerPress = _data.pointerEnter = null;
         _data.dragging = false;
@@ -225,6 +232,34 @@ public sealed class UiEventSystem : WorldSystem
         }
         _hover.Clear();
         _hover.AddRange(_newHover);
+    }
+
+    // Looks only up from what the pointer hit, so it costs a few steps a frame and finds a control
+    // that turned non-interactable under a still pointer.
+    private void UpdateCursor(GameObject? hit)
+    {
+        if (hit == null)
+        {
+            if (!_ownsCursor) return;
+            _ownsCursor = false;
+            world.GetService<Input.ICursor>()?.Set(Input.CursorShape.Default);
+            return;
+        }
+        _ownsCursor = true;
+        world.GetService<Input.ICursor>()?.Set(CursorOver(hit));
+    }
+
+    /// <summary>The cursor the interface shows over an object it hit.</summary>
+    public static Input.CursorShape CursorOver(GameObject hit)
+    {
+        for (Transform? t = hit.transform; t != null; t = t.parent)
+        {
+            var sel = t.gameObject.GetComponent<Selectable>();
+            if (sel == null || !sel.isActiveAndEnabled) continue;
+            if (!sel.IsInteractable()) return Input.CursorShape.Default;
+            return sel is InputField ? Input.CursorShape.IBeam : Input.CursorShape.PointingHand;
+        }
+        return Input.CursorShape.Default;
     }
 
     /// <summary>The hit object or its nearest ancestor with a live handler of type T; null when none,

@@ -24,6 +24,16 @@ public class DeskTests
         Assert.Equal(CursorShape.PointingHand, At(f.Screen(f.Dropping(new Vector3(3f, 0.1f, 0f)), 0.05f)));
         f.tank.store.tutorial = 9;
         Assert.Equal(CursorShape.Default, At(f.Roof(f.shelter)));
+        f.tank.store.tutorial = 100;
+
+        // The interface over the tank has its own say: a button is pressed, whatever lies behind it.
+        var menu = Leopa.Platform.UI.RectTransform.Of(f.world.Find("config")!).screenRect.center;
+        Assert.Equal(CursorShape.PointingHand, At(menu));
+        for (var i = 0; i < 12; i++) f.Frames(1);
+        Assert.Equal(CursorShape.PointingHand, cursor.shape);
+        Assert.Equal(CursorShape.Grab, At(f.Roof(f.shelter)));
+        var points = Leopa.Platform.UI.RectTransform.Of(f.world.Find("score_label")!).screenRect.center;
+        Assert.Equal(CursorShape.Default, At(points));
     }
 
     [Fact]

@@ -179,4 +179,26 @@ public sealed class DrawListTests
         }
         Assert.Equal("レオパ Leopa", label.text);
     }
+    [Fact]
+    public void An_outlined_label_draws_its_edge_all_round_under_the_ink()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var t = UiElements.CreateText("t", canvas.transform, new Vector2(400, 100), "Hi", 40, Color.white);
+        f.Frame();
+        var plain = canvas.drawList.quads.ToArray();
+        t.outlineColor = Color.black;
+        t.outlineWidth = 4f;
+        f.Frame();
+        var outlined = canvas.drawList.quads.ToArray();
+        Assert.Equal(plain.Length * 9, outlined.Length);
+        // The edge first (under), the ink last and where it was.
+        Assert.All(outlined[..^plain.Length], q => Assert.Equal(Color.black, q.color));
+        Assert.Equal(plain.Select(q => q.p0), outlined[^plain.Length..].Select(q => q.p0));
+        // The copies stand 4 units off on every side (the canvas draws 1:1 here).
+        var shifts = outlined[..^plain.Length].Select(q => q.p0 - plain[0].p0).Where((_, i) => i % plain.Length == 0).ToArray();
+        Assert.Equal(8, shifts.Length);
+        Assert.All(shifts, d => Assert.Equal(4f, d.Length(), 2));
+        Assert.Equal(0f, shifts.Aggregate(Vector2.Zero, (a, d) => a + d).Length(), 2);
+    }
 }

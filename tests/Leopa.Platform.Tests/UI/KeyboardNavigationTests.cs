@@ -119,3 +119,51 @@ public class KeyboardNavigationTests
         Assert.NotNull(Focused(f));
     }
 }
+
+public class FirstFocusTests
+{
+    private static string? Focused(UiFixture f) => KeyboardNavigation.Get(f.world).focused?.gameObject.name;
+
+    [Fact]
+    public void A_button_that_throws_things_away_is_not_where_the_first_key_lands_but_Tab_reaches_it()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var wipe = UiElements.CreateButton("wipe", canvas.transform, new Vector2(300f, 150f), "wipe", Color.white, Color.black, new Vector2(-250f, 300f));
+        wipe.takesFirstFocus = false;
+        UiElements.CreateButton("keep", canvas.transform, new Vector2(300f, 150f), "keep", Color.white, Color.black, new Vector2(250f, 300f));
+        f.Frame();
+        f.Key(Key.Tab);
+        Assert.Equal("keep", Focused(f));
+        f.Key(Key.Tab);
+        Assert.Equal("wipe", Focused(f));
+
+        f.Tap(new Vector2(5f, 5f));
+        f.Key(Key.Down);
+        Assert.Equal("keep", Focused(f));
+    }
+
+    [Fact]
+    public void A_dialog_that_opens_over_the_focus_gives_it_to_its_safe_choice()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var open = UiElements.CreateButton("open", canvas.transform, new Vector2(300f, 150f), "open", Color.white, Color.black, Vector2.Zero);
+        var dialog = f.Canvas("dialog", sortingOrder: 5);
+        var scrim = UiElements.CreateImage("scrim", dialog.transform, new Vector2(1080f, 1920f), Color.black);
+        // The action reads first (left) yet the focus goes to the way out.
+        var reset = UiElements.CreateButton("reset", scrim.transform, new Vector2(300f, 150f), "reset", Color.white, Color.black, new Vector2(-200f, -200f));
+        reset.takesFirstFocus = false;
+        UiElements.CreateButton("cancel", scrim.transform, new Vector2(300f, 150f), "cancel", Color.white, Color.black, new Vector2(200f, -200f));
+        dialog.gameObject.SetActive(false);
+        open.onClick.AddListener(() => dialog.gameObject.SetActive(true));
+        f.Frame();
+        f.Key(Key.Tab);
+        Assert.Equal("open", Focused(f));
+        f.Key(Key.Enter);
+        for (var i = 0; i < 5; i++) f.Frame();
+        Assert.Equal("cancel", Focused(f));
+        f.Key(Key.Left);
+        Assert.Equal("reset", Focused(f));
+    }
+}

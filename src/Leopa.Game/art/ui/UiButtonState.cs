@@ -4,6 +4,8 @@ namespace Leopa.Game.art.ui;
 public enum UiButtonState
 {
     Normal,
+    /// <summary>The pointer is over it: a touch lighter and raised.</summary>
+    Highlighted,
     Pressed,
     Disabled,
 }

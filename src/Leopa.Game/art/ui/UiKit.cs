@@ -26,6 +26,9 @@ public sealed class UiKit : WorldSystem
     /// <summary>The green confirm button surface for a state.</summary>
     public Texture2D ConfirmButtonTexture(UiButtonState state) => Get("confirm " + state, () => UiSkin.ConfirmButton(state));
 
+    /// <summary>The red surface of a button that throws something away, for a state.</summary>
+    public Texture2D DangerButtonTexture(UiButtonState state) => Get("danger " + state, () => UiSkin.DangerButton(state));
+
     /// <summary>A category tab, selected or not.</summary>
     public Texture2D TabTexture(bool selected) => Get(selected ? "tab on" : "tab off", () => UiSkin.Tab(selected));
 
@@ -50,6 +53,7 @@ public sealed class UiKit : WorldSystem
         {
             yield return ("button " + state, () => UiSkin.Button(state));
             yield return ("confirm " + state, () => UiSkin.ConfirmButton(state));
+            yield return ("danger " + state, () => UiSkin.DangerButton(state));
         }
         yield return ("tab on", () => UiSkin.Tab(true));
         yield return ("tab off", () => UiSkin.Tab(false));

@@ -32,20 +32,25 @@ public static class UiSkin
     });
 
     /// <summary>A terracotta button standing on a darker lip; pressed sinks it, disabled greys it.</summary>
-    public static Texture2D Button(UiButtonState state) => ButtonOf(state switch
-    {
-        UiButtonState.Pressed => (UiPalette.TerracottaDark, UiPalette.TerracottaDark, 0f),
-        UiButtonState.Disabled => (UiPalette.Disabled, new Color(0.64f, 0.61f, 0.57f), 5f),
-        _ => (UiPalette.Terracotta, UiPalette.TerracottaDark, 6f),
-    }, "button " + state);
+    public static Texture2D Button(UiButtonState state) => ButtonOf(state, UiPalette.Terracotta, UiPalette.TerracottaDark, "button ");
 
     /// <summary>A leaf-green button for confirming (same slicing as <see cref="Button"/>).</summary>
-    public static Texture2D ConfirmButton(UiButtonState state) => ButtonOf(state switch
+    public static Texture2D ConfirmButton(UiButtonState state) => ButtonOf(state, UiPalette.Leaf, UiPalette.LeafDark, "confirm ");
+
+    /// <summary>A red button for choices that throw the player's things away (same slicing as <see cref="Button"/>).</summary>
+    public static Texture2D DangerButton(UiButtonState state) => ButtonOf(state, UiPalette.Danger, UiPalette.DangerDark, "danger ");
+
+    // Hovered stands a little higher and lighter; pressed sinks onto the lip; disabled greys.
+    private static Texture2D ButtonOf(UiButtonState state, Color face, Color lip, string name) => ButtonOf(state switch
     {
-        UiButtonState.Pressed => (UiPalette.LeafDark, UiPalette.LeafDark, 0f),
+        UiButtonState.Highlighted => (Color.Lerp(face, Color.white, HoverLight), lip, 9f),
+        UiButtonState.Pressed => (lip, lip, 0f),
         UiButtonState.Disabled => (UiPalette.Disabled, new Color(0.64f, 0.61f, 0.57f), 5f),
-        _ => (UiPalette.Leaf, UiPalette.LeafDark, 6f),
-    }, "confirm " + state);
+        _ => (face, lip, 6f),
+    }, name + state);
+
+    /// <summary>How far toward white a hovered button's face goes.</summary>
+    public const float HoverLight = 0.1f;
 
     /// <summary>A tab: rounded on top only; the selected one is cream like the panel it opens, the others sand.</summary>
     public static Texture2D Tab(bool selected) => Draw(selected ? "tab on" : "tab off", Size, Size, ButtonRadius, p =>

@@ -127,18 +127,21 @@ public static class UiWidgets
 
     /// <summary>
     /// A chunky button of the kit with a centred label and, when named, one of the kit's icons before
-    /// it: terracotta, or with <paramref name="confirm"/> the green one; the kit swaps its pressed and
+    /// it: terracotta, with <paramref name="confirm"/> the green one, with <paramref name="danger"/> the red
+    /// one of a choice that throws the player's things away; the kit swaps its hovered, pressed and
     /// disabled surfaces.
     /// </summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, string label, bool confirm = false, int fontSize = 0,
-        string? icon = null)
+        string? icon = null, bool danger = false)
     {
         var b = UiElements.CreateButton(name, parent, size, label, Color.white, UiPalette.InkOnAccent, position);
         var img = (Image)b.targetGraphic!;
         var kit = UiKit.Of(parent.gameObject.world);
-        Slice(img, confirm ? kit.ConfirmButtonTexture(UiButtonState.Normal) : kit.ButtonTexture(UiButtonState.Normal), UiSkin.ButtonBorder);
         b.transition = Transition.None;
-        b.gameObject.AddComponent<UiButtonLook>(l => l.confirm = confirm);
+        var look = b.gameObject.AddComponent<UiButtonLook>(l => { l.confirm = confirm; l.danger = danger; });
+        Slice(img, look.Surface(kit, UiButtonState.Normal), UiSkin.ButtonBorder);
+        // A choice that throws things away is never where the keys land first.
+        if (danger) b.takesFirstFocus = false;
         var text = b.GetComponentInChildren<Text>()!;
         if (fontSize > 0) text.fontSize = fontSize;
         text.supportRichText = true;
@@ -158,7 +161,7 @@ public static class UiWidgets
         return b;
     }
 
-    /// <summary>A light button on the kit's panel surface that darkens a little when pressed, for secondary choices.</summary>
+    /// <summary>A light button on the kit's panel surface that warms a shade when hovered and darkens when pressed, for secondary choices.</summary>
     public static Button SoftButton(string name, Transform parent, Vector2 size, Vector2 position)
     {
         var b = UiElements.CreateButton(name, parent, size, "", Color.white, UiPalette.Ink, position);
@@ -166,7 +169,8 @@ public static class UiWidgets
         b.colors = new ColorBlock
         {
             normalColor = Color.white,
-            highlightedColor = Color.white,
+            // Cream cannot get lighter: hovered, it warms a shade toward the sand.
+            highlightedColor = new Color(0.97f, 0.94f, 0.88f),
             pressedColor = new Color(0.86f, 0.84f, 0.8f),
             selectedColor = Color.white,
             disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.6f),
@@ -197,6 +201,17 @@ public static class UiWidgets
         img.sprite = Resources(parent).circle;
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
+        // A tint only darkens, so the resting look sits a shade under the colour and hovering shows it full.
+        b.colors = new ColorBlock
+        {
+            normalColor = new Color(0.92f, 0.92f, 0.92f),
+            highlightedColor = Color.white,
+            pressedColor = new Color(0.78f, 0.78f, 0.78f),
+            selectedColor = new Color(0.92f, 0.92f, 0.92f),
+            disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
+            colorMultiplier = 1f,
+            fadeDuration = 0.08f,
+        };
         var t = Label("Text", img.transform, Vector2.Zero, Vector2.Zero, symbol, (int)(diameter * 0.5f), symbolColor);
         t.rectTransform.Stretch();
         return b;

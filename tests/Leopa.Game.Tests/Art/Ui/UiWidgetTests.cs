@@ -75,6 +75,56 @@ public class UiWidgetTests
         Assert.Same(kit.ConfirmButtonTexture(UiButtonState.Normal), image.sprite);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_kit_button_stands_lighter_under_the_pointer_and_sinks_when_pressed(bool confirm, bool danger)
+    {
+        var (t, root) = Canvas();
+        t.world.screen.width = 1080;
+        t.world.screen.height = 1920;
+        var b = UiWidgets.Button("b", root, new Vector2(400f, 140f), Vector2.Zero, "Go", confirm: confirm, danger: danger);
+        t.Frames(2);
+        var look = b.gameObject.GetComponent<UiButtonLook>()!;
+        var kit = UiKit.Of(t.world);
+        var image = b.gameObject.GetComponent<Image>()!;
+        Assert.Same(look.Surface(kit, UiButtonState.Normal), image.sprite);
+        var at = RectTransform.Of(b.gameObject).screenRect.center;
+        t.world.input.QueuePointerMove(at);
+        t.Frame();
+        Assert.Same(look.Surface(kit, UiButtonState.Highlighted), image.sprite);
+        t.world.input.QueuePointerDown(at);
+        t.Frame();
+        Assert.Same(look.Surface(kit, UiButtonState.Pressed), image.sprite);
+        t.world.input.QueuePointerUp(at);
+        t.world.input.QueuePointerMove(new Vector2(5f, 5f));
+        t.Frame();
+        t.world.input.QueuePointerMove(new Vector2(5f, 5f));
+        t.Frame();
+        Assert.Same(look.Surface(kit, UiButtonState.Normal), image.sprite);
+        Assert.Equal(!danger, b.takesFirstFocus);
+
+        // Hovered is a lighter face than at rest: the middle of the texture, where the label sits.
+        static float Light(Leopa.Platform.Rendering.Texture2D tex)
+        {
+            var i = ((tex.height / 2) * tex.width + tex.width / 2) * 4;
+            return tex.pixels[i] + tex.pixels[i + 1] + tex.pixels[i + 2];
+        }
+        Assert.True(Light(look.Surface(kit, UiButtonState.Highlighted)) > Light(look.Surface(kit, UiButtonState.Normal)));
+    }
+
+    [Fact]
+    public void The_red_button_is_red()
+    {
+        var kit = UiKit.Of(new TestWorld().world);
+        var tex = kit.DangerButtonTexture(UiButtonState.Normal);
+        var i = ((tex.height / 2) * tex.width + tex.width / 2) * 4;
+        var (r, g, b) = (tex.pixels[i], tex.pixels[i + 1], tex.pixels[i + 2]);
+        Assert.True(r > 150 && g < r / 2 && b < r / 2, $"({r}, {g}, {b})");
+        Assert.NotEqual(kit.ButtonTexture(UiButtonState.Normal).pixels, tex.pixels);
+    }
+
     [Fact]
     public void Placing_a_panel_takes_its_shadow_along()
     {
