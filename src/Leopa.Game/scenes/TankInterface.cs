@@ -110,7 +110,7 @@ public static class TankInterface
         Choice(panel, scrim.gameObject, "hukatu", new Vector2(0f, -40f), true, "<b>生き返らせる</b>", "<b>Revive</b>", "大きさはそのまま", "They keep their size");
         // Starting over throws away how far they grew.
         Choice(panel, scrim.gameObject, "hukatu_no", new Vector2(0f, -270f), false, "<b>はじめから</b>", "<b>Start over</b>", "赤ちゃんからやり直し", "They start again as babies", danger: true);
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        TankPanelBuilder.ScrimAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }

@@ -332,7 +332,7 @@ public static class TankMenu
             "The video could not be loaded.\nCheck your connection and try again.", 42, UiPalette.Ink), 24, oneLine: false);
         var ok = UiWidgets.Button("ok_tushin", panel.transform, new Vector2(420f, 140f), new Vector2(0f, -200f), "<b>OK</b>", confirm: true, fontSize: 60);
         push(ok, scrim.gameObject, null);
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        TankPanelBuilder.ScrimAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }
@@ -352,7 +352,7 @@ public static class TankMenu
         var yes = UiWidgets.Button("ok_reset", panel.transform, new Vector2(360f, 140f), new Vector2(200f, -200f), "", danger: true);
         UiWidgets.Fit(UiWidgets.PairLabel("ok_reset_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>リセット</b>", "<b>Reset</b>", 54, UiPalette.InkOnAccent), 28);
         foreach (var b in new[] { yes, no }) b.gameObject.AddComponent<scale_reset>(s => { s.oya_b = scrim.gameObject; s.close_se = close; });
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        TankPanelBuilder.ScrimAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }
