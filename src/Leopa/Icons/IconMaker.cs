@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Game.art.gecko;
+using Leopa.Game.art.textures;
 using Leopa.Platform.Hosting;
 using Leopa.Platform.Mathematics;
 using Leopa.Platform.Rendering;
@@ -24,7 +25,7 @@ internal static class IconMaker
     private const string Key = "app-icon";
     private const int RenderSize = 1024;
     // Beside the snout, a little above it: the eye, the smile and the snout's profile all show.
-    private static readonly Vector3 Eye = new(2.2f, 0.95f, 2.5f);
+    private static readonly Vector3 Eye = new(2.2f, 1.35f, 2.5f);
     private static readonly Vector3 LookAt = new(0f, 0.36f, 0.95f);
     private const float FieldOfView = 24f;
 
@@ -40,29 +41,33 @@ internal static class IconMaker
             world.sceneManager.Register(firstScene, w =>
             {
                 var art = new Leopa.Game.art.ArtSet();
-                var eye = new Material("icon_eye") { mainTexture = IconEye.Paint(GeckoMorph.Get(1)), emission = new Color(0.1f, 0.09f, 0.08f) };
-                PortraitService.Of(w).Request(Key, art.geckos.CreatePrefab(1, root => Pose(root, eye)), Eye, LookAt, FieldOfView, RenderSize);
+                var morph = GeckoMorph.Get(1);
+                var eye = new Material("icon_eye") { mainTexture = IconEye.Paint(morph), emission = new Color(0.1f, 0.09f, 0.08f) };
+                // Seen from the side and raised, the pale belly's edge along the lips reads as a tooth
+                // poking out of the smile; a warmer belly keeps the smile a line.
+                var skin = new Material(art.geckos.Materials(1).body) { name = "icon_skin", mainTexture = GeckoSkin.Body(morph with { belly = Color.Lerp(morph.flank, morph.belly, 0.35f) }) };
+                PortraitService.Of(w).Request(Key, art.geckos.CreatePrefab(1, root => Pose(root, eye, art.geckos.Materials(1).body, skin)), Eye, LookAt, FieldOfView, RenderSize);
             });
         }
     }
 
     // The head alone, lifted as a gecko looking up at someone, a little fuller than in the tank so
     // it reads as a head and not a pebble at small sizes.
-    private static void Pose(GameObject root, Material eye)
+    private static void Pose(GameObject root, Material eye, Material body, Material skin)
     {
-        var body = root.transform.Find("body");
-        if (body == null) return;
-        for (var i = 0; i < body.childCount; i++)
-            if (body.GetChild(i).gameObject.name != "neck") body.GetChild(i).gameObject.SetActive(false);
-        var neck = body.Find("neck");
-        var head = neck?.Find("head");
-        if (neck == null || head == null) return;
+        // A changed rig must not quietly ship a whole gecko as the icon.
+        var torso = root.transform.Find("body") ?? throw new InvalidOperationException("the gecko has no body to take the head from");
+        for (var i = 0; i < torso.childCount; i++)
+            if (torso.GetChild(i).gameObject.name != "neck") torso.GetChild(i).gameObject.SetActive(false);
+        var neck = torso.Find("neck") ?? throw new InvalidOperationException("the gecko has no neck");
+        var head = neck.Find("head") ?? throw new InvalidOperationException("the gecko has no head");
         neck.localRotation = Rotation.Euler(-22f, 0f, 0f);
         head.localScale = new Vector3(1f, 1.3f, 1f);
+        foreach (var r in neck.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.material == body) r.material = skin;
         foreach (var name in new[] { "eye_r", "eye_l" })
         {
-            var e = head.Find(name);
-            if (e == null) continue;
+            var e = head.Find(name) ?? throw new InvalidOperationException($"the gecko has no {name}");
             // Round again inside the taller head, and a touch bigger: the eye carries the face.
             e.localScale = new Vector3(1.12f, 1.12f / 1.3f, 1.12f);
             var r = e.GetComponent<MeshRenderer>();

@@ -17,9 +17,9 @@ internal static class IconSticker
     public sealed record Style(double fill, double centreX, double centreY, double ring, double outline);
 
     /// <summary>For 48 px and up.</summary>
-    public static readonly Style Large = new(0.86, 0.5, 0.5, 0.028, 0.012);
+    public static readonly Style Large = new(0.95, 0.455, 0.5, 0.028, 0.012);
     /// <summary>For 32 px and below: the head a little closer, the ring and ink about a pixel at 16 px.</summary>
-    public static readonly Style Small = new(0.93, 0.52, 0.52, 0.07, 0.03);
+    public static readonly Style Small = new(0.92, 0.53, 0.53, 0.07, 0.04);
 
     private const double Radius = 0.48;
     // Toward the rim light in the picture (x right, y down): from behind the head, upper right.
@@ -59,8 +59,8 @@ internal static class IconSticker
                 var cream = UiPalette.Cream;
                 double pr = Lerp(cream.r, sand.r, t), pg = Lerp(cream.g, sand.g, t), pb = Lerp(cream.b, sand.b, t);
 
-                // Shadow of the head, dropped down and to the left, away from the key light.
-                var sx = Math.Clamp((int)(x + shadowShift * 0.5), 0, n - 1);
+                // Shadow of the head, dropped down and to the right, away from the key light.
+                var sx = Math.Clamp((int)(x - shadowShift * 0.5), 0, n - 1);
                 var sy = Math.Clamp((int)(y - shadowShift), 0, n - 1);
                 var shade = 0.22 * (1 - Math.Clamp(outside[sy * n + sx] / soft, 0, 1)) * face;
                 pr *= 1 - shade; pg *= 1 - shade; pb *= 1 - shade;
