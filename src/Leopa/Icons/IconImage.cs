@@ -75,27 +75,6 @@ internal sealed class IconImage
     }
 
     /// <summary>
-    /// Fades what lies beyond a circle about the centre (fully kept inside <paramref name="inner"/>,
-    /// gone at <paramref name="outer"/>, both fractions of the side): the body behind the head melts
-    /// away instead of ending at the frame's edge.
-    /// </summary>
-    public IconImage Vignette(double inner, double outer)
-    {
-        var output = (byte[])rgba.Clone();
-        var c = size / 2.0;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var d = Math.Sqrt((x + 0.5 - c) * (x + 0.5 - c) + (y + 0.5 - c) * (y + 0.5 - c)) / size;
-                if (d <= inner) continue;
-                var t = Math.Clamp((outer - d) / (outer - inner), 0.0, 1.0);
-                var p = (y * size + x) * 4 + 3;
-                output[p] = Byte(output[p] * t * t * (3 - 2 * t));
-            }
-        return new IconImage(size, output);
-    }
-
-    /// <summary>
     /// A square around what is drawn (alpha above a trace), with <paramref name="margin"/> of its
     /// side left clear all round, so the subject fills the icon whatever the camera's frame was.
     /// </summary>
@@ -128,49 +107,6 @@ internal sealed class IconImage
             }
         }
         return new IconImage(side, output);
-    }
-
-    /// <summary>Alpha pushed toward fully on or off between <paramref name="low"/> and <paramref name="high"/> (0–1): faint fringes go, the rest turns solid.</summary>
-    public IconImage Harden(double low, double high)
-    {
-        var output = (byte[])rgba.Clone();
-        for (var p = 3; p < output.Length; p += 4)
-            output[p] = Byte(Math.Clamp((output[p] / 255.0 - low) / (high - low), 0.0, 1.0) * 255.0);
-        return new IconImage(size, output);
-    }
-
-    /// <summary>
-    /// A one-pixel line of <paramref name="ink"/> just outside the silhouette, so a small icon keeps
-    /// its shape against any panel or dock colour.
-    /// </summary>
-    public IconImage Outlined((byte r, byte g, byte b) ink, double strength)
-    {
-        var output = (byte[])rgba.Clone();
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var p = (y * size + x) * 4;
-                int own = rgba[p + 3], near = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                    for (var dx = -1; dx <= 1; dx++)
-                    {
-                        int nx = x + dx, ny = y + dy;
-                        if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= size || ny >= size) continue;
-                        near = Math.Max(near, rgba[(ny * size + nx) * 4 + 3]);
-                    }
-                // Only solid neighbours draw the line; faint fringes would trace a ghost.
-                var line = Math.Clamp((near - 96) / 159.0, 0.0, 1.0) * strength;
-                if (line <= own / 255.0) continue;
-                // The line goes under the pixel's own colour: straight-alpha "over".
-                double a = own / 255.0, outA = a + line * (1 - a);
-                for (var c = 0; c < 3; c++)
-                {
-                    var inkC = c == 0 ? ink.r : c == 1 ? ink.g : ink.b;
-                    output[p + c] = Byte((rgba[p + c] * a + inkC * line * (1 - a)) / outA);
-                }
-                output[p + 3] = Byte(outA * 255.0);
-            }
-        return new IconImage(size, output);
     }
 
     private static byte Byte(double v) => (byte)Math.Clamp((int)Math.Round(v), 0, 255);

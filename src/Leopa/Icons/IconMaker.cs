@@ -1,15 +1,18 @@
 using System.Numerics;
+using Leopa.Game.art.gecko;
+using Leopa.Game.art.textures;
 using Leopa.Platform.Hosting;
+using Leopa.Platform.Mathematics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 
 namespace Leopa.Icons;
 
 /// <summary>
-/// Draws the program's icon from the game's own gecko (morph 1) with the window's renderer: a
-/// three-quarter front view close on the head, on a transparent background, then writes it at
-/// every size the desktop asks for. <c>--make-icons DIR</c> runs it; the files it wrote are
-/// what packaging/icons holds.
+/// Draws the program's icon from the game's own gecko (morph 1) with the window's renderer: its
+/// head alone, raised and seen three-quarters from the side, set on a round cream sticker in the
+/// interface's colours, then written at every size the desktop asks for. <c>--make-icons DIR</c>
+/// runs it; the files it wrote are what packaging/icons holds.
 /// </summary>
 internal static class IconMaker
 {
@@ -21,13 +24,10 @@ internal static class IconMaker
 
     private const string Key = "app-icon";
     private const int RenderSize = 1024;
-    // In front of the snout and above it, a little to the gecko's left: the head fills the middle
-    // and the body runs off behind it, faded out by the vignette.
-    private static readonly Vector3 Eye = new(0.5f, 1.5f, 2.6f);
-    private static readonly Vector3 LookAt = new(0f, 0.22f, 1.0f);
-    private const float FieldOfView = 30f;
-    private const double Margin = 0.03;
-    private static readonly (byte, byte, byte) Ink = (60, 38, 22);
+    // Beside the snout, a little above it: the eye, the smile and the snout's profile all show.
+    private static readonly Vector3 Eye = new(2.2f, 1.35f, 2.5f);
+    private static readonly Vector3 LookAt = new(0f, 0.36f, 0.95f);
+    private const float FieldOfView = 24f;
 
     /// <summary>The one-scene game that asks for the picture.</summary>
     public sealed class Game : IGame
@@ -41,8 +41,37 @@ internal static class IconMaker
             world.sceneManager.Register(firstScene, w =>
             {
                 var art = new Leopa.Game.art.ArtSet();
-                PortraitService.Of(w).Request(Key, art.geckos.CreatePrefab(1), Eye, LookAt, FieldOfView, RenderSize);
+                var morph = GeckoMorph.Get(1);
+                var eye = new Material("icon_eye") { mainTexture = IconEye.Paint(morph), emission = new Color(0.1f, 0.09f, 0.08f) };
+                // Seen from the side and raised, the pale belly's edge along the lips reads as a tooth
+                // poking out of the smile; a warmer belly keeps the smile a line.
+                var skin = new Material(art.geckos.Materials(1).body) { name = "icon_skin", mainTexture = GeckoSkin.Body(morph with { belly = Color.Lerp(morph.flank, morph.belly, 0.35f) }) };
+                PortraitService.Of(w).Request(Key, art.geckos.CreatePrefab(1, root => Pose(root, eye, art.geckos.Materials(1).body, skin)), Eye, LookAt, FieldOfView, RenderSize);
             });
+        }
+    }
+
+    // The head alone, lifted as a gecko looking up at someone, a little fuller than in the tank so
+    // it reads as a head and not a pebble at small sizes.
+    private static void Pose(GameObject root, Material eye, Material body, Material skin)
+    {
+        // A changed rig must not quietly ship a whole gecko as the icon.
+        var torso = root.transform.Find("body") ?? throw new InvalidOperationException("the gecko has no body to take the head from");
+        for (var i = 0; i < torso.childCount; i++)
+            if (torso.GetChild(i).gameObject.name != "neck") torso.GetChild(i).gameObject.SetActive(false);
+        var neck = torso.Find("neck") ?? throw new InvalidOperationException("the gecko has no neck");
+        var head = neck.Find("head") ?? throw new InvalidOperationException("the gecko has no head");
+        neck.localRotation = Rotation.Euler(-22f, 0f, 0f);
+        head.localScale = new Vector3(1f, 1.3f, 1f);
+        foreach (var r in neck.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.material == body) r.material = skin;
+        foreach (var name in new[] { "eye_r", "eye_l" })
+        {
+            var e = head.Find(name) ?? throw new InvalidOperationException($"the gecko has no {name}");
+            // Round again inside the taller head, and a touch bigger: the eye carries the face.
+            e.localScale = new Vector3(1.12f, 1.12f / 1.3f, 1.12f);
+            var r = e.GetComponent<MeshRenderer>();
+            if (r != null) r.material = eye;
         }
     }
 
@@ -56,15 +85,15 @@ internal static class IconMaker
             if (PortraitService.Of(host.world).jobs.TryGetValue(Key, out job) && job.status != PortraitStatus.Pending) break;
         }
         if (job is not { status: PortraitStatus.Ready }) return false;
-        var full = new IconImage(RenderSize, TopRowFirst(job.texture.pixels, RenderSize)).Vignette(0.36, 0.5).Fit(Margin);
+        var head = new IconImage(RenderSize, TopRowFirst(job.texture.pixels, RenderSize)).Fit(0);
+        // Small icons get the head closer and heavier lines: at 16 px a thin line is a grey smear.
+        var large = IconSticker.Draw(head, RenderSize, IconSticker.Large);
+        var small = IconSticker.Draw(head, RenderSize, IconSticker.Small);
         Directory.CreateDirectory(dir);
         foreach (var size in sizes)
         {
             var path = Path.Combine(dir, FileName(size));
-            var icon = full.Downscale(size);
-            // Small icons sit on any panel colour: a dark line keeps the head's shape readable there.
-            if (size <= 48) icon = icon.Harden(0.3, 0.75).Outlined(Ink, size <= 24 ? 0.9 : 0.7);
-            File.WriteAllBytes(path, icon.ToPng());
+            File.WriteAllBytes(path, (size <= 32 ? small : large).Downscale(size).ToPng());
             output.WriteLine(path);
         }
         return true;

@@ -118,6 +118,65 @@ public class IconImageTests
         }
     }
 
+    [Theory]
+    [InlineData(16)]
+    [InlineData(32)]
+    [InlineData(48)]
+    [InlineData(512)]
+    public void The_shipped_icons_are_a_round_sticker_the_yellow_head_fills(int size)
+    {
+        var icon = Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "icons", IconMaker.FileName(size))));
+        Assert.Equal(size, icon.size);
+        int minX = size, maxX = -1, minY = size, maxY = -1, yellow = 0, solid = 0, headLeft = size, headRight = -1;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var (r, g, b, a) = At(icon, x, y);
+                if (a == 0) continue;
+                (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                if (a < 250) continue;
+                solid++;
+                if (r <= 170 || g <= 130 || b >= 110 || r - b <= 110) continue;
+                yellow++;
+                (headLeft, headRight) = (Math.Min(headLeft, x), Math.Max(headRight, x));
+            }
+        // A disc: corners clear, the edge reaching the square's sides, the middle solid.
+        foreach (var (x, y) in new[] { (0, 0), (size - 1, 0), (0, size - 1), (size - 1, size - 1) })
+            Assert.Equal(0, At(icon, x, y).a);
+        Assert.InRange(maxX - minX + 1, size * 0.9, size);
+        Assert.InRange(maxY - minY + 1, size * 0.9, size);
+        Assert.Equal(255, At(icon, size / 2, size / 2).a);
+        Assert.InRange(solid, size * size * 0.6, size * size);
+        // Morph 1's yellow takes a good part of the disc and spans most of it, not a speck in the middle.
+        Assert.True(yellow > solid * 0.25, $"{yellow} of {solid} solid pixels are the head's yellow");
+        Assert.InRange(headRight - headLeft + 1, size * 0.75, size);
+    }
+
+    private static IconImage Decode(byte[] png)
+    {
+        var size = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+        var idat = new MemoryStream();
+        for (var at = 8; at < png.Length;)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            if (System.Text.Encoding.ASCII.GetString(png, at + 4, 4) == "IDAT") idat.Write(png, at + 8, length);
+            at += 12 + length;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var rows = raw.ToArray();
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            // The writer never filters rows; anything else means a file from elsewhere.
+            Assert.Equal(0, rows[y * (size * 4 + 1)]);
+            Array.Copy(rows, y * (size * 4 + 1) + 1, rgba, y * size * 4, size * 4);
+        }
+        return new IconImage(size, rgba);
+    }
+
     private static uint Crc(ReadOnlySpan<byte> data)
     {
         var crc = 0xFFFFFFFFu;
