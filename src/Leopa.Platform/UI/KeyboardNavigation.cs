@@ -217,9 +217,10 @@ public sealed class KeyboardNavigation : WorldSystem
     {
         if (_focusedTarget != null)
         {
+            // Gone or out of reach, it still says where the arrows start from.
             var j = IndexOf(_focusedTarget);
-            r = j >= 0 ? _targets[j].rect : default;
-            return j >= 0;
+            r = j >= 0 ? _targets[j].rect : _targetLast;
+            return true;
         }
         var i = IndexOf(_focused);
         r = i >= 0 ? _candidates[i].rect : default;

@@ -199,6 +199,13 @@ public class KeyboardNavigationTests
         Assert.False(nav.ring.gameObject.activeInHierarchy);
         f.Key(Key.Enter);
         Assert.Empty(b.heard);
+        // The arrows and Tab go on from where it was last seen.
+        f.Key(Key.Left);
+        Assert.Same(a, nav.focusedTarget);
+        b.reachable = true;
+        f.Key(Key.Right);
+        Assert.Same(b, nav.focusedTarget);
+        b.reachable = false;
         f.Key(Key.Tab);
         Assert.Same(c, nav.focusedTarget);
         b.reachable = true;
