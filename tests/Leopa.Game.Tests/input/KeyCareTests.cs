@@ -298,4 +298,23 @@ public class KeyCareTests
         Assert.Equal(placed.X, f.tank.game.prefs.GetFloat("s_bg1_t_x"), 3);
         Assert.Equal(placed.Z, f.tank.game.prefs.GetFloat("s_bg1_t_z"), 3);
     }
+
+    [Fact]
+    public void In_a_tweezers_bout_Enter_on_a_gecko_snaps_the_tweezers_at_it()
+    {
+        using var f = new TouchFixture(shelter: false);
+        var h = f.tank.layout;
+        var pet = f.pet!;
+        f.tank.game.Run("call \"Main Camera\" haichi new_esa_pen");
+        Assert.True(f.tank.game.host.RunUntil(() => h.esa_tyu == "esa_hosyoku", 60 * 25), "the bout never started");
+        // Started from the menu, the bout keeps the tank locked until it ends: only the tweezers answer.
+        f.tank.store.b_rock = true;
+        TabTo(f, pet.gameObject);
+        Key(f, "Enter");
+        f.Frames(1);
+        Assert.True(h.esa_rock);
+        Assert.Same(pet, f.touch.PlayerController);
+        Assert.True(h.esa_return_kinshi!.activeSelf);
+        Assert.Empty(f.tank.Tagged("ui_status"));
+    }
 }
