@@ -21,13 +21,15 @@ public sealed partial class tachiContoroller
     {
         if (nagaoshi_on == 3 && !haichi!.col_on && moto_obj is { isGone: false })
         {
+            // With the ring on a button, the arrows and Enter are the ring's.
+            var arrows = _nav?.focused == null;
             var dir = 0f;
-            if (input.GetKey(Key.Q) || input.GetKey(Key.Left)) dir -= 1f;
-            if (input.GetKey(Key.E) || input.GetKey(Key.Right)) dir += 1f;
-            if (input.GetKey(Key.Up)) dir -= 1f;
-            if (input.GetKey(Key.Down)) dir += 1f;
+            if (input.GetKey(Key.Q) || (arrows && input.GetKey(Key.Left))) dir -= 1f;
+            if (input.GetKey(Key.E) || (arrows && input.GetKey(Key.Right))) dir += 1f;
+            if (arrows && input.GetKey(Key.Up)) dir -= 1f;
+            if (arrows && input.GetKey(Key.Down)) dir += 1f;
             if (dir != 0f) Turn(0f, Math.Clamp(dir, -1f, 1f) * keyTurnSpeed * time.deltaTime);
-            if (input.GetKeyDown(Key.Enter) && obj_col is not { hit_col: true } && (Shown(kaiten_ok) ?? Shown(kaiten_ok_nocol)) is { } ok)
+            if (arrows && input.GetKeyDown(Key.Enter) && obj_col is not { hit_col: true } && (Shown(kaiten_ok) ?? Shown(kaiten_ok_nocol)) is { } ok)
             {
                 ok.OnClick();
                 return;

@@ -18,10 +18,9 @@ public sealed partial class tachiContoroller
     public IEnumerator naderu()
     {
         naderu_check = "naderumae";
-        var input = world.input;
-        while (input.GetMouseButton(0))
+        while (PointerHeld)
         {
-            if (Camera_d != null && Physics.Raycast(world, Camera_d.ScreenPointToRay(input.mousePosition), out var hit, Range, Physics.DefaultRaycastLayers)
+            if (Camera_d != null && Physics.Raycast(world, Camera_d.ScreenPointToRay(PointerAt), out var hit, Range, Physics.DefaultRaycastLayers)
                 && hit.gameObject.CompareTag("pl"))
             {
                 if (naderu_check == "naderumae")

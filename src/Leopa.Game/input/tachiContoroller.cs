@@ -83,6 +83,7 @@ public sealed partial class tachiContoroller : Behaviour
         Camera_d = mc?.GetComponent<Camera>();
         haichi = mc?.GetComponent<haichi>();
         _cursor = world.GetService<ICursor>();
+        KeysStart();
     }
 
     /// <inheritdoc />
@@ -90,6 +91,7 @@ public sealed partial class tachiContoroller : Behaviour
     {
         if (score == null || haichi == null || Camera_d == null) return;
         var input = world.input;
+        if (KeyFinger(input)) return;
         if (input.touchCount > 0 && UiEventSystem.Get(world)?.IsPointerOverGameObject() == true)
         {
             // A piece let go over a read-out is still let go: otherwise it stays held with no finger on it.

@@ -86,6 +86,7 @@ public static class FeedingScene
         timer.esayari_maneger = m;
         var tool = FeedingHud.Tweezers(root, grab);
         m.tweezers = tool;
+        tool.gameObject.AddComponent<TweezersKeys>();
         var back = SideScenes.ReturnButton(root);
         FeedingMenu.Build(root, m, back);
         // The blocker covers every control but the tweezers, which stay on top.

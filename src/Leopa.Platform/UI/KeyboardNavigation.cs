@@ -17,7 +17,10 @@ namespace Leopa.Platform.UI;
 /// and comes back once it can be reached again; until then Tab and the arrows stay among what is
 /// drawn above the covered button, as a dialog keeps the keys to itself. When its button goes away
 /// (a panel closed) it moves to the first button of what is showing. Keys go to a selected input
-/// field instead.
+/// field instead. Things in the world that a source adds (<see cref="AddTargets"/>) come after the
+/// buttons, left to right; the ring follows them as they move, Enter activates them and Space
+/// holds them. While a claim says so (<see cref="AddKeyClaim"/>), the arrow keys, Enter and Space
+/// belong to the world instead.
 /// </summary>
 public sealed class KeyboardNavigation : WorldSystem
 {
@@ -44,6 +47,16 @@ public sealed class KeyboardNavigation : WorldSystem
     private Canvas? _ringCanvas;
     private Image? _ring;
 
+    private readonly List<Action<List<IFocusTarget>>> _sources = new();
+    private readonly List<Func<bool>> _claims = new();
+    private readonly List<IFocusTarget> _gathered = new();
+    private readonly List<(IFocusTarget target, Rect rect)> _targets = new();
+    private IFocusTarget? _focusedTarget;
+    // Where the focused thing was last seen: Tab goes on from there once it has gone.
+    private Rect _targetLast;
+    // The thing Space went down on, told when Space comes up.
+    private IFocusTarget? _held;
+
     /// <summary>The navigation of a world, added when first asked for.</summary>
     public static KeyboardNavigation Get(World world) => world.GetSystem<KeyboardNavigation>() ?? world.AddSystem(new KeyboardNavigation());
 
@@ -56,26 +69,61 @@ public sealed class KeyboardNavigation : WorldSystem
     /// <summary>The ring around the focused control, or null before the first key.</summary>
     public Image? ring => _ring;
 
+    /// <summary>The focused thing in the world while the focus shows, else null.</summary>
+    public IFocusTarget? focusedTarget => _visible ? _focusedTarget : null;
+
+    /// <summary>Adds a source of things in the world the focus can reach; it is asked whenever a key moves the focus.</summary>
+    public void AddTargets(Action<List<IFocusTarget>> source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    /// <summary>Takes a source away again.</summary>
+    public void RemoveTargets(Action<List<IFocusTarget>> source) => _sources.Remove(source);
+
+    /// <summary>Adds a claim: while it answers true, the arrow keys, Enter and Space are left to the world.</summary>
+    public void AddKeyClaim(Func<bool> claim)
+    {
+        if (!_claims.Contains(claim)) _claims.Add(claim);
+    }
+
+    /// <summary>Takes a claim away again.</summary>
+    public void RemoveKeyClaim(Func<bool> claim) => _claims.Remove(claim);
+
+    private bool Claimed()
+    {
+        foreach (var c in _claims)
+            if (c()) return true;
+        return false;
+    }
+
     /// <inheritdoc />
     protected internal override void EarlyUpdate()
     {
         var input = world.input;
         var events = UiEventSystem.Get(world);
         if (events == null) return;
-        if (input.GetMouseButtonDown(0)) { _visible = false; _coveredFocus.Clear(); _modalCover = null; }
+        if (input.GetMouseButtonDown(0)) { _visible = false; _coveredFocus.Clear(); _modalCover = null; LetGo(); }
+        if (_held != null && !input.GetKey(Key.Space)) LetGo();
         var typing = events.currentSelectedGameObject?.GetComponent<InputField>() != null;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab))
         {
             if (typing) events.SetSelectedGameObject(null);
+            LetGo();
             Step(shift ? -1 : 1);
         }
-        else if (!typing)
+        else if (!typing && !Claimed())
         {
             if (input.GetKeyDown(Key.Right)) Arrow(new Vector2(1f, 0f));
             else if (input.GetKeyDown(Key.Left)) Arrow(new Vector2(-1f, 0f));
             else if (input.GetKeyDown(Key.Up)) Arrow(new Vector2(0f, 1f));
             else if (input.GetKeyDown(Key.Down)) Arrow(new Vector2(0f, -1f));
+            else if (input.GetKeyDown(Key.Space) && focusedTarget is { } thing)
+            {
+                _held = thing;
+                thing.Hold(true);
+            }
             else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) Press(events);
         }
         if (_visible) Keep();
@@ -83,17 +131,46 @@ public sealed class KeyboardNavigation : WorldSystem
     }
 
     /// <inheritdoc />
+    protected internal override void PostLateUpdate()
+    {
+        // Things in the world moved during the frame: the ring goes with them in the same frame.
+        if (_focusedTarget == null || !_visible) return;
+        UpdateRing();
+        if (_ringCanvas is { isGone: false }) _ringCanvas.builder.Update();
+    }
+
+    private void LetGo()
+    {
+        var held = _held;
+        _held = null;
+        held?.Hold(false);
+    }
+
+    /// <inheritdoc />
     protected internal override void SceneUnloading()
     {
+        _held = null;
+        _focusedTarget = null;
+        _targets.Clear();
+        _sources.Clear();
+        _claims.Clear();
         _focused = null;
         _candidates.Clear();
         _coveredFocus.Clear();
         _modalCover = null;
     }
 
+    private void Focus(IFocusTarget t, Rect at)
+    {
+        _focused = null;
+        _focusedTarget = t;
+        _targetLast = at;
+    }
+
     private void Focus(Selectable? s)
     {
         _focused = s;
+        _focusedTarget = null;
         if (s == null) return;
         // Every list it sits in scrolls to show it, the innermost first.
         for (var t = s.transform.parent; t != null; t = t.parent)
@@ -105,45 +182,92 @@ public sealed class KeyboardNavigation : WorldSystem
         Collect();
         KeepInsideDialog();
         _visible = true;
-        if (_candidates.Count == 0) { _focused = null; return; }
-        var i = IndexOf(_focused);
-        if (i < 0)
+        var n = _candidates.Count;
+        var total = n + _targets.Count;
+        if (total == 0) { _focused = null; _focusedTarget = null; return; }
+        int i;
+        if (_focusedTarget != null)
         {
-            Focus(FirstToFocus(direction));
-            return;
+            var j = IndexOf(_focusedTarget);
+            if (j >= 0) i = n + j;
+            else
+            {
+                // Gone or out of reach: the next one along is the first to the right of where it was.
+                var after = 0;
+                while (after < _targets.Count && _targets[after].rect.center.X < _targetLast.center.X) after++;
+                i = direction > 0 ? n + after - 1 : n + after;
+            }
         }
-        Focus(_candidates[(i + direction + _candidates.Count) % _candidates.Count].control);
+        else
+        {
+            i = IndexOf(_focused);
+            if (i < 0)
+            {
+                // The first focus skips what destroys, when there is anything else to land on.
+                if (FirstToFocus(direction) is { } first) { Focus(first); return; }
+                i = direction > 0 ? -1 : total;
+            }
+        }
+        i = ((i + direction) % total + total) % total;
+        FocusAt(i);
+    }
+
+    private void FocusAt(int i)
+    {
+        if (i < _candidates.Count) Focus(_candidates[i].control);
+        else Focus(_targets[i - _candidates.Count].target, _targets[i - _candidates.Count].rect);
+    }
+
+    private bool FocusedRect(out Rect r)
+    {
+        if (_focusedTarget != null)
+        {
+            // Gone or out of reach, it still says where the arrows start from.
+            var j = IndexOf(_focusedTarget);
+            r = j >= 0 ? _targets[j].rect : _targetLast;
+            return true;
+        }
+        var i = IndexOf(_focused);
+        r = i >= 0 ? _candidates[i].rect : default;
+        return i >= 0;
     }
 
     private void Arrow(Vector2 d)
     {
         Collect();
         KeepInsideDialog();
-        var i = IndexOf(_focused);
-        if (!_visible || i < 0)
+        if (!_visible || !FocusedRect(out var at))
         {
             _visible = true;
-            Focus(FirstToFocus(1));
+            if (_candidates.Count + _targets.Count == 0) Focus(null);
+            else if (FirstToFocus(1) is { } first) Focus(first);
+            else FocusAt(0);
             return;
         }
-        var from = _candidates[i].rect.center;
-        Selectable? best = null;
+        var from = at.center;
+        var best = -1;
         var bestScore = float.MaxValue;
-        foreach (var (c, r, _) in _candidates)
+        for (var k = 0; k < _candidates.Count + _targets.Count; k++)
         {
-            if (c == _focused) continue;
-            var v = r.center - from;
+            var isButton = k < _candidates.Count;
+            if (isButton ? _candidates[k].control == _focused && _focusedTarget == null : _targets[k - _candidates.Count].target == _focusedTarget) continue;
+            var v = (isButton ? _candidates[k].rect : _targets[k - _candidates.Count].rect).center - from;
             var along = Vector2.Dot(v, d);
             if (along <= 1f) continue;
             var across = MathF.Abs(v.X * d.Y - v.Y * d.X);
             var score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = c; }
+            if (score < bestScore) { bestScore = score; best = k; }
         }
-        if (best != null) Focus(best);
+        if (best >= 0) FocusAt(best);
     }
 
     private void Press(UiEventSystem events)
     {
+        if (_visible && _focusedTarget != null)
+        {
+            if (_focusedTarget.TryGetScreenRect(out _)) _focusedTarget.Activate();
+            return;
+        }
         if (!_visible || _focused == null || _focused.isGone || !IsCandidate(_focused)) return;
         if (_focused is Button b) b.Press();
         else if (_focused is InputField) events.SetSelectedGameObject(_focused.gameObject);
@@ -154,6 +278,8 @@ public sealed class KeyboardNavigation : WorldSystem
     // it), the focus goes into what covers it and comes back later; else to the first of what shows.
     private void Keep()
     {
+        // A thing in the world keeps the focus while it is out of reach: the ring shows again when it comes back.
+        if (_focusedTarget != null) return;
         if (_focused != null && !_focused.isGone && IsCandidate(_focused)) { _lostAt = -1f; return; }
         var now = world.time.unscaledTime;
         Collect();
@@ -237,6 +363,7 @@ public sealed class KeyboardNavigation : WorldSystem
             return;
         }
         _candidates.RemoveRange(kept, _candidates.Count - kept);
+        _targets.Clear();
     }
 
     private Selectable? TopPanelFirst(bool onlyNew)
@@ -289,6 +416,12 @@ public sealed class KeyboardNavigation : WorldSystem
         return -1;
     }
 
+    private int IndexOf(IFocusTarget t)
+    {
+        for (var i = 0; i < _targets.Count; i++) if (_targets[i].target == t) return i;
+        return -1;
+    }
+
     private int IndexOf(Selectable? s)
     {
         if (s == null) return -1;
@@ -316,6 +449,26 @@ public sealed class KeyboardNavigation : WorldSystem
             }
         }
         _candidates.Sort(static (a, b) => ReadingOrder(a.rect, b.rect));
+        CollectTargets();
+    }
+
+    private void CollectTargets()
+    {
+        _targets.Clear();
+        _gathered.Clear();
+        foreach (var source in _sources) source(_gathered);
+        foreach (var t in _gathered)
+        {
+            if (IndexOf(t) >= 0 || !t.TryGetScreenRect(out var r) || r.width <= 0f || r.height <= 0f) continue;
+            _targets.Add((t, r));
+        }
+        _gathered.Clear();
+        // Left to right across the screen, then bottom to top.
+        _targets.Sort(static (a, b) =>
+        {
+            var x = a.rect.center.X.CompareTo(b.rect.center.X);
+            return x != 0 ? x : a.rect.center.Y.CompareTo(b.rect.center.Y);
+        });
     }
 
     // Top rows first, left to right within a row.
@@ -354,14 +507,18 @@ public sealed class KeyboardNavigation : WorldSystem
 
     private void UpdateRing()
     {
-        var show = _visible && _focused != null && !_focused.isGone && _focused.isActiveAndEnabled;
+        Rect r = default;
+        var show = _visible && (_focusedTarget != null
+            ? _focusedTarget.TryGetScreenRect(out r)
+            : _focused != null && !_focused.isGone && _focused.isActiveAndEnabled);
         if (!show)
         {
             if (_ring != null && !_ring.isGone && _ring.gameObject.activeSelf) _ring.gameObject.SetActive(false);
             return;
         }
+        if (_focusedTarget != null) _targetLast = r;
         EnsureRing();
-        var r = _focused!.rectTransform.screenRect;
+        if (_focusedTarget == null) r = _focused!.rectTransform.screenRect;
         var scale = MathF.Max(_ringCanvas!.scaleFactor, 0.01f);
         var pad = 10f * scale;
         var rt = _ring!.rectTransform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Leopa.Platform.Input;
+using Leopa.Platform.Mathematics;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.UI;
 
@@ -117,6 +118,133 @@ public class KeyboardNavigationTests
         f.Key(Key.Tab);
         Assert.Null(f.events.currentSelectedGameObject);
         Assert.NotNull(Focused(f));
+    }
+
+    // A thing drawn in the world: a rectangle on screen that can move or leave, and what the keys did to it.
+    private sealed class Spot(string name, Rect at) : IFocusTarget
+    {
+        public Rect at = at;
+        public bool reachable = true;
+        public readonly List<string> heard = new();
+        public bool TryGetScreenRect(out Rect rect)
+        {
+            rect = at;
+            return reachable;
+        }
+        public void Activate() => heard.Add("enter");
+        public void Hold(bool down) => heard.Add(down ? "down" : "up");
+        public override string ToString() => name;
+    }
+
+    [Fact]
+    public void Things_in_the_world_come_after_the_buttons_left_to_right_and_take_Enter_and_Space()
+    {
+        var (f, _, heard) = Grid();
+        var nav = KeyboardNavigation.Get(f.world);
+        var right = new Spot("right", new Rect(800f, 900f, 60f, 40f));
+        var left = new Spot("left", new Rect(100f, 1000f, 60f, 40f));
+        var away = new Spot("away", new Rect(400f, 900f, 60f, 40f)) { reachable = false };
+        nav.AddTargets(into => { into.Add(right); into.Add(away); into.Add(left); });
+        var seen = new List<string?>();
+        for (var i = 0; i < 7; i++)
+        {
+            f.Key(Key.Tab);
+            seen.Add(nav.focused?.gameObject.name ?? nav.focusedTarget?.ToString());
+        }
+        Assert.Equal(["a", "b", "c", "d", "left", "right", "a"], seen);
+        f.world.input.QueueKeyDown(Key.LeftShift);
+        f.Key(Key.Tab);
+        f.world.input.QueueKeyUp(Key.LeftShift);
+        f.Frame();
+        Assert.Same(right, nav.focusedTarget);
+
+        f.Key(Key.Enter);
+        f.world.input.QueueKeyDown(Key.Space);
+        f.Frame();
+        f.Frame();
+        f.world.input.QueueKeyUp(Key.Space);
+        f.Frame();
+        Assert.Equal(["enter", "down", "up"], right.heard);
+        Assert.Empty(heard.heard);
+        Assert.Empty(left.heard);
+
+        // A Space held as the focus moves on is let go on the thing it went down on.
+        f.world.input.QueueKeyDown(Key.Space);
+        f.Frame();
+        f.Key(Key.Tab);
+        Assert.Equal(["enter", "down", "up", "down", "up"], right.heard);
+        f.world.input.QueueKeyUp(Key.Space);
+        f.Frame();
+    }
+
+    [Fact]
+    public void The_ring_follows_a_moving_thing_hides_while_it_is_out_of_reach_and_Tab_goes_on_from_where_it_was()
+    {
+        var (f, _, _) = Grid();
+        var nav = KeyboardNavigation.Get(f.world);
+        var a = new Spot("a", new Rect(100f, 900f, 60f, 40f));
+        var b = new Spot("b", new Rect(500f, 900f, 60f, 40f));
+        var c = new Spot("c", new Rect(900f, 900f, 60f, 40f));
+        nav.AddTargets(into => { into.Add(a); into.Add(b); into.Add(c); });
+        for (var i = 0; i < 6; i++) f.Key(Key.Tab);
+        Assert.Same(b, nav.focusedTarget);
+        var ring = RectTransform.Of(nav.ring!.gameObject);
+        Assert.True(ring.screenRect.Contains(b.at.center) && ring.screenRect.width > b.at.width);
+        b.at = new Rect(600f, 880f, 80f, 50f);
+        f.Frame();
+        Assert.Equal(b.at.center.X, ring.screenRect.center.X, 0.5f);
+        Assert.Equal(b.at.center.Y, ring.screenRect.center.Y, 0.5f);
+        b.reachable = false;
+        f.Frame();
+        Assert.False(nav.ring.gameObject.activeInHierarchy);
+        f.Key(Key.Enter);
+        Assert.Empty(b.heard);
+        // The arrows and Tab go on from where it was last seen.
+        f.Key(Key.Left);
+        Assert.Same(a, nav.focusedTarget);
+        b.reachable = true;
+        f.Key(Key.Right);
+        Assert.Same(b, nav.focusedTarget);
+        b.reachable = false;
+        f.Key(Key.Tab);
+        Assert.Same(c, nav.focusedTarget);
+        b.reachable = true;
+        f.world.input.QueueKeyDown(Key.LeftShift);
+        f.Key(Key.Tab);
+        f.world.input.QueueKeyUp(Key.LeftShift);
+        f.Frame();
+        Assert.Same(b, nav.focusedTarget);
+        // The arrows reach them too, by where they show.
+        f.Key(Key.Right);
+        Assert.Same(c, nav.focusedTarget);
+        f.Key(Key.Up);
+        Assert.NotNull(nav.focused);
+    }
+
+    [Fact]
+    public void While_a_claim_holds_the_arrows_Enter_and_Space_are_left_to_the_world_and_Tab_still_moves()
+    {
+        var (f, grid, heard) = Grid();
+        var nav = KeyboardNavigation.Get(f.world);
+        var spot = new Spot("spot", new Rect(500f, 900f, 60f, 40f));
+        nav.AddTargets(into => into.Add(spot));
+        var claimed = false;
+        nav.AddKeyClaim(() => claimed);
+        f.Key(Key.Tab);
+        claimed = true;
+        f.Key(Key.Right);
+        f.Key(Key.Enter);
+        f.Key(Key.Space);
+        Assert.Same(grid[0], nav.focused);
+        Assert.Empty(heard.heard);
+        for (var i = 0; i < 4; i++) f.Key(Key.Tab);
+        Assert.Same(spot, nav.focusedTarget);
+        f.Key(Key.Enter);
+        f.Key(Key.Space);
+        Assert.Empty(spot.heard);
+        claimed = false;
+        f.Key(Key.Enter);
+        Assert.Equal(["enter"], spot.heard);
     }
 }
 
