@@ -53,8 +53,15 @@ public static class SceneProps
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 400f;
         cam.backgroundColor = background;
+        Compose(cam);
         return cam;
     }
+
+    /// <summary>
+    /// Every scene is composed for a portrait phone: a wider window shows more at the sides, a
+    /// narrower one still shows all of the portrait picture.
+    /// </summary>
+    public static void Compose(Camera cam) => cam.minimumAspect = ScreenInfo.portraitAspect;
 
     /// <summary>An unlit vertical gradient plane, a sky behind everything.</summary>
     public static MeshRenderer SkyCard(World w, Vector3 position, Vector2 size, Color bottom, Color top, Vector3 euler)

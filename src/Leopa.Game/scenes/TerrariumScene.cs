@@ -42,6 +42,7 @@ public static class TerrariumScene
             c.nearClipPlane = 1f;
             c.farClipPlane = 300f;
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
+            SceneProps.Compose(c);
         });
         var layout = camGo.AddComponent<haichi>();
 
