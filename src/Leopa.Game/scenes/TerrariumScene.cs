@@ -73,6 +73,7 @@ public static class TerrariumScene
         stand.material.mainTexture = SceneProps.WoodTexture();
         stand.material.mainTextureScale = new Vector2(1f, 4f);
         stand.castShadows = false;
+        TankSurroundings.Build(w);
 
         var canvas = UiWidgets.Canvas(w, "Canvas");
         canvas.gameObject.tag = "ui_canvas";
