@@ -29,9 +29,9 @@ public static class TankSurroundings
 
         var depth = WallZ - BoardFront;
         var top = Piece(w, root, "sideboard", MeshKit.Box(new Vector3(BoardHalfWidth * 2f, 1.6f, depth)),
-            new Vector3(0f, BoardTop - 0.8f, (WallZ + BoardFront) * 0.5f), new Color(0.94f, 0.88f, 0.82f));
+            new Vector3(0f, BoardTop - 0.8f, (WallZ + BoardFront) * 0.5f), new Color(0.8f, 0.72f, 0.68f));
         top.material.mainTexture = wood;
-        // Finer and paler than the stand's grain, so the tank's own stand still reads as a piece.
+        // Darker and finer than the stand's grain, so the tank's own stand still reads as a piece.
         top.material.mainTextureScale = new Vector2(BoardHalfWidth * 2f / 6f, depth / 6f);
         top.receiveShadows = true;
         var body = Piece(w, root, "sideboard_body", MeshKit.Box(new Vector3(BoardHalfWidth * 2f - 1.2f, 40f, depth - 1f)),
@@ -49,7 +49,7 @@ public static class TankSurroundings
         ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             Plant(w, root, ItemCatalogue.Plant[3], new Vector3(-9.6f, Pot.Y, -6f), 30f, 4.2f);
-            Plant(w, root, ItemCatalogue.Plant[2], new Vector3(-19f, ShelfBoard + 0.1f, 30.5f), 10f, 2.4f);
+            Plant(w, root, ItemCatalogue.Plant[2], new Vector3(ShelfX + 1f, ShelfBoard + 0.1f, ShelfZ - 1.5f), 10f, 2.4f);
             Plant(w, root, ItemCatalogue.Plant[6], new Vector3(15.6f, Pot.Y, 12f), 0f, 2.6f);
         });
     }
@@ -57,6 +57,8 @@ public static class TankSurroundings
     // Height of a pot's rim above the board, where a plant's soil sits.
     private static readonly Vector3 Pot = new(0f, BoardTop + 1.6f, 0f);
     private const float ShelfBoard = BoardTop + 3.2f;
+    // The shelf's middle.
+    private const float ShelfX = -17f, ShelfZ = 24f;
 
     // Everything small, in one mesh of vertex colours: pots, the shelf and what it holds, a lamp,
     // books, a tub of feed and a spray bottle.
@@ -77,27 +79,26 @@ public static class TankSurroundings
             Add(cyl, new Vector3(x, BoardTop + 1.62f, z), new Vector3(r * 1.9f, 0.06f, r * 1.9f), Rgb(92, 64, 44));
         }
 
-        // A low two-tier shelf against the wall on the left, with jars, books and a pot on it.
-        const float sx = -20f, sz = 32f;
-        Add(box, new Vector3(sx, ShelfBoard, sz), new Vector3(14f, 0.3f, 4f), darkWood);
-        Add(box, new Vector3(sx, ShelfBoard + 3.4f, sz), new Vector3(14f, 0.3f, 4f), darkWood);
-        foreach (var x in new[] { sx - 6.8f, sx + 6.8f })
-            Add(box, new Vector3(x, BoardTop + 3.6f, sz), new Vector3(0.4f, 7.2f, 4f), darkWood);
-        Add(cyl, new Vector3(-19f, ShelfBoard + 0.7f, 30.5f), new Vector3(1.6f, 1.2f, 1.6f), terracotta);
+        // A low two-tier shelf toward the back on the left, with jars, books and a pot on it.
+        Add(box, new Vector3(ShelfX, ShelfBoard, ShelfZ), new Vector3(14f, 0.3f, 4f), darkWood);
+        Add(box, new Vector3(ShelfX, ShelfBoard + 3.4f, ShelfZ), new Vector3(14f, 0.3f, 4f), darkWood);
+        foreach (var x in new[] { ShelfX - 6.8f, ShelfX + 6.8f })
+            Add(box, new Vector3(x, BoardTop + 3.6f, ShelfZ), new Vector3(0.4f, 7.2f, 4f), darkWood);
+        Add(cyl, new Vector3(ShelfX + 1f, ShelfBoard + 0.7f, ShelfZ - 1.5f), new Vector3(1.6f, 1.2f, 1.6f), terracotta);
         var bookColours = new[] { Rgb(90, 120, 150), Rgb(170, 80, 60), Rgb(210, 180, 110), Rgb(110, 140, 90), Rgb(150, 110, 150) };
         for (var i = 0; i < bookColours.Length; i++)
-            Add(box, new Vector3(-25.5f + i * 0.8f, ShelfBoard + 0.15f + 1.1f + (i % 2) * 0.15f, sz), new Vector3(0.7f, 2.2f + (i % 2) * 0.3f, 2.6f), bookColours[i]);
-        Add(cyl, new Vector3(-15f, ShelfBoard + 0.95f, sz), new Vector3(1.4f, 1.6f, 1.4f), Rgb(214, 232, 236, 255));
-        Add(cyl, new Vector3(-15f, ShelfBoard + 1.85f, sz), new Vector3(1.5f, 0.25f, 1.5f), Rgb(80, 80, 86));
-        Add(box, new Vector3(-22f, ShelfBoard + 3.55f + 0.9f, sz), new Vector3(3.2f, 1.8f, 2.4f), Rgb(236, 214, 170));
-        Add(cyl, new Vector3(-17f, ShelfBoard + 3.55f + 0.6f, sz), new Vector3(1.2f, 1.2f, 1.2f), Rgb(110, 150, 170));
+            Add(box, new Vector3(ShelfX - 5.5f + i * 0.8f, ShelfBoard + 0.15f + 1.1f + (i % 2) * 0.15f, ShelfZ), new Vector3(0.7f, 2.2f + (i % 2) * 0.3f, 2.6f), bookColours[i]);
+        Add(cyl, new Vector3(ShelfX + 5f, ShelfBoard + 0.95f, ShelfZ), new Vector3(1.4f, 1.6f, 1.4f), Rgb(214, 232, 236, 255));
+        Add(cyl, new Vector3(ShelfX + 5f, ShelfBoard + 1.85f, ShelfZ), new Vector3(1.5f, 0.25f, 1.5f), Rgb(80, 80, 86));
+        Add(box, new Vector3(ShelfX - 2f, ShelfBoard + 3.55f + 0.9f, ShelfZ), new Vector3(3.2f, 1.8f, 2.4f), Rgb(236, 214, 170));
+        Add(cyl, new Vector3(ShelfX + 3f, ShelfBoard + 3.55f + 0.6f, ShelfZ), new Vector3(1.2f, 1.2f, 1.2f), Rgb(110, 150, 170));
 
         // A desk lamp on the right, leaning over the sideboard.
-        const float lx = 11f, lz = 24f;
+        const float lx = 12f, lz = 16f;
         Add(cyl, new Vector3(lx, BoardTop + 0.2f, lz), new Vector3(2.4f, 0.4f, 2.4f), Rgb(60, 60, 64));
-        parts.Add(Between(cyl, new Vector3(lx, BoardTop + 0.3f, lz), new Vector3(lx - 1.2f, BoardTop + 6f, lz - 1f), 0.3f, Rgb(60, 60, 64)));
-        parts.Add(Between(cyl, new Vector3(lx - 1.2f, BoardTop + 6f, lz - 1f), new Vector3(lx - 3.6f, BoardTop + 6.8f, lz - 2f), 0.3f, Rgb(60, 60, 64)));
-        parts.Add(Part(MeshKit.Cone(1.1f, 1.6f, 10), new Vector3(lx - 3.9f, BoardTop + 5.9f, lz - 2.2f), new Vector3(160f, 0f, 20f), Vector3.One, Rgb(208, 112, 80)));
+        parts.Add(Between(cyl, new Vector3(lx, BoardTop + 0.3f, lz), new Vector3(lx - 1.2f, BoardTop + 4.6f, lz - 1f), 0.3f, Rgb(60, 60, 64)));
+        parts.Add(Between(cyl, new Vector3(lx - 1.2f, BoardTop + 4.6f, lz - 1f), new Vector3(lx - 3.4f, BoardTop + 5.2f, lz - 2f), 0.3f, Rgb(60, 60, 64)));
+        parts.Add(Part(MeshKit.Cone(1.1f, 1.6f, 10), new Vector3(lx - 3.7f, BoardTop + 4.4f, lz - 2.2f), new Vector3(160f, 0f, 20f), Vector3.One, Rgb(208, 112, 80)));
 
         // Books lying flat near the front right, and a tub of feed behind them.
         var stack = new[] { Rgb(170, 80, 60), Rgb(230, 210, 160), Rgb(90, 120, 150) };

@@ -112,7 +112,7 @@ public class WindowShapeTests
     {
         using var f = At(w, h);
         // The sideboard and the things on it, out beside the glass.
-        var room = new[] { new Vector3(-8f, TankSurroundingsTop, 4f), new Vector3(12.5f, 1f, 2f), new Vector3(-9.6f, 2.5f, -6f), new Vector3(-20f, 3f, 32f) };
+        var room = new[] { new Vector3(-8f, TankSurroundingsTop, 4f), new Vector3(12.5f, 1f, 2f), new Vector3(-9.6f, 2.5f, -6f), new Vector3(-16f, 3f, 23f) };
         foreach (var p in room.Where(p => OnScreen(f, p, 4f)))
         {
             f.Hold(f.Screen(p), 40);
