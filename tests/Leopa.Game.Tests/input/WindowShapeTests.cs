@@ -180,4 +180,34 @@ public class WindowShapeTests
         // It went some way each way: the edges are not pinned to the middle.
         Assert.True(reach[0] < start - 1f && reach[1] > start + 1f, $"reached {reach[0]} and {reach[1]} from {start}");
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Zoomed_in_toward_a_gecko_to_one_side_the_bowl_is_carried_to_it(int w, int h)
+    {
+        using var f = new TouchFixture(p => p.SetInt("esa_kaisu_hand", 5), shelter: false);
+        f.tank.game.Run(FormattableString.Invariant($"resize {w} {h}"));
+        f.Frames(3);
+        var pet = f.StillPet();
+        var spot = new Vector3(-2.6f, 0f, 10f);
+        pet.GetComponent<Platform.Navigation.NavMeshAgent>()!.Warp(spot);
+        f.Frames(2);
+        f.world.Find("zoom_slider")!.GetComponent<Slider>()!.value = 0.7f;
+        f.Frames(60);
+        Assert.True(f.cam.transform.position.X < -1f, $"the camera stays at {f.cam.transform.position}");
+        f.tank.game.Run("call \"Main Camera\" haichi esa_umi_hand");
+        f.Frames(2);
+        var bowl = f.tank.layout.idou_buri_i!;
+        var from = f.Roof(bowl);
+        Assert.True(OnScreen(f, bowl.transform.position), $"the bowl came out at {f.Screen(bowl.transform.position)}");
+        f.Press(from);
+        f.Frames(36);
+        Assert.Equal(2, f.touch.nagaoshi_on);
+        var to = f.Screen(spot + new Vector3(0.8f, 0f, -1.2f));
+        for (var i = 1; i <= 20; i++) f.Move(Vector2.Lerp(from, to, i / 20f));
+        f.Frames(4);
+        var at = bowl.transform.position;
+        Assert.True(OnScreen(f, at), $"the bowl went to {f.Screen(at)} on a {w}x{h} screen");
+        Assert.True(MathF.Abs(at.X - spot.X) < 1.5f, $"the bowl stopped at x {at.X}, the gecko is at {spot.X}");
+    }
 }
