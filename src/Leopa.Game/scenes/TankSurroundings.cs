@@ -21,7 +21,7 @@ public static class TankSurroundings
     /// <summary>Half the sideboard's length, its front and its back (where the wall stands).</summary>
     public const float BoardHalfWidth = 34f, BoardFront = -14.5f, WallZ = 38f;
 
-    /// <summary>Builds the room; the potted plants join when the library has the models.</summary>
+    /// <summary>Builds the room; the big potted plant joins when the library has the models.</summary>
     public static void Build(World w)
     {
         var root = w.CreateObject("room");
@@ -49,8 +49,6 @@ public static class TankSurroundings
         ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
             Plant(w, root, ItemCatalogue.Plant[3], new Vector3(-9.6f, Pot.Y, -6f), 30f, 4.2f);
-            Plant(w, root, ItemCatalogue.Plant[2], new Vector3(ShelfX + 1f, ShelfBoard + 0.1f, ShelfZ - 1.5f), 10f, 2.4f);
-            Plant(w, root, ItemCatalogue.Plant[6], new Vector3(15.6f, Pot.Y, 12f), 0f, 2.6f);
         });
     }
 
@@ -65,7 +63,7 @@ public static class TankSurroundings
     private static Mesh Things()
     {
         var box = MeshKit.Box(Vector3.One);
-        var cyl = MeshKit.Cylinder(0.5f, 1f, 10);
+        var cyl = MeshKit.Cylinder(0.5f, 1f, 7);
         var terracotta = Rgb(196, 108, 72);
         var darkWood = Rgb(120, 78, 50);
         var parts = new List<MeshPart>();
@@ -78,6 +76,18 @@ public static class TankSurroundings
             Add(cyl, new Vector3(x, BoardTop + 1.5f, z), new Vector3(r * 2.2f, 0.3f, r * 2.2f), Rgb(178, 96, 64));
             Add(cyl, new Vector3(x, BoardTop + 1.62f, z), new Vector3(r * 1.9f, 0.06f, r * 1.9f), Rgb(92, 64, 44));
         }
+
+        // Cacti, plain capsules: one in the pot on the right, a small one on the shelf.
+        var capsule = MeshKit.Capsule(0.5f, 2f, 6);
+        var cactus = Rgb(92, 140, 84);
+        void Cactus(Vector3 foot, float size)
+        {
+            Add(capsule, foot + new Vector3(0f, 1.1f, 0f) * size, new Vector3(1.3f, 1.2f, 1.3f) * size, cactus);
+            parts.Add(Part(capsule, foot + new Vector3(0.75f, 1.2f, 0f) * size, new Vector3(0f, 0f, -35f), new Vector3(0.55f, 0.5f, 0.55f) * size, cactus));
+            parts.Add(Part(capsule, foot + new Vector3(-0.7f, 1.5f, 0.1f) * size, new Vector3(0f, 0f, 30f), new Vector3(0.5f, 0.45f, 0.5f) * size, cactus));
+        }
+        Cactus(new Vector3(15.6f, Pot.Y - 0.1f, 12f), 1.1f);
+        Cactus(new Vector3(ShelfX + 1f, ShelfBoard + 1f, ShelfZ - 1.5f), 0.6f);
 
         // A low two-tier shelf toward the back on the left, with jars, books and a pot on it.
         Add(box, new Vector3(ShelfX, ShelfBoard, ShelfZ), new Vector3(14f, 0.3f, 4f), darkWood);
@@ -98,7 +108,7 @@ public static class TankSurroundings
         Add(cyl, new Vector3(lx, BoardTop + 0.2f, lz), new Vector3(2.4f, 0.4f, 2.4f), Rgb(60, 60, 64));
         parts.Add(Between(cyl, new Vector3(lx, BoardTop + 0.3f, lz), new Vector3(lx - 1.2f, BoardTop + 4.6f, lz - 1f), 0.3f, Rgb(60, 60, 64)));
         parts.Add(Between(cyl, new Vector3(lx - 1.2f, BoardTop + 4.6f, lz - 1f), new Vector3(lx - 3.4f, BoardTop + 5.2f, lz - 2f), 0.3f, Rgb(60, 60, 64)));
-        parts.Add(Part(MeshKit.Cone(1.1f, 1.6f, 10), new Vector3(lx - 3.7f, BoardTop + 4.4f, lz - 2.2f), new Vector3(160f, 0f, 20f), Vector3.One, Rgb(208, 112, 80)));
+        parts.Add(Part(MeshKit.Cone(1.1f, 1.6f, 8), new Vector3(lx - 3.7f, BoardTop + 4.4f, lz - 2.2f), new Vector3(160f, 0f, 20f), Vector3.One, Rgb(208, 112, 80)));
 
         // Books lying flat near the front right, and a tub of feed behind them.
         var stack = new[] { Rgb(170, 80, 60), Rgb(230, 210, 160), Rgb(90, 120, 150) };
