@@ -27,24 +27,32 @@ public static class TankSurroundings
         var root = w.CreateObject("room");
         var wood = SceneProps.WoodTexture();
 
+        // Top and body in one mesh, one draw: the top a little paler than the body.
         var depth = WallZ - BoardFront;
-        var top = Piece(w, root, "sideboard", MeshKit.Box(new Vector3(BoardHalfWidth * 2f, 1.6f, depth)),
-            new Vector3(0f, BoardTop - 0.8f, (WallZ + BoardFront) * 0.5f), new Color(0.8f, 0.72f, 0.68f));
+        var mid = (WallZ + BoardFront) * 0.5f;
+        var board = Bake("sideboard", [
+            Part(MeshKit.Box(new Vector3(BoardHalfWidth * 2f, 1.6f, depth)), new Vector3(0f, BoardTop - 0.8f, mid), new Color(0.8f, 0.72f, 0.68f)),
+            Part(MeshKit.Box(new Vector3(BoardHalfWidth * 2f - 1.2f, 40f, depth - 1f)), new Vector3(0f, BoardTop - 21.6f, mid + 0.5f), new Color(0.78f, 0.62f, 0.5f)),
+        ], Vector3.Zero);
+        var top = Piece(w, root, "sideboard", board, Vector3.Zero, Color.white);
         top.material.mainTexture = wood;
         // Darker and finer than the stand's grain, so the tank's own stand still reads as a piece.
         top.material.mainTextureScale = new Vector2(BoardHalfWidth * 2f / 6f, depth / 6f);
         top.receiveShadows = true;
-        var body = Piece(w, root, "sideboard_body", MeshKit.Box(new Vector3(BoardHalfWidth * 2f - 1.2f, 40f, depth - 1f)),
-            new Vector3(0f, BoardTop - 1.6f - 20f, (WallZ + BoardFront) * 0.5f + 0.5f), new Color(0.78f, 0.62f, 0.5f));
-        body.material.mainTexture = wood;
-        body.material.mainTextureScale = new Vector2(6f, 4f);
 
         var wall = Piece(w, root, "room_wall", MeshKit.Plane(new Vector2(240f, 140f)), new Vector3(0f, 20f, WallZ), Color.white, new Vector3(-90f, 0f, 0f));
         wall.material.mainTexture = Plaster();
         wall.material.mainTextureScale = new Vector2(12f, 7f);
         wall.receiveShadows = true;
 
-        Piece(w, root, "room_things", Things(), Vector3.Zero, Color.white);
+        // In three meshes by where they stand, so a portrait window culls all three.
+        var things = Things();
+        var left = things.Where(t => t.transform.Translation.Y >= BoardTop - 1f && t.transform.Translation.X < 0f).ToArray();
+        var right = things.Where(t => t.transform.Translation.Y >= BoardTop - 1f && t.transform.Translation.X >= 0f).ToArray();
+        var front = things.Where(t => t.transform.Translation.Y < BoardTop - 1f).ToArray();
+        Piece(w, root, "room_left", Bake("room_left", left, Vector3.Zero), Vector3.Zero, Color.white);
+        Piece(w, root, "room_right", Bake("room_right", right, Vector3.Zero), Vector3.Zero, Color.white);
+        Piece(w, root, "sideboard_front", Bake("sideboard_front", front, Vector3.Zero), Vector3.Zero, Color.white);
 
         ArtReady.WhenReady(w, ArtNeeds.Models, () =>
         {
@@ -60,7 +68,7 @@ public static class TankSurroundings
 
     // Everything small, in one mesh of vertex colours: pots, the shelf and what it holds, a lamp,
     // books, a tub of feed and a spray bottle.
-    private static Mesh Things()
+    private static List<MeshPart> Things()
     {
         var box = MeshKit.Box(Vector3.One);
         var cyl = MeshKit.Cylinder(0.5f, 1f, 7);
@@ -129,7 +137,7 @@ public static class TankSurroundings
             Add(box, new Vector3(x, BoardTop - 6f, BoardFront - 0.15f), new Vector3(20f, 7.5f, 0.3f), Rgb(150, 96, 62));
             Add(box, new Vector3(x, BoardTop - 6f, BoardFront - 0.45f), new Vector3(3f, 0.7f, 0.4f), Rgb(70, 50, 36));
         }
-        return Bake("room_things", parts.ToArray(), Vector3.Zero);
+        return parts;
     }
 
     private static MeshRenderer Piece(World w, GameObject root, string name, Mesh mesh, Vector3 position, Color color, Vector3? euler = null)
