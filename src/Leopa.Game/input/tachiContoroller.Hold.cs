@@ -194,17 +194,20 @@ public sealed partial class tachiContoroller
         var piece = moto_obj.transform.position;
         var pivot = drag_kagu.transform.position;
         var d = cam.WorldToViewportPoint(piece).Z;
+        // Both edges of the view at the piece's depth, a unit in: the zoomed camera slides toward a
+        // pet, and its view is then no longer centred on the tank.
         var e = cam.ScreenToWorldPoint(new Vector3(world.screen.width, world.screen.height, d)).X - 1f;
+        var eLeft = cam.ScreenToWorldPoint(new Vector3(0f, world.screen.height, d)).X + 1f;
         var p = piece.X - pivot.X;
         if (p >= 0f)
         {
             right_limit = e - 2f * p;
-            right_limit_m = p - e;
+            right_limit_m = p + eLeft;
         }
         else
         {
             right_limit = e + p;
-            right_limit_m = -e - 2f * p;
+            right_limit_m = eLeft - 2f * p;
         }
         var under = UnderFinger();
         var x = MathF.Max(MathF.Min(under.X, right_limit), right_limit_m);

@@ -38,9 +38,11 @@ public static class FeedingScene
         var uiCam = w.CreateObject("ui_camera");
         uiCam.tag = "ui_camera";
         uiCam.AddComponent<Camera>(c => { c.orthographic = true; c.cullingMask = 0; c.enabled = false; });
-        var table = SceneProps.Solid(w, "table", MeshKit.Box(new Vector3(30f, 1f, 30f)), new Vector3(0f, -0.55f, 5f), Color.white);
+        // Whole tiles of grain (7.5 units) beyond the phone's picture on either side and behind, so a
+        // wide window sees more table and the grain in the middle stays where it was.
+        var table = SceneProps.Solid(w, "table", MeshKit.Box(new Vector3(90f, 1f, 60f)), new Vector3(0f, -0.55f, 20f), Color.white);
         table.material.mainTexture = SceneProps.WoodTexture();
-        table.material.mainTextureScale = new Vector2(4f, 4f);
+        table.material.mainTextureScale = new Vector2(12f, 8f);
         table.receiveShadows = true;
         Box(w);
 

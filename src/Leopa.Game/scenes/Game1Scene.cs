@@ -18,9 +18,10 @@ public static class Game1Scene
     {
         SceneProps.Lighting(w, new Color(0.52f, 0.47f, 0.44f), new Vector3(55f, -20f, 0f), 0.85f);
         SceneProps.Camera(w, new Vector3(0f, 6f, -10f), new Vector3(0f, 2f, 0f), 40f, new Color(0.98f, 0.8f, 0.58f));
-        SceneProps.SkyCard(w, new Vector3(0f, 4f, 20f), new Vector2(60f, 50f), UiPalette.SkyLow, UiPalette.SkyTop, new Vector3(-90f, 0f, 0f));
-        var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 8f), Color.white);
-        sand.material.mainTextureScale = new Vector2(8f, 8f);
+        SceneProps.SkyCard(w, new Vector3(0f, 4f, 20f), new Vector2(200f, 50f), UiPalette.SkyLow, UiPalette.SkyTop, new Vector3(-90f, 0f, 0f));
+        var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(120f, 40f)), new Vector3(0f, 0f, 8f), Color.white);
+        // Whole tiles (5 units) either side of the phone's picture, for wide windows.
+        sand.material.mainTextureScale = new Vector2(24f, 8f);
         sand.material.color = new Color(0.96f, 0.86f, 0.7f);
         sand.receiveShadows = true;
         ArtReady.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 1));

@@ -19,9 +19,10 @@ public static class LoadingScene
     {
         SceneProps.Lighting(w, new Color(0.52f, 0.46f, 0.43f), new Vector3(50f, -30f, 0f), 0.85f);
         SceneProps.Camera(w, new Vector3(0f, 4.4f, -8.5f), new Vector3(0f, 0.4f, 3.6f), 30f, UiPalette.SkyTop);
-        SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(60f, 50f), UiPalette.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
-        var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(40f, 40f)), new Vector3(0f, 0f, 10f), Color.white);
-        sand.material.mainTextureScale = new Vector2(5f, 5f);
+        SceneProps.SkyCard(w, new Vector3(0f, 2f, 20f), new Vector2(200f, 50f), UiPalette.SkyLow, new Color(0.98f, 0.68f, 0.5f), new Vector3(-90f, 0f, 0f));
+        var sand = SceneProps.Solid(w, "sand", MeshKit.Plane(new Vector2(120f, 40f)), new Vector3(0f, 0f, 10f), Color.white);
+        // Whole tiles (8 units) either side of the phone's picture, for wide windows.
+        sand.material.mainTextureScale = new Vector2(15f, 5f);
         sand.material.color = new Color(1f, 0.94f, 0.86f);
         sand.receiveShadows = true;
         ArtReady.WhenReady(w, ArtNeeds.Textures, () => sand.material.mainTexture = SceneArt.FloorTexture(w, 7));

@@ -53,7 +53,44 @@ public static class SceneProps
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 400f;
         cam.backgroundColor = background;
+        Compose(cam);
         return cam;
+    }
+
+    /// <summary>
+    /// Every scene is composed for a portrait phone: a wider window shows more at the sides, a
+    /// narrower one still shows all of the portrait picture.
+    /// </summary>
+    public static void Compose(Camera cam) => cam.minimumAspect = ScreenInfo.portraitAspect;
+
+    /// <summary>
+    /// Stretches the face of <paramref name="mesh"/> that looks along <paramref name="normal"/>
+    /// sideways by <paramref name="factor"/> about x = 0, its texture running on rather than
+    /// stretching: the middle looks exactly as before and a wide window sees more of it.
+    /// </summary>
+    public static Mesh WidenFace(Mesh mesh, Vector3 normal, float factor)
+    {
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var uv = mesh.uv;
+        var was = (Vector3[])v.Clone();
+        var wasUv = (Vector2[])uv.Clone();
+        for (var i = 0; i < v.Length; i++)
+        {
+            if (Vector3.Dot(n[i], normal) < 0.999f || MathF.Abs(was[i].X) < 1e-4f) continue;
+            for (var j = 0; j < v.Length; j++)
+            {
+                if (j == i || Vector3.Dot(n[j], normal) < 0.999f) continue;
+                if (MathF.Abs(was[j].X + was[i].X) > 1e-4f || MathF.Abs(was[j].Y - was[i].Y) > 1e-4f || MathF.Abs(was[j].Z - was[i].Z) > 1e-4f) continue;
+                v[i].X = was[i].X * factor;
+                uv[i] = wasUv[i] + (wasUv[i] - wasUv[j]) * ((factor - 1f) * 0.5f);
+                break;
+            }
+        }
+        mesh.vertices = v;
+        mesh.uv = uv;
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>An unlit vertical gradient plane, a sky behind everything.</summary>

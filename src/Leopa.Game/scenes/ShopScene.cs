@@ -39,7 +39,14 @@ public static partial class ShopScene
         var kabe = SceneProps.Solid(w, "kabe", MeshKit.Box(new Vector3(22f, 14f, 0.3f)), new Vector3(0f, 5f, 3f), Color.white);
         kabe.material.mainTextureScale = new Vector2(3f, 2f);
         kabe.receiveShadows = true;
-        var yuka = SceneProps.Solid(w, "o_yuka", MeshKit.Plane(new Vector2(22f, 22f)), new Vector3(0f, -1f, -6f), Color.white);
+        // Wall and floor run on to either side for wide windows: the wall's run-on stands just behind
+        // it in the same paper and throws no shadow of its own.
+        var wings = SceneProps.Solid(w, "kabe_wings", SceneProps.WidenFace(MeshKit.Box(new Vector3(22f, 14f, 0.3f)), -Vector3.UnitZ, 3f), new Vector3(0f, 5f, 3.05f), Color.white);
+        wings.material = kabe.material;
+        wings.receiveShadows = true;
+        wings.castShadows = false;
+        wings.gameObject.AddComponent<SameMaterial>(m => m.source = kabe);
+        var yuka = SceneProps.Solid(w, "o_yuka", SceneProps.WidenFace(MeshKit.Plane(new Vector2(22f, 22f)), Vector3.UnitY, 3f), new Vector3(0f, -1f, -6f), Color.white);
         yuka.material.mainTextureScale = new Vector2(3f, 3f);
         yuka.receiveShadows = true;
         var shop = w.CreateObject("bg_shop").AddComponent<bg_shop>(b =>

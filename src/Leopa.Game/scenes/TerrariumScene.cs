@@ -42,6 +42,7 @@ public static class TerrariumScene
             c.nearClipPlane = 1f;
             c.farClipPlane = 300f;
             c.backgroundColor = new Color(0.24f, 0.17f, 0.13f);
+            SceneProps.Compose(c);
         });
         var layout = camGo.AddComponent<haichi>();
 
@@ -72,6 +73,7 @@ public static class TerrariumScene
         stand.material.mainTexture = SceneProps.WoodTexture();
         stand.material.mainTextureScale = new Vector2(1f, 4f);
         stand.castShadows = false;
+        TankSurroundings.Build(w);
 
         var canvas = UiWidgets.Canvas(w, "Canvas");
         canvas.gameObject.tag = "ui_canvas";

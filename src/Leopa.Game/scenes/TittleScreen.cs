@@ -28,10 +28,10 @@ public static class TittleScreen
         var target = new Vector3(0f, 0.55f, 0.3f);
         var cam = SceneProps.Camera(w, new Vector3(0f, 5.8f, -21.5f), target, 30f, UiPalette.SkyTop);
         cam.gameObject.AddComponent<SlowOrbit>(o => { o.target = target; o.degrees = 9f; o.frequency = 0.035f; });
-        SceneProps.SkyCard(w, new Vector3(0f, 4f, 30f), new Vector2(90f, 70f), UiPalette.SkyLow, new Color(0.98f, 0.66f, 0.47f), new Vector3(-90f, 0f, 0f));
+        SceneProps.SkyCard(w, new Vector3(0f, 4f, 30f), new Vector2(200f, 70f), UiPalette.SkyLow, new Color(0.98f, 0.66f, 0.47f), new Vector3(-90f, 0f, 0f));
 
-        // A wooden sideboard the tank stands on, on a warm floor.
-        var ground = SceneProps.Solid(w, "ground", MeshKit.Plane(new Vector2(80f, 60f)), new Vector3(0f, -1.6f, 10f), new Color(0.93f, 0.78f, 0.6f));
+        // A wooden sideboard the tank stands on, on a warm floor; sky and floor reach past the widest window.
+        var ground = SceneProps.Solid(w, "ground", MeshKit.Plane(new Vector2(200f, 60f)), new Vector3(0f, -1.6f, 10f), new Color(0.93f, 0.78f, 0.6f));
         ground.receiveShadows = true;
         var board = SceneProps.Solid(w, "sideboard", MeshKit.RoundedBox(new Vector3(7.6f, 1.6f, 5f), 0.12f), new Vector3(0f, -0.8f, 0.4f), Color.white);
         board.material.mainTexture = SceneProps.WoodTexture();

@@ -141,12 +141,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 proj;
         if (cam.orthographic)
         {
-            var top = (double)cam.orthographicSize;
+            var top = (double)cam.projectionOrthographicSize;
             proj = Rl.Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
         }
         else
         {
-            proj = Rl.Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * Math.PI / 180.0, aspect, near, far);
+            proj = Rl.Raymath.MatrixPerspective(cam.projectionFieldOfView * Math.PI / 180.0, aspect, near, far);
         }
         Rl.Rlgl.SetMatrixProjection(proj);
         // raylib's matrices are the transpose of System.Numerics' row-vector ones.

@@ -30,6 +30,13 @@ public sealed class Camera : Behaviour
     public int cullingMask = ~0;
     /// <summary>The part of the screen this camera draws to, in viewport units.</summary>
     public Rect rect = new(0, 0, 1, 1);
+    /// <summary>
+    /// The narrowest shape (width over height) the view is composed for. A wider picture keeps the
+    /// vertical field and shows more at the sides; a narrower one keeps this shape's horizontal
+    /// extent and opens the vertical field instead, so nothing composed at this shape is cut off.
+    /// 0 or less: the vertical field holds at every shape.
+    /// </summary>
+    public float minimumAspect;
 
     /// <inheritdoc />
     protected internal override void OnEnable() => world.GetOrAddSystem<RenderRegistry>().Add(this);
@@ -73,6 +80,29 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// The vertical field of view, in degrees, that the picture is drawn with: <see cref="fieldOfView"/>,
+    /// opened up when the picture is narrower than <see cref="minimumAspect"/>.
+    /// </summary>
+    public float projectionFieldOfView
+    {
+        get
+        {
+            var fov = Math.Clamp(fieldOfView, 0.01f, 179f);
+            var widen = Widening(aspect);
+            if (widen <= 1f) return fov;
+            var half = MathF.Atan(MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * widen);
+            return Math.Clamp(half * 2f * Mathf.Rad2Deg, 0.01f, 179f);
+        }
+    }
+
+    /// <summary>Half the vertical view size the picture is drawn with (orthographic), opened up like <see cref="projectionFieldOfView"/>.</summary>
+    public float projectionOrthographicSize => orthographicSize * MathF.Max(1f, Widening(aspect));
+
+    // How much taller than composed the view must be for its width to stay; 1 or less is none.
+    private float Widening(float pictureAspect) =>
+        minimumAspect > 0f && float.IsFinite(minimumAspect) && pictureAspect > 0f && pictureAspect < minimumAspect ? minimumAspect / pictureAspect : 1f;
+
     /// <summary>World to camera space (row vectors); the camera looks down +z in its space.</summary>
     public Matrix4x4 worldToCameraMatrix
     {
@@ -95,10 +125,10 @@ public sealed class Camera : Behaviour
             var far = MathF.Max(near + 1e-3f, farClipPlane);
             if (orthographic)
             {
-                var h = orthographicSize * 2f;
+                var h = projectionOrthographicSize * 2f;
                 return Matrix4x4.CreateOrthographicLeftHanded(h * aspect, h, near, far);
             }
-            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad, aspect, near, far);
+            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(projectionFieldOfView * Mathf.Deg2Rad, aspect, near, far);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Leopa.Game.Tests.input;
 /// <summary>Whatever the hand is asked to take can be taken, at every window shape.</summary>
 public class GrabTests
 {
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1920, 1080 } };
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1920, 1080 }, { 2560, 800 }, { 1080, 1920 } };
 
     private static TouchFixture ShelterInTheMiddle(int w, int h, Action<Platform.Storage.IPreferences>? more = null)
     {

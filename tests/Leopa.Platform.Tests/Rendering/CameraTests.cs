@@ -123,6 +123,57 @@ public class CameraTests
         AssertNear(new Vector3(405, 240, 10), cam.WorldToScreenPoint(Vector3.Zero));
     }
 
+    // Half the view's width and height at depth 10 of the default camera composed for 9:16 with
+    // fov 60: 9:16 sees 3.2476 × 5.7735; wider keeps the height, narrower keeps the width.
+    public static TheoryData<int, int, float, float> Shapes => new()
+    {
+        { 540, 960, 3.2476f, 5.7735f },
+        { 1080, 1920, 3.2476f, 5.7735f },
+        { 1920, 1080, 10.2640f, 5.7735f },
+        { 2560, 800, 18.4752f, 5.7735f },
+        { 400, 1000, 3.2476f, 8.1190f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_camera_composed_for_a_shape_keeps_its_height_when_wider_and_its_width_when_narrower(int width, int height, float halfWidth, float halfHeight)
+    {
+        var w = new TestWorld().world;
+        w.screen.width = width;
+        w.screen.height = height;
+        var cam = MakeCamera(w, new Vector3(0, 0, -10), Vector3.Zero);
+        cam.minimumAspect = 9f / 16f;
+        AssertNear(new Vector3(width, height, 10), cam.WorldToScreenPoint(new Vector3(halfWidth, halfHeight, 0)));
+        AssertNear(new Vector3(0, 0, 10), cam.WorldToScreenPoint(new Vector3(-halfWidth, -halfHeight, 0)));
+        // The ray through a corner goes back through the same corner of the view.
+        var ray = cam.ScreenPointToRay(new Vector2(width, height));
+        var at = ray.GetPoint((0f - ray.origin.Z) / ray.direction.Z);
+        Assert.True(Vector3.Distance(new Vector3(halfWidth, halfHeight, 0), at) < 0.01f, $"{at}");
+        // What the picture shows is what the frustum says is in view.
+        Assert.True(cam.frustum.Intersects(new Bounds(new Vector3(halfWidth - 0.05f, halfHeight - 0.05f, 0), new Vector3(0.01f))));
+        Assert.False(cam.frustum.Intersects(new Bounds(new Vector3(halfWidth + 0.05f, halfHeight + 0.05f, 0), new Vector3(0.01f))));
+
+        // Orthographic follows the same rule.
+        cam.orthographic = true;
+        cam.orthographicSize = 5f;
+        var scale = halfHeight / 5.7735f;
+        AssertNear(new Vector3(width, height, 10), cam.WorldToScreenPoint(new Vector3(halfWidth / 5.7735f * 5f, scale * 5f, 0)));
+    }
+
+    [Fact]
+    public void Without_a_composed_shape_the_vertical_field_holds_at_any_shape()
+    {
+        var w = new TestWorld().world;
+        w.screen.width = 400;
+        w.screen.height = 1000;
+        var cam = MakeCamera(w, new Vector3(0, 0, -10), Vector3.Zero);
+        Assert.Equal(60f, cam.projectionFieldOfView, 3);
+        AssertNear(new Vector3(200, 1000, 10), cam.WorldToScreenPoint(new Vector3(0, 5.7735f, 0)));
+        cam.minimumAspect = 9f / 16f;
+        Assert.True(cam.projectionFieldOfView > 60f);
+        Assert.Equal(60f, cam.fieldOfView);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.05f, $"{actual} expected {expected}");
 }
