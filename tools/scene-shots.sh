@@ -82,7 +82,7 @@ setup() {
         menu) echo "$furnished"; echo "click start"; echo "wait 3"; echo "click config"; echo "wait 1" ;;
         roster) echo "$furnished"; echo "click start"; echo "wait 3"; echo "click config"; echo "wait 1"; echo "click pen_in"; echo "wait 1" ;;
         layout) echo "$furnished"; echo "click start"; echo "wait 3"; echo "click config"; echo "wait 1"; echo "click bg_i"; echo "wait 1" ;;
-        dialog) echo "$furnished"; echo "set-pref timer_manpukut_timer_on_m int 1"; echo 'set-pref timer_manpukuendDateTime string 1'; echo "restart"; echo "click start"; echo "wait 3" ;;
+        dialog) echo "$furnished"; echo "set-pref timer_manpukut_timer_on_m int 1"; echo 'set-pref timer_manpukuendDateTime string 1'; echo "restart"; echo "wait 1"; echo "click start"; echo "wait 3" ;;
         shop | feeding | game1) echo "wait 2" ;;
         *) return 1 ;;
     esac

@@ -29,17 +29,18 @@ public readonly record struct LayoutProblem(LayoutProblemKind kind, string path,
 /// <summary>
 /// Checks, from the layout alone, that every control the pointer can reach on the screen sits
 /// whole inside the window and clear of every other control and of anything drawn over it. A
-/// control is a <see cref="Selectable"/> together with the graphics under it that catch the
-/// pointer. A control and the graphics inside it, or a panel and the controls on it, are not pairs;
-/// a control wholly under something that catches the pointer (a modal cover, a panel in front) is
-/// out of reach and not counted. For tests and tools, not for the frame loop.
+/// control is an interactable <see cref="Selectable"/>, or an element that handles presses, clicks
+/// or drags itself, together with the graphics under it that catch the pointer. A control and the
+/// graphics inside it, a panel and the controls on it, or a small control drawn wholly on a larger
+/// one are not pairs; a control wholly under something that catches the pointer (a modal cover, a
+/// panel in front) is out of reach and not counted. For tests and tools, not for the frame loop.
 /// </summary>
 public static class LayoutAudit
 {
     private struct Item
     {
         public GameObject owner;
-        public Selectable? control;
+        public Component? control;
         public Rect rect;
         public int order;
         public bool hidden;
@@ -54,7 +55,7 @@ public static class LayoutAudit
         events.UpdateCanvases();
         var controls = new List<Item>();
         var surfaces = new List<Item>();
-        var byControl = new Dictionary<Selectable, int>();
+        var byControl = new Dictionary<Component, int>();
         var order = 0;
         foreach (var canvas in events.canvasesInDrawOrder)
         {
@@ -108,6 +109,8 @@ public static class LayoutAudit
             {
                 var b = controls[j];
                 if (b.hidden || Related(a.owner, b.owner) || !Overlap(a.rect, b.rect, tolerance)) continue;
+                var (low, high) = a.order < b.order ? (a, b) : (b, a);
+                if (Contains(low.rect, high.rect, tolerance)) continue;
                 problems.Add(new LayoutProblem(LayoutProblemKind.Overlap, PathOf(a.owner), a.rect, PathOf(b.owner), b.rect));
             }
             foreach (var s in surfaces)
@@ -126,13 +129,24 @@ public static class LayoutAudit
         return false;
     }
 
-    private static Selectable? OwningControl(GameObject go)
+    private static Component? OwningControl(GameObject go)
     {
         for (Transform? t = go.transform; t != null; t = t.parent)
         {
             var comps = t.gameObject.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Selectable s && !s.isGone && s.isActiveAndEnabled && s.IsInteractable()) return s;
+            {
+                var c = comps[i];
+                if (c.isGone || c is Behaviour { isActiveAndEnabled: false }) continue;
+                if (c is Selectable s)
+                {
+                    if (s.IsInteractable()) return s;
+                    continue;
+                }
+                // A list scrolls under its items; it is the items that are the controls.
+                if (c is ScrollRect) continue;
+                if (c is IPointerDownHandler or IPointerClickHandler or IBeginDragHandler or IDragHandler or IButtonClickHandler) return c;
+            }
         }
         return null;
     }
