@@ -1,5 +1,7 @@
 using System.Globalization;
 using Leopa.Game.core;
+using Leopa.Game.art.ui;
+using Leopa.Game.scenes;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.UI;
 using Leopa.Services;
@@ -19,7 +21,7 @@ public class WindowShapeLayoutTests
     public static TheoryData<string, string> States()
     {
         var data = new TheoryData<string, string>();
-        foreach (var state in new[] { "title", "tank", "menu", "roster", "layout", "dialog", "shop", "feeding", "side game" })
+        foreach (var state in new[] { "title", "tank", "menu", "roster", "layout", "dialog", "shop", "shop dialog", "feeding", "feeding menu", "side game", "side game over" })
             foreach (var lang in new[] { "en", "ja" })
                 data.Add(state, lang);
         return data;
@@ -43,6 +45,35 @@ public class WindowShapeLayoutTests
         Assert.True(found.Count == 0, $"{state}: {found.Count} faults\n" + string.Join("\n", found));
     }
 
+    [Theory]
+    // window -> at least how much larger 200 % draws the tank's corner pieces and its menu than 100 %
+    [InlineData(540, 960, 1f, 1.03f)]    // a phone-shaped window has no room to spare: the corners stay
+    [InlineData(1920, 1080, 1.15f, 1.1f)]
+    [InlineData(3840, 2160, 1.2f, 1.1f)]
+    public void The_interface_size_grows_what_has_room_to_grow(int w, int h, float corners, float menu)
+    {
+        using var t = Open("menu", "en");
+        t.game.Run(string.Create(CultureInfo.InvariantCulture, $"resize {w} {h}"));
+        (float hud, float panel) Measure(float size)
+        {
+            t.world.screen.interfaceScale = size;
+            t.game.host.RunFrames(2);
+            return (t.world.Find("config")!.GetComponent<RectTransform>()!.screenRect.height,
+                t.world.Find(TankMenu.MenuName)!.GetComponent<RectTransform>()!.screenRect.height);
+        }
+        var small = Measure(1f);
+        var large = Measure(2f);
+        if (corners == 1f) Assert.Equal(1f, large.hud / small.hud, 3);
+        else Assert.InRange(large.hud / small.hud, corners, 2f);
+        Assert.InRange(large.panel / small.panel, menu, 2f);
+        // Grown as it is, the tank's canvas still has the room its corners and columns need above the banner.
+        var canvas = t.world.Find("Canvas")!.GetComponent<Canvas>()!;
+        var room = canvas.rectTransform.rect.height - t.world.screen.bottomStrip / canvas.scaleFactor;
+        Assert.True(t.world.screen.bottomStrip > 0f, "no banner");
+        Assert.True(room >= 1650f - UiWidgets.BannerAllowance - 0.5f && canvas.rectTransform.rect.width >= 1080f - 0.5f,
+            $"the canvas is {canvas.rectTransform.rect.width} units wide, {room} tall above the banner");
+    }
+
     private static Tank Open(string state, string lang)
     {
         var t = new Tank(lang, adSettings: Ads);
@@ -59,12 +90,21 @@ public class WindowShapeLayoutTests
                 t.Stamp("timer_manpukuendDateTime", t.now.AddHours(-1));
                 t.Open();
                 Assert.Equal("shibou", t.fullness.kidou);
-                t.game.Run("wait 1");
+                t.game.Run("wait 1\nexpect-active shibou_panel");
                 break;
-            case "shop" or "feeding" or "side game":
+            case "shop" or "shop dialog" or "feeding" or "feeding menu" or "side game" or "side game over":
                 t.Seed(pet.PetFixture.ThreePetsAndFullFurniture).Open();
-                t.world.sceneManager.LoadScene(state switch { "shop" => SceneNames.shop_bg, "feeding" => SceneNames.esa_seane, _ => SceneNames.game1 });
+                t.world.sceneManager.LoadScene(state.Split(' ')[0] switch { "shop" => SceneNames.shop_bg, "feeding" => SceneNames.esa_seane, _ => SceneNames.game1 });
                 t.game.Run("wait 1");
+                if (state == "shop dialog") t.game.Run("click s_t\nwait 1\nclick bg_s2\nwait 1\nexpect-active kounyu");
+                if (state == "feeding menu") t.game.Run("click config\nwait 1\nexpect-active " + FeedingMenu.PanelName);
+                if (state == "side game over")
+                {
+                    var catcher = t.world.FindObjectOfType<CricketCatch>()!;
+                    t.game.Run("click play");
+                    Assert.True(t.game.host.RunUntil(() => catcher.state == CricketCatch.Over, 60 * 60), "the round never ended");
+                    t.game.Run("wait 1");
+                }
                 break;
             default:
                 t.Seed(pet.PetFixture.ThreePetsAndFullFurniture).Open();
@@ -72,9 +112,9 @@ public class WindowShapeLayoutTests
                 {
                     // The eating hint is the tank's card at the top.
                     "tank" => "call \"Main Camera\" haichi new_esa_pen",
-                    "menu" => "click config\nwait 1",
-                    "roster" => "click config\nwait 1\nclick pen_in\nwait 1",
-                    _ => "click config\nwait 1\nclick bg_i\nwait 1",
+                    "menu" => "click config\nwait 1\nexpect-active " + TankMenu.MenuName,
+                    "roster" => "click config\nwait 1\nclick pen_in\nwait 1\nexpect-active pen_panel",
+                    _ => "click config\nwait 1\nclick bg_i\nwait 1\nexpect-active bg_layout",
                 });
                 if (state == "tank")
                 {
