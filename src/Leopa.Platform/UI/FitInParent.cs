@@ -17,6 +17,18 @@ public sealed class FitInParent : Behaviour
     /// <summary>Room kept free above the parent's bottom edge instead of <see cref="margin"/> (negative: the same).</summary>
     public float bottomMargin = -1f;
 
+    /// <summary>
+    /// In a parent much wider than tall with room for the element twice over, the element moves to
+    /// the parent's left edge (keeping its height), so what it is about stays in sight beside it.
+    /// </summary>
+    public bool dockWhenWide;
+
+    /// <summary>True while the element sits docked at the left edge.</summary>
+    public bool docked { get; private set; }
+
+    private bool _designKnown;
+    private Vector2 _designMin, _designMax, _designPosition;
+
     /// <summary>The factor applied on top of the element's own scale (1 when it fits as designed).</summary>
     public float fit { get; private set; } = 1f;
 
@@ -65,12 +77,43 @@ public sealed class FitInParent : Behaviour
         if (!_wrote || t.localScale != _written) _base = t.localScale;
         var room = parent.rect;
         var rect = rt.rect;
+        if (dockWhenWide) Dock(rt, room, rect);
         var at = t.localPosition;
-        fit = Factor(room, new Vector2(at.X, at.Y), rect, margin, bottomMargin);
+        // Docked, the width is known to be ample; only the height limits.
+        var fitRoom = docked ? new Mathematics.Rect(room.xMin - 1e6f, room.yMin, room.width + 2e6f, room.height) : room;
+        fit = Factor(fitRoom, new Vector2(at.X, at.Y), rect, margin, bottomMargin);
         var s = _base * new Vector3(fit, fit, 1f);
         if (t.localScale != s) t.localScale = s;
         _written = s;
         _wrote = true;
+    }
+
+    private void Dock(RectTransform rt, Mathematics.Rect room, Mathematics.Rect rect)
+    {
+        if (!_designKnown)
+        {
+            (_designMin, _designMax, _designPosition, _designKnown) = (rt.anchorMin, rt.anchorMax, rt.anchoredPosition, true);
+        }
+        var wide = room.width >= room.height * 1.25f && room.width - 2f * margin >= 2f * rect.width;
+        docked = wide;
+        if (wide)
+        {
+            var min = new Vector2(0f, _designMin.Y);
+            var max = new Vector2(0f, _designMax.Y);
+            if (rt.anchorMin != min) rt.anchorMin = min;
+            if (rt.anchorMax != max) rt.anchorMax = max;
+            // Left edge a margin in from the parent's, at the size the fit will give it.
+            var k = Factor(new Mathematics.Rect(room.xMin - 1e6f, room.yMin, room.width + 2e6f, room.height),
+                new Vector2(0f, transform.localPosition.Y), rect, margin, bottomMargin);
+            var p = new Vector2(margin * 3f - rect.xMin * k, _designPosition.Y);
+            if (rt.anchoredPosition != p) rt.anchoredPosition = p;
+        }
+        else
+        {
+            if (rt.anchorMin != _designMin) rt.anchorMin = _designMin;
+            if (rt.anchorMax != _designMax) rt.anchorMax = _designMax;
+            if (rt.anchoredPosition != _designPosition) rt.anchoredPosition = _designPosition;
+        }
     }
 
     private sealed class FitSystem : WorldSystem
