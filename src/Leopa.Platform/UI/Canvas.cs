@@ -37,6 +37,17 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Pixels per canvas unit at an interface size of 100 %.</summary>
+    public float baseScaleFactor
+    {
+        get
+        {
+            _ = scaleFactor;
+            var screen = world.screen;
+            return _scaler?.ComputeScale(screen.width, screen.height, 1f, screen.bottomStrip) ?? 1f;
+        }
+    }
+
     /// <summary>Canvas units between the screen's bottom and the canvas's, clear of the bottom strip.</summary>
     public float bottomLift
     {

@@ -27,7 +27,7 @@ public sealed class FitInParent : Behaviour
     public bool docked { get; private set; }
 
     private bool _designKnown;
-    private Vector2 _designMin, _designMax, _designPosition;
+    private Vector2 _designMin, _designMax, _designPosition, _placed, _placedMin, _placedMax;
 
     /// <summary>The factor applied on top of the element's own scale (1 when it fits as designed).</summary>
     public float fit { get; private set; } = 1f;
@@ -75,45 +75,66 @@ public sealed class FitInParent : Behaviour
         if (rt == null || parent == null) return;
         var t = transform;
         if (!_wrote || t.localScale != _written) _base = t.localScale;
+        // A place someone else gives it (game code, not this) is the new design.
+        if (!_designKnown || rt.anchoredPosition != _placed || rt.anchorMin != _placedMin || rt.anchorMax != _placedMax)
+            (_designMin, _designMax, _designPosition, _designKnown) = (rt.anchorMin, rt.anchorMax, rt.anchoredPosition, true);
         var room = parent.rect;
         var rect = rt.rect;
-        if (dockWhenWide) Dock(rt, room, rect);
-        var at = t.localPosition;
+
+        // Where the layout puts it: as designed, or docked at the left edge of a wide parent.
+        docked = dockWhenWide && room.width >= room.height * 1.25f && room.width - 2f * margin >= 2f * rect.width;
+        var min = docked ? new Vector2(0f, _designMin.Y) : _designMin;
+        var max = docked ? new Vector2(0f, _designMax.Y) : _designMax;
+        if (rt.anchorMin != min) rt.anchorMin = min;
+        if (rt.anchorMax != max) rt.anchorMax = max;
+        var anchor = room.min + Vector2.Lerp(min, max, rt.pivot) * room.size;
+        var at = anchor + _designPosition;
         // Docked, the width is known to be ample; only the height limits.
         var fitRoom = docked ? new Mathematics.Rect(room.xMin - 1e6f, room.yMin, room.width + 2e6f, room.height) : room;
-        fit = Factor(fitRoom, new Vector2(at.X, at.Y), rect, margin, bottomMargin);
+        var k = Factor(fitRoom, at, rect, margin, bottomMargin);
+        if (docked) at.X = room.xMin + margin * 3f - rect.xMin * k;
+
+        // Never smaller on the screen than at an interface size of 100 %: rather moved inside.
+        var ratio = ScaleOverBase(rt);
+        var floor = 0f;
+        if (ratio > 1f)
+        {
+            // The same parent at 100 % is this one seen larger by the ratio.
+            var room100 = new Mathematics.Rect(fitRoom.min * ratio, fitRoom.size * ratio);
+            var anchor100 = room.min * ratio + Vector2.Lerp(min, max, rt.pivot) * room.size * ratio;
+            floor = Factor(room100, anchor100 + _designPosition, rect, margin, bottomMargin) / ratio;
+        }
+        if (k < floor)
+        {
+            k = floor;
+            at = new Vector2(Inside(at.X, rect.xMin * k, rect.xMax * k, room.xMin + margin, room.xMax - margin),
+                Inside(at.Y, rect.yMin * k, rect.yMax * k, room.yMin + (bottomMargin < 0f ? margin : bottomMargin), room.yMax - margin));
+        }
+        var position = at - anchor;
+        if (rt.anchoredPosition != position) rt.anchoredPosition = position;
+        (_placed, _placedMin, _placedMax) = (position, min, max);
+        fit = k;
         var s = _base * new Vector3(fit, fit, 1f);
         if (t.localScale != s) t.localScale = s;
         _written = s;
         _wrote = true;
     }
 
-    private void Dock(RectTransform rt, Mathematics.Rect room, Mathematics.Rect rect)
+    // How much larger the canvas draws its units now than at an interface size of 100 %.
+    private static float ScaleOverBase(RectTransform rt)
     {
-        if (!_designKnown)
-        {
-            (_designMin, _designMax, _designPosition, _designKnown) = (rt.anchorMin, rt.anchorMax, rt.anchoredPosition, true);
-        }
-        var wide = room.width >= room.height * 1.25f && room.width - 2f * margin >= 2f * rect.width;
-        docked = wide;
-        if (wide)
-        {
-            var min = new Vector2(0f, _designMin.Y);
-            var max = new Vector2(0f, _designMax.Y);
-            if (rt.anchorMin != min) rt.anchorMin = min;
-            if (rt.anchorMax != max) rt.anchorMax = max;
-            // Left edge a margin in from the parent's, at the size the fit will give it.
-            var k = Factor(new Mathematics.Rect(room.xMin - 1e6f, room.yMin, room.width + 2e6f, room.height),
-                new Vector2(0f, transform.localPosition.Y), rect, margin, bottomMargin);
-            var p = new Vector2(margin * 3f - rect.xMin * k, _designPosition.Y);
-            if (rt.anchoredPosition != p) rt.anchoredPosition = p;
-        }
-        else
-        {
-            if (rt.anchorMin != _designMin) rt.anchorMin = _designMin;
-            if (rt.anchorMax != _designMax) rt.anchorMax = _designMax;
-            if (rt.anchoredPosition != _designPosition) rt.anchoredPosition = _designPosition;
-        }
+        if (rt.rootCanvas is not { } canvas) return 1f;
+        var b = canvas.baseScaleFactor;
+        return b > 0f ? canvas.scaleFactor / b : 1f;
+    }
+
+    // The pivot moved the least that brings [lo, hi] about it inside [from, to] (centred when it cannot fit).
+    private static float Inside(float pivot, float lo, float hi, float from, float to)
+    {
+        if (hi - lo >= to - from) return (from + to) * 0.5f - (lo + hi) * 0.5f;
+        if (pivot + lo < from) return from - lo;
+        if (pivot + hi > to) return to - hi;
+        return pivot;
     }
 
     private sealed class FitSystem : WorldSystem

@@ -10,7 +10,8 @@ namespace Leopa.Game.Tests.scenes;
 
 /// <summary>
 /// Every scene and its busiest states at every window shape and at both ends of the interface
-/// size: no control leaves the window, overlaps another or hides partly under something.
+/// size: no control leaves the window, overlaps another or hides partly under something, and no
+/// panel is drawn smaller at the larger size.
 /// </summary>
 public class WindowShapeLayoutTests
 {
@@ -33,7 +34,10 @@ public class WindowShapeLayoutTests
     {
         using var t = Open(state, lang);
         var found = new List<string>();
+        var atFirstSize = new Dictionary<FitInParent, float>();
         foreach (var (w, h) in Shapes)
+        {
+            atFirstSize.Clear();
             foreach (var size in Sizes)
             {
                 t.world.screen.interfaceScale = size;
@@ -41,7 +45,16 @@ public class WindowShapeLayoutTests
                 t.game.host.RunFrames(2);
                 foreach (var p in LayoutAudit.Check(t.world))
                     found.Add(string.Create(CultureInfo.InvariantCulture, $"{w}x{h} at {size * 100:0} %: {p}"));
+                // A larger interface size never draws a panel smaller.
+                foreach (var f in t.world.OrderedObjects().SelectMany(o => o.GetComponents<FitInParent>()))
+                {
+                    if (!f.gameObject.activeInHierarchy) continue;
+                    var height = f.GetComponent<RectTransform>()!.screenRect.height;
+                    if (!atFirstSize.TryAdd(f, height) && height < atFirstSize[f] * 0.99f)
+                        found.Add(string.Create(CultureInfo.InvariantCulture, $"{w}x{h} at {size * 100:0} %: {LayoutAudit.PathOf(f.gameObject)} drawn {height:0} px high, {atFirstSize[f]:0} at {Sizes[0] * 100:0} %"));
+                }
             }
+        }
         Assert.True(found.Count == 0, $"{state}: {found.Count} faults\n" + string.Join("\n", found));
     }
 
