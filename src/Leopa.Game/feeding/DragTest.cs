@@ -96,7 +96,9 @@ public sealed class DragTest : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         refresh_limits();
         if (p.X >= limit_pos_right.X || p.Y >= limit_pos_right.Y || p.X <= limit_pos_left.X || p.Y <= limit_old_position.Y) return;
         if (!parent.ScreenToLocal(p, out var local)) return;
-        _rt.anchoredPosition = local;
+        // The handle may be anchored anywhere in its parent (the bottom edge): offset from that point.
+        var r = parent.rect;
+        _rt.anchoredPosition = local - (r.min + Vector2.Lerp(_rt.anchorMin, _rt.anchorMax, _rt.pivot) * r.size);
     }
 
     void IEndDragHandler.OnEndDrag(PointerEventData eventData) => drag_end();

@@ -82,6 +82,9 @@ public sealed class CricketCatch : Behaviour
         UiWidgets.Fit(UiWidgets.PairLabel("play_label", play.transform, new Vector2(400f, 140f), Vector2.Zero, "<b>あそぶ</b>", "<b>PLAY</b>", 70, UiPalette.InkOnAccent), 36);
 
         var over = UiWidgets.PopupPanel("over_panel", root, new Vector2(860f, 620f), new Vector2(0f, 330f), 0.97f, 14f);
+        // Both cards hang from the top bar, so a window lower than the layout keeps them whole.
+        foreach (var card in new[] { ready, over })
+            UiWidgets.Anchor(card, new Vector2(0.5f, 1f), new Vector2(0f, 330f - UiWidgets.Reference.Y * 0.5f));
         UiWidgets.Fit(UiWidgets.PairLabel("over_title", over.transform, new Vector2(800f, 120f), new Vector2(0f, 200f), "<b>おしまい！</b>", "<b>Round over!</b>", 76, UiPalette.Terracotta), 40);
         var result = UiWidgets.Fit(UiWidgets.Label("result", over.transform, new Vector2(780f, 160f), new Vector2(0f, 40f), "", 48, UiPalette.Ink), 28, oneLine: false);
         var again = UiWidgets.Button("again", over.transform, new Vector2(440f, 150f), new Vector2(0f, -180f), "", confirm: true);

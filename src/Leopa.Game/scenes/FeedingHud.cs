@@ -74,7 +74,8 @@ public static class FeedingHud
         var leftMark = UiElements.CreateElement("rimit_obj_left", area.transform, new Vector2(10f, 10f));
         UiWidgets.Anchor(leftMark, new Vector2(0f, 1f), new Vector2(40f, -420f));
         var handle = UiElements.CreateImage("pinset", area.transform, new Vector2(170f, 520f), Color.clear);
-        UiWidgets.Anchor(handle.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(330f, -650f));
+        // Held at the bottom edge, whatever the window's height.
+        UiWidgets.Anchor(handle.rectTransform, new Vector2(0.5f, 0f), new Vector2(330f, 310f));
         handle.rectTransform.pivot = new Vector2(0.5f, 0.35f);
         var kit = UiKit.Of(root.gameObject.world);
         // Two steel arms meeting at the tip, and a grip where the finger goes.

@@ -60,7 +60,8 @@ public static class FeedingScene
         var hold = w.CreateObject("ko_model_oya", grab.transform);
         hold.transform.localPosition = new Vector3(0f, -0.05f, 0f);
 
-        var root = UiWidgets.Canvas(w, "Canvas").transform;
+        // Corner pieces and a menu that fits itself: they grow with the interface size where there is room.
+        var root = UiWidgets.Canvas(w, "Canvas", room: new Vector2(1080f, 1100f)).transform;
         var uiAnchor = UiElements.CreateStretched("ui_canvas", root);
         uiAnchor.gameObject.tag = "ui_canvas";
         SideScenes.TitlePill(root, "esa_title", "<b>ごはんの時間</b>", "<b>Feeding time</b>", UiPalette.Terracotta, -290f);

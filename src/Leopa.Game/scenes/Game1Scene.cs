@@ -34,7 +34,8 @@ public static class Game1Scene
             SceneArt.Item(w, ItemCatalogue.Plant[6], new Vector3(2.2f, 0f, 5.5f), 0f, 1.1f);
         });
 
-        var root = UiWidgets.Canvas(w, "Canvas").transform;
+        // Corner pieces and the round's card: they grow with the interface size where there is room.
+        var root = UiWidgets.Canvas(w, "Canvas", room: new Vector2(1080f, 1100f)).transform;
         CricketCatch.BuildInterface(root);
         SideScenes.ReturnButton(root);
     }

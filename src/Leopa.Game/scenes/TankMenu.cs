@@ -64,7 +64,8 @@ public static class TankMenu
 
         Backing(canvas);
         // The panels draw over everything of the tank's own interface (its pets' cards included).
-        var layer = UiWidgets.Canvas(w, "menu_canvas", sortingOrder: 5).transform;
+        // Its panels fit themselves to the window: they grow with the interface size as far as there is room.
+        var layer = UiWidgets.Canvas(w, "menu_canvas", sortingOrder: 5, room: Vector2.Zero).transform;
         var blocker = UiElements.CreateImage("config_kinshi", layer, Vector2.Zero, UiPalette.Scrim);
         blocker.rectTransform.Stretch();
         blocker.gameObject.SetActive(false);

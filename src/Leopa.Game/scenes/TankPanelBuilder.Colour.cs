@@ -13,6 +13,7 @@ internal sealed partial class TankPanelBuilder
     private (GameObject editor, color_bar bar) ColourEditor()
     {
         var panel = UiWidgets.PopupPanel("color_bar_o", _root, new Vector2(1000f, 600f), new Vector2(0f, -470f), 0.97f);
+        panel.gameObject.GetComponent<FitInParent>()!.dockWhenWide = true;
         UiWidgets.Fit(UiWidgets.Label("title", panel.transform, new Vector2(600f, 90f), new Vector2(-150f, 230f), "<b>" + L("色を変える", "Colour") + "</b>", 54, UiPalette.TerracottaDark), 30);
         var swatchBack = UiWidgets.Card("swatch_back", panel.transform, new Vector2(150f, 110f), new Vector2(330f, 230f), UiPalette.SandDark, 0f);
         swatchBack.raycastTarget = false;

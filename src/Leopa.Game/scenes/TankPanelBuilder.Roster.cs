@@ -26,6 +26,7 @@ internal sealed partial class TankPanelBuilder
         var list = Page("pen_panel", L("<b>レオパたち</b>", "<b>Your geckos</b>"), out var listBack);
         var snack = Page("oyatsu_panel", L("<b>だれにおやつ？</b>", "<b>Who gets a snack?</b>"), out var snackBack);
         var detail = UiWidgets.PopupPanel("pen_syousai", _root, new Vector2(940f, 1240f), new Vector2(0f, -130f), 0.98f, 14f).gameObject;
+        detail.GetComponent<FitInParent>()!.dockWhenWide = true;
         _hide.Add(detail);
         var naming = NamingWindow(detail);
         var (full, fullOk) = Notice("pl_ipai", L("<b>水槽がいっぱいです</b>", "<b>The tank is full</b>"),

@@ -302,6 +302,8 @@ internal sealed partial class TankPanelBuilder
     private GameObject Page(string name, string title, out Button back)
     {
         var page = UiWidgets.PopupPanel(name, _root, PageSize, PagePosition, 0.97f);
+        // In a landscape window the page stands at the left, the tank in sight beside it.
+        page.gameObject.GetComponent<FitInParent>()!.dockWhenWide = true;
         back = UiWidgets.IconButton("back", page.transform, 110f, new Vector2(-410f, 610f), "back");
         UiWidgets.Fit(UiWidgets.Label("page_title", page.transform, new Vector2(640f, 100f), new Vector2(20f, 610f), title, 58, UiPalette.TerracottaDark), 32);
         _hide.Add(page.gameObject);

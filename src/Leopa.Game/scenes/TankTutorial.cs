@@ -30,7 +30,8 @@ public static class TankTutorial
     /// <summary>Builds the hints, hidden, and hands them to the layout manager.</summary>
     public static void Build(World w, haichi h, TankTutorialTargets t)
     {
-        var root = UiWidgets.Canvas(w, CanvasName, sortingOrder: 6).transform;
+        // Hint cards at the top and cards in the middle: they grow with the interface size where there is room.
+        var root = UiWidgets.Canvas(w, CanvasName, sortingOrder: 6, room: new Vector2(1080f, 1100f)).transform;
         var open = MenuSound.Effect(w, "tuto_open_se", "Pop");
         var menu = t.menu.transform;
         var feed = t.feeding.transform;

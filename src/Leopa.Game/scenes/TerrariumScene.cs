@@ -75,7 +75,8 @@ public static class TerrariumScene
         stand.castShadows = false;
         TankSurroundings.Build(w);
 
-        var canvas = UiWidgets.Canvas(w, "Canvas");
+        // The corner read-outs and the right-hand column need this much of the canvas.
+        var canvas = UiWidgets.Canvas(w, "Canvas", room: new Vector2(1080f, 1650f));
         canvas.gameObject.tag = "ui_canvas";
         BuildPointsBadge(canvas.transform);
         var hud = TankInterface.Build(canvas.transform);
@@ -94,6 +95,10 @@ public static class TerrariumScene
         panels.NamingPrompt(menu.confirm!);
         // The panels the menu leads to draw over the menu button, in the order they were built.
         foreach (var t in built) t.SetAsLastSibling();
+        // Where a panel covers part of the right-hand column (a narrow window), the column steps aside.
+        var covers = Array.ConvertAll(built, t => t.gameObject);
+        foreach (var piece in new[] { "zoom_slider", "config", "bottun_timmer_off", "bottun_timmer_on" })
+            canvas.transform.Find(piece)?.gameObject.AddComponent<GiveWay>(g => g.panels = covers);
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
         ReminderQuestion.Create(w, layout);
 

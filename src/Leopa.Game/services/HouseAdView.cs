@@ -34,6 +34,8 @@ public sealed class HouseAdView : Behaviour
     public static HouseAdView Create(World world)
     {
         var canvas = UiWidgets.Canvas(world, "ad_screen", sortingOrder: 1000);
+        // The ads themselves cover the whole window, the banner's strip included.
+        canvas.GetComponent<CanvasScaler>()!.stripAllowance = -1f;
         world.DontDestroyOnLoad(canvas.gameObject);
         var view = canvas.gameObject.AddComponent<HouseAdView>();
         view._canvas = canvas;
@@ -46,6 +48,8 @@ public sealed class HouseAdView : Behaviour
     {
         var screen = world.GetService<IAdScreen>();
         var bannerPx = screen?.bannerHeightPixels ?? 0f;
+        // The banner's strip is its own: the scenes' canvases keep above it.
+        world.screen.bottomStrip = _banner != null ? bannerPx : 0f;
         if (_banner != null)
         {
             var show = bannerPx > 0f;

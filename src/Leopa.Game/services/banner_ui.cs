@@ -24,6 +24,16 @@ public sealed class banner_ui : Behaviour
         if (sc?.GetComponent<score>() is { tushin: true } && AdsScript != null) meirei(AdsScript.haba_h2());
     }
 
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        // A canvas lifted clear of a tall banner still has its backing down behind the banner.
+        var rt = GetComponent<RectTransform>();
+        if (rt == null || rt.rootCanvas is not { } c) return;
+        var y = -c.bottomLift;
+        if (rt.anchoredPosition.Y != y) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, y);
+    }
+
     /// <summary>Sizes the panel to a banner of <paramref name="haba_h0"/> pixels.</summary>
     public void meirei(float haba_h0)
     {

@@ -139,6 +139,13 @@ public sealed partial class ScenarioRunner
                 break;
             case "release-object": Need(1); ReleaseAt(Locate(a[1])); break;
             case "resize": Need(2); Resize(a[1], a[2]); break;
+            case "ui-scale":
+                Need(1);
+                // 100 to 200 (per cent) or 1 to 2; the screen keeps it within that.
+                var size = Finite(a[1], "SIZE");
+                world.screen.interfaceScale = size > 2.5f ? size / 100f : size;
+                _host.RunFrames(1);
+                break;
             case "type": Need(1); world.input.QueueText(a[1]); _host.RunFrames(1); break;
             case "pause": world.SendApplicationPause(true); break;
             case "resume": world.SendApplicationPause(false); break;

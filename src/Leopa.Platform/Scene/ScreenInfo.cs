@@ -44,6 +44,18 @@ public sealed class ScreenInfo
         get => _interfaceScale;
         set => _interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, minInterfaceScale, maxInterfaceScale);
     }
+    private float _bottomStrip;
+
+    /// <summary>
+    /// Pixels along the frame's bottom edge kept by a strip of its own (a banner): canvases that
+    /// allow for it keep their layout above it. Not finite or negative reads as 0.
+    /// </summary>
+    public float bottomStrip
+    {
+        get => _bottomStrip;
+        set => _bottomStrip = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
     /// <summary>Dots per inch, for sizing touch slop.</summary>
     public float dpi { get; set; } = 96f;
     /// <summary>True while the window covers the whole screen.</summary>

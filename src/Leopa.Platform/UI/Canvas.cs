@@ -32,7 +32,29 @@ public sealed class Canvas : Behaviour
         {
             var sv = world.structureVersion;
             if (sv != _scalerStructure) { _scaler = GetComponent<CanvasScaler>(); _scalerStructure = sv; }
-            return _scaler?.ComputeScale(world.screen.width, world.screen.height, world.screen.interfaceScale) ?? 1f;
+            var screen = world.screen;
+            return _scaler?.ComputeScale(screen.width, screen.height, screen.interfaceScale, screen.bottomStrip) ?? 1f;
+        }
+    }
+
+    /// <summary>Pixels per canvas unit at an interface size of 100 %.</summary>
+    public float baseScaleFactor
+    {
+        get
+        {
+            _ = scaleFactor;
+            var screen = world.screen;
+            return _scaler?.ComputeScale(screen.width, screen.height, 1f, screen.bottomStrip) ?? 1f;
+        }
+    }
+
+    /// <summary>Canvas units between the screen's bottom and the canvas's, clear of the bottom strip.</summary>
+    public float bottomLift
+    {
+        get
+        {
+            var scale = scaleFactor;
+            return _scaler?.ComputeLift(world.screen.height, scale, world.screen.bottomStrip) ?? 0f;
         }
     }
 

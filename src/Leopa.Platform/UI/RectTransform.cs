@@ -24,7 +24,7 @@ public sealed class RectTransform : Component
     private int _layoutVersion;
     private int _seenVersion, _seenParentLayout, _seenStructure = -1;
     private int _seenScreenW, _seenScreenH;
-    private float _seenScale;
+    private float _seenScale, _seenLift;
     private RectTransform? _parentRect;
     private Canvas? _ownCanvas;
     private Vector2 _writtenLocal;
@@ -221,15 +221,19 @@ public sealed class RectTransform : Component
         {
             var screen = gameObject.world.screen;
             var scale = _ownCanvas.scaleFactor;
-            if (screen.width == _seenScreenW && screen.height == _seenScreenH && scale == _seenScale && _version == _seenVersion && _layoutVersion != 0) return;
+            var lift = _ownCanvas.bottomLift;
+            if (screen.width == _seenScreenW && screen.height == _seenScreenH && scale == _seenScale && lift == _seenLift
+                && _version == _seenVersion && _layoutVersion != 0) return;
             _seenScreenW = screen.width;
             _seenScreenH = screen.height;
             _seenScale = scale;
+            _seenLift = lift;
             _seenVersion = _version;
-            var size = new Vector2(screen.width, screen.height) / scale;
+            // A strip along the bottom (a banner) keeps its own room; the canvas covers the rest.
+            var size = new Vector2(screen.width / scale, MathF.Max(1f, screen.height / scale - lift));
             var r = new Rect(-size * 0.5f, size);
             var t = transform;
-            var pos = new Vector3(screen.width * 0.5f, screen.height * 0.5f, 0f);
+            var pos = new Vector3(screen.width * 0.5f, (screen.height + lift * scale) * 0.5f, 0f);
             if (t.localPosition != pos) t.localPosition = pos;
             var s = new Vector3(scale, scale, 1f);
             if (t.localScale != s) t.localScale = s;

@@ -21,12 +21,21 @@ public static class UiWidgets
     /// <summary>Name of a popup panel's surface (<see cref="PopupPanel"/>).</summary>
     public const string FaceName = "face";
 
-    /// <summary>A root canvas for a scene's interface.</summary>
-    public static Canvas Canvas(World world, string name, int sortingOrder = 0)
+    /// <summary>Units at the bottom of every layout left for the banner (its height in a 540x960 window).</summary>
+    public const float BannerAllowance = 170f;
+
+    /// <summary>
+    /// A root canvas for a scene's interface. The portrait layout fits whole in any window, a wider
+    /// window widens the canvas, and the interface size grows it as far as the canvas keeps
+    /// <paramref name="room"/> units (by default the whole portrait layout); it stays above the banner.
+    /// </summary>
+    public static Canvas Canvas(World world, string name, int sortingOrder = 0, Vector2? room = null)
     {
         var canvas = UiElements.CreateCanvas(world, name, Reference, 0.5f, sortingOrder);
-        // The portrait layout fits whole in any window; a wider window widens the canvas.
-        canvas.GetComponent<CanvasScaler>()!.uiScaleMode = ScaleMode.Expand;
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.uiScaleMode = ScaleMode.Expand;
+        scaler.minimumSize = room ?? Reference;
+        scaler.stripAllowance = BannerAllowance;
         return canvas;
     }
 
@@ -54,6 +63,10 @@ public static class UiWidgets
     public static RectTransform PopupPanel(string name, Transform parent, Vector2 size, Vector2 position, float opacity = 1f, float shadow = 10f)
     {
         var holder = UiElements.CreateElement(name, parent, size, position);
+        // Drawn smaller where the window or a large interface size leaves less room than designed.
+        // Clear of the banner, unless the panel was made to reach lower.
+        holder.gameObject.AddComponent<FitInParent>(f =>
+            f.bottomMargin = Math.Clamp(Reference.Y * 0.5f + position.Y - size.Y * 0.5f, f.margin, BannerAllowance));
         DropShadow("", holder.transform, size, Vector2.Zero, shadow);
         var face = UiElements.CreateImage(FaceName, holder.transform, size, Color.white.WithAlpha(opacity));
         Slice(face, UiKit.Of(parent.gameObject.world).PanelTexture(), UiSkin.PanelBorder);
