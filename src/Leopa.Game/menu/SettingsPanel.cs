@@ -292,10 +292,10 @@ public sealed class SettingsPanel : Behaviour
         Percent(master, masterValue, s.masterVolume);
         Percent(music, musicValue, s.musicVolume);
         Percent(effects, effectsValue, s.effectsVolume);
-        Set(fullScreenValue, OnOff(_shownFullScreen));
+        Toggle(fullScreenValue, _shownFullScreen);
         Set(scaleValue, ((int)MathF.Round(world.screen.interfaceScale * 100f)).ToString(CultureInfo.InvariantCulture) + " %");
-        Set(motionValue, OnOff(s.reducedMotion));
-        Set(remindersValue, OnOff(s.reminders == ReminderConsent.on));
+        Toggle(motionValue, s.reducedMotion);
+        Toggle(remindersValue, s.reminders == ReminderConsent.on);
         Set(quietStartValue, DesktopSettings.Clock(s.quietStartMinutes));
         Set(quietEndValue, DesktopSettings.Clock(s.quietEndMinutes));
         Set(muteValue, s.muteWhen switch
@@ -312,7 +312,18 @@ public sealed class SettingsPanel : Behaviour
         });
     }
 
-    private string OnOff(bool on) => on ? L("オン", "On") : L("オフ", "Off");
+    // A switch reads "On" on green and "Off" on terracotta.
+    private void Toggle(Text? value, bool on)
+    {
+        Set(value, on ? L("オン", "On") : L("オフ", "Off"));
+        if (value?.transform.parent?.gameObject is not { } button) return;
+        var look = button.GetComponent<Leopa.Game.art.ui.UiButtonLook>();
+        if (look == null || look.confirm == on) return;
+        look.confirm = on;
+        if (button.GetComponent<Image>() is { } img)
+            img.sprite = on ? Leopa.Game.art.ui.UiKit.Of(world).ConfirmButtonTexture(Leopa.Game.art.ui.UiButtonState.Normal)
+                : Leopa.Game.art.ui.UiKit.Of(world).ButtonTexture(Leopa.Game.art.ui.UiButtonState.Normal);
+    }
 
     private static void Percent(Slider? slider, Text? label, float value)
     {

@@ -31,21 +31,26 @@ public static class SettingsScreen
     public static SettingsParts Build(Transform layer, GameObject menu, Prefab? open, Prefab? close)
     {
         var w = layer.gameObject.world;
-        var holder = UiWidgets.PopupPanel(Name, layer, PanelSize, new Vector2(0f, 20f), 0.98f, 14f).gameObject;
+        var holder = UiWidgets.PopupPanel(Name, PanelFit.Frame(Name, layer, PanelSize), PanelSize, new Vector2(0f, 20f), 0.98f, 14f).gameObject;
         var face = holder.transform;
         var rows = holder.AddComponent<SettingsPanel>();
 
-        UiWidgets.Fit(UiWidgets.PairLabel("settei_title", face, new Vector2(560f, 120f), new Vector2(0f, PanelSize.Y * 0.5f - 90f),
+        var title = UiWidgets.Fit(UiWidgets.PairLabel("settei_title", face, new Vector2(560f, 120f), Vector2.Zero,
             "<b>設定</b>", "<b>Settings</b>", 72, UiPalette.TerracottaDark), 40);
+        UiWidgets.Anchor(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -90f));
         // The menu's own way back: the same return as the music panel's.
-        var back = UiWidgets.IconButton("k_retun1", face, 130f, new Vector2(-PanelSize.X * 0.5f + 110f, PanelSize.Y * 0.5f - 90f), "back");
+        var back = UiWidgets.IconButton("k_retun1", face, 130f, Vector2.Zero, "back");
+        UiWidgets.Place(back, new Vector2(0f, 1f), new Vector2(110f, -90f));
         back.gameObject.AddComponent<push_ui>(p => { p.config = menu; p.kurage_dashi = holder; p.open_se = open; p.close_se = close; });
 
-        const float listHeight = 1250f;
-        var list = UiElements.CreateScrollList("settei_list", face, new Vector2(RowWidth + 40f, listHeight), new Color(1f, 1f, 1f, 0f), 100f, new Vector2(-10f, 15f));
+        // The list takes the panel's height between the title and the status line.
+        const float top = 170f, bottom = 170f;
+        var list = UiElements.CreateScrollList("settei_list", face, new Vector2(RowWidth + 40f, 100f), new Color(1f, 1f, 1f, 0f), 100f);
+        VerticalStretch(list.gameObject.GetComponent<RectTransform>()!, top, bottom, -10f);
         list.movementType = MovementType.Clamped;
         var content = list.content!.transform;
-        var bar = UiElements.CreateScrollbar("settei_bar", face, new Vector2(22f, listHeight - 40f), UiPalette.Sand, UiPalette.Terracotta, new Vector2(RowWidth * 0.5f + 32f, 15f));
+        var bar = UiElements.CreateScrollbar("settei_bar", face, new Vector2(22f, 100f), UiPalette.Sand, UiPalette.Terracotta);
+        VerticalStretch(bar.gameObject.GetComponent<RectTransform>()!, top + 20f, bottom + 20f, RowWidth * 0.5f + 32f);
         UiElements.MakeRounded((Image)bar.gameObject.GetComponent<Image>()!);
         list.verticalScrollbar = bar;
 
@@ -65,12 +70,13 @@ public static class SettingsScreen
         ActionRow(content, ref y, "export_save", "セーブを書き出す", "Export save", false);
         ActionRow(content, ref y, "import_save", "セーブを読み込む", "Import save", false);
         ActionRow(content, ref y, "about", "このゲームについて", "About", false);
-        ActionRow(content, ref y, "quit", "ゲームを終了", "Quit", true);
+        ActionRow(content, ref y, "quit", "ゲームを終了", "Quit", false);
         var rt = list.content!;
         rt.sizeDelta = new Vector2(rt.sizeDelta.X, y + 20f);
 
         // What the last file action did: where an export went, why an import was refused.
-        var status = UiWidgets.Fit(UiWidgets.Label("settei_status", face, new Vector2(RowWidth, 120f), new Vector2(0f, -PanelSize.Y * 0.5f + 85f), "", 34, UiPalette.Ink), 20, oneLine: false);
+        var status = UiWidgets.Fit(UiWidgets.Label("settei_status", face, new Vector2(RowWidth, 120f), Vector2.Zero, "", 34, UiPalette.Ink), 20, oneLine: false);
+        UiWidgets.Anchor(status.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 85f));
         status.supportRichText = false;
         rows.status = status;
 
@@ -85,6 +91,15 @@ public static class SettingsScreen
                 b.gameObject.AddComponent<SettingsButton>(s => s.panel = rows);
         holder.SetActive(false);
         return new SettingsParts(holder, rows, [rows.importDone, rows.importConfirm, rows.about]);
+    }
+
+    private static void VerticalStretch(RectTransform rt, float top, float bottom, float x)
+    {
+        rt.anchorMin = new Vector2(0.5f, 0f);
+        rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, -(top + bottom));
+        rt.anchoredPosition = new Vector2(x, (bottom - top) * 0.5f);
     }
 
     private static RectTransform Row(Transform content, ref float y, string name, float height)
@@ -163,16 +178,21 @@ public static class SettingsScreen
         var scrim = UiElements.CreateImage("about_ui", layer, Vector2.Zero, UiPalette.Scrim);
         scrim.rectTransform.Stretch();
         var size = new Vector2(960f, 1560f);
-        var panel = UiWidgets.PopupPanel("about_panel", scrim.transform, size, new Vector2(0f, 20f), 0.98f, 14f).transform;
-        UiWidgets.Fit(UiWidgets.PairLabel("about_title", panel, new Vector2(600f, 110f), new Vector2(0f, size.Y * 0.5f - 90f),
+        var holder = UiWidgets.PopupPanel("about_panel", PanelFit.Frame("about_panel", scrim.transform, size), size, new Vector2(0f, 20f), 0.98f, 14f);
+        var panel = holder.transform;
+        var title = UiWidgets.Fit(UiWidgets.PairLabel("about_title", panel, new Vector2(600f, 110f), Vector2.Zero,
             "<b>このゲームについて</b>", "<b>About</b>", 64, UiPalette.TerracottaDark), 34);
-        UiWidgets.IconButton("k_retun_about", panel, 130f, new Vector2(-size.X * 0.5f + 110f, size.Y * 0.5f - 90f), "back");
-        UiWidgets.Fit(UiWidgets.Label("about_name", panel, new Vector2(800f, 90f), new Vector2(0f, size.Y * 0.5f - 215f), "<b>Leopa</b>", 56, UiPalette.Ink), 30);
-        rows.aboutVersion = UiWidgets.Fit(UiWidgets.Label("about_version", panel, new Vector2(800f, 70f), new Vector2(0f, size.Y * 0.5f - 290f), "", 38, UiPalette.Ink), 22);
+        UiWidgets.Anchor(title.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -90f));
+        var back = UiWidgets.IconButton("k_retun_about", panel, 130f, Vector2.Zero, "back");
+        UiWidgets.Place(back, new Vector2(0f, 1f), new Vector2(110f, -90f));
+        var name = UiWidgets.Fit(UiWidgets.Label("about_name", panel, new Vector2(800f, 90f), Vector2.Zero, "<b>Leopa</b>", 56, UiPalette.Ink), 30);
+        UiWidgets.Anchor(name.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -215f));
+        rows.aboutVersion = UiWidgets.Fit(UiWidgets.Label("about_version", panel, new Vector2(800f, 70f), Vector2.Zero, "", 38, UiPalette.Ink), 22);
+        UiWidgets.Anchor(rows.aboutVersion.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -290f));
         rows.aboutVersion.supportRichText = false;
-        const float listHeight = 1150f;
         const float contentHeight = 9000f;
-        var list = UiElements.CreateScrollList("about_list", panel, new Vector2(860f, listHeight), UiPalette.Sand.WithAlpha(0.35f), contentHeight, new Vector2(-15f, -130f));
+        var list = UiElements.CreateScrollList("about_list", panel, new Vector2(860f, 100f), UiPalette.Sand.WithAlpha(0.35f), contentHeight);
+        VerticalStretch(list.gameObject.GetComponent<RectTransform>()!, 350f, 60f, -15f);
         list.movementType = MovementType.Clamped;
         var text = UiWidgets.Label("about_text", list.content!.transform, new Vector2(820f, contentHeight), Vector2.Zero, "", 28, UiPalette.Ink, TextAnchor.UpperLeft);
         text.rectTransform.Stretch();
@@ -183,9 +203,11 @@ public static class SettingsScreen
         text.raycastTarget = false;
         rows.aboutText = text;
         list.gameObject.AddComponent<FitContent>(f => { f.text = text; f.list = list; });
-        var bar = UiElements.CreateScrollbar("about_bar", panel, new Vector2(24f, listHeight - 30f), UiPalette.Sand, UiPalette.Terracotta, new Vector2(size.X * 0.5f - 40f, -130f));
+        var bar = UiElements.CreateScrollbar("about_bar", panel, new Vector2(24f, 100f), UiPalette.Sand, UiPalette.Terracotta);
+        VerticalStretch(bar.gameObject.GetComponent<RectTransform>()!, 365f, 75f, size.X * 0.5f - 40f);
         UiElements.MakeRounded((Image)bar.gameObject.GetComponent<Image>()!);
         list.verticalScrollbar = bar;
+        UiWidgets.AddPanelAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }
@@ -202,6 +224,8 @@ public static class SettingsScreen
         UiWidgets.Fit(UiWidgets.PairLabel("ok_import_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>読み込む</b>", "<b>Import</b>", 54, UiPalette.InkOnAccent), 28);
         var no = UiWidgets.Button("cancel_import", panel, new Vector2(360f, 140f), new Vector2(200f, -220f), "");
         UiWidgets.Fit(UiWidgets.PairLabel("cancel_import_label", no.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>やめる</b>", "<b>Cancel</b>", 54, UiPalette.InkOnAccent), 28);
+        UiWidgets.AddPanelAnimation(scrim);
+        scrim.SetActive(false);
         return scrim;
     }
 
@@ -212,6 +236,8 @@ public static class SettingsScreen
             "The game closes now and the imported save takes\nthe old one's place. Start the game again to play it.");
         var ok = UiWidgets.Button("quit_import_done", panel, new Vector2(420f, 140f), new Vector2(0f, -220f), "", confirm: true);
         UiWidgets.Fit(UiWidgets.PairLabel("quit_import_done_label", ok.transform, new Vector2(390f, 120f), Vector2.Zero, "<b>終了する</b>", "<b>Close the game</b>", 50, UiPalette.InkOnAccent), 26);
+        UiWidgets.AddPanelAnimation(scrim);
+        scrim.SetActive(false);
         return scrim;
     }
 
@@ -222,7 +248,6 @@ public static class SettingsScreen
         var panel = UiWidgets.PopupPanel(name + "_panel", scrim.transform, new Vector2(900f, 740f), new Vector2(0f, 60f), 0.98f, 14f).transform;
         UiWidgets.Fit(UiWidgets.PairLabel(name + "_title", panel, new Vector2(820f, 110f), new Vector2(0f, 270f), titleJpn, titleEng, 60, UiPalette.TerracottaDark), 32);
         UiWidgets.Fit(UiWidgets.PairLabel(name + "_text", panel, new Vector2(820f, 170f), new Vector2(0f, 120f), textJpn, textEng, 40, UiPalette.Ink), 22, oneLine: false);
-        scrim.gameObject.SetActive(false);
         return (scrim.gameObject, panel);
     }
 }
@@ -245,5 +270,58 @@ public sealed class FitContent : Behaviour
         var h = MathF.Max(list.viewport.rect.height, text.preferredHeight + 40f);
         content.sizeDelta = new Vector2(content.sizeDelta.X, h);
         list.verticalNormalizedPosition = 1f;
+    }
+}
+
+/// <summary>
+/// Keeps a popup panel inside its canvas at any window shape and interface size: it loses height
+/// first (its list scrolls more) and, when even its width does not fit, shrinks as a whole.
+/// </summary>
+public sealed class PanelFit : Behaviour
+{
+    /// <summary>The panel's size when there is room.</summary>
+    public Vector2 size;
+    /// <summary>The panel: the only child of the frame this sits on (its opening scales the panel, the frame shrinks it).</summary>
+    public RectTransform? panel;
+
+    /// <summary>A frame filling <paramref name="parent"/> for a panel of <paramref name="size"/>; build the panel in it.</summary>
+    public static Transform Frame(string name, Transform parent, Vector2 size)
+    {
+        var frame = UiElements.CreateStretched(name + "_fit", parent);
+        frame.gameObject.AddComponent<PanelFit>(f => f.size = size);
+        return frame.transform;
+    }
+    /// <summary>Room kept free above and below (the banner's strip included), in canvas units.</summary>
+    public float margin = 170f;
+    /// <summary>The least height it is given before it shrinks instead.</summary>
+    public float minHeight = 900f;
+
+    private Vector2 _room = new(-1f, -1f);
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        panel ??= transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<RectTransform>() : null;
+        var parent = transform.parent?.gameObject.GetComponent<RectTransform>();
+        if (parent == null || panel == null) return;
+        var room = parent.rect.size;
+        if (room == _room) return;
+        _room = room;
+        var scale = MathF.Min(1f, MathF.Min((room.X - 40f) / size.X, (room.Y - 40f) / minHeight));
+        if (scale <= 0f) return;
+        var height = Math.Clamp((room.Y - 2f * margin) / scale, MathF.Min(minHeight, size.Y), size.Y);
+        var fitted = new Vector2(size.X, height);
+        panel.sizeDelta = fitted;
+        // The frame fills the parent at the panel's scale, so the panel stays centred in it.
+        var rt = gameObject.GetComponent<RectTransform>()!;
+        transform.localScale = new Vector3(scale, scale, 1f);
+        rt.sizeDelta = room / scale - room;
+        foreach (var child in panel.transform.children)
+        {
+            var n = child.gameObject.name;
+            if (n != UiWidgets.FaceName && n != "shadow") continue;
+            var c = child.gameObject.GetComponent<RectTransform>();
+            if (c != null) c.sizeDelta = n == "shadow" ? fitted + new Vector2(8f, 8f) : fitted;
+        }
     }
 }
