@@ -74,10 +74,13 @@ public sealed class SettingsPanel : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (_dirty || _shownFullScreen != world.screen.fullScreen) Refresh();
+        if (_dirty || _shownFullScreen != FullScreenShown()) Refresh();
     }
 
     private void OnChanged(DesktopSettings _) => _dirty = true;
+
+    // What the window is, or is about to be once the host takes the request.
+    private bool FullScreenShown() => world.screen.fullScreenRequest ?? world.screen.fullScreen;
 
     private void Hook(Slider? s, Action<float> set)
     {
@@ -101,7 +104,7 @@ public sealed class SettingsPanel : Behaviour
             case "effects_minus": Volume(effects, -1); break;
             case "effects_plus": Volume(effects, 1); break;
             case "full_screen":
-                var full = !world.screen.fullScreen;
+                var full = !FullScreenShown();
                 world.screen.fullScreenRequest = full;
                 s.Changed(d => d.fullScreen = full);
                 break;
@@ -288,7 +291,7 @@ public sealed class SettingsPanel : Behaviour
     {
         _dirty = false;
         var s = settings;
-        _shownFullScreen = world.screen.fullScreen;
+        _shownFullScreen = FullScreenShown();
         Percent(master, masterValue, s.masterVolume);
         Percent(music, musicValue, s.musicVolume);
         Percent(effects, effectsValue, s.effectsVolume);
