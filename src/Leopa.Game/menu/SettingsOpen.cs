@@ -34,13 +34,3 @@ public sealed class QuitButton : Behaviour, IButtonClickHandler
     /// <inheritdoc />
     public void OnButtonClick(Button button) => world.RequestQuit();
 }
-
-/// <summary>Hands every button press under the settings screen to its rows by the button's name.</summary>
-public sealed class SettingsButton : Behaviour, IButtonClickHandler
-{
-    /// <summary>The rows.</summary>
-    public SettingsPanel? panel;
-
-    /// <inheritdoc />
-    public void OnButtonClick(Button button) => panel?.Press(button.gameObject.name);
-}

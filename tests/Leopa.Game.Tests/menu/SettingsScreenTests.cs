@@ -1,5 +1,4 @@
 using Leopa.Game.localisation;
-using Leopa.Game.menu;
 using Leopa.Game.scenes;
 using Leopa.Game.Tests.layout;
 using Leopa.Platform.Hosting;

@@ -6,7 +6,7 @@ using Leopa.Platform.Scene;
 using Leopa.Platform.Services;
 using Leopa.Platform.UI;
 
-namespace Leopa.Game.menu;
+namespace Leopa.Game.scenes;
 
 /// <summary>
 /// The settings screen's rows: each button's name says what it changes. Every change goes
@@ -339,4 +339,14 @@ public sealed class SettingsPanel : Behaviour
     {
         if (t != null && t.text != value) t.text = value;
     }
+}
+
+/// <summary>Hands every button press under the settings screen to its rows by the button's name.</summary>
+public sealed class SettingsButton : Behaviour, IButtonClickHandler
+{
+    /// <summary>The rows.</summary>
+    public SettingsPanel? panel;
+
+    /// <inheritdoc />
+    public void OnButtonClick(Button button) => panel?.Press(button.gameObject.name);
 }
