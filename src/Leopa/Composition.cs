@@ -101,11 +101,12 @@ internal static class Composition
         world.SetService(GameSettingsFile.ReadMakerPage(settingsPath, world.log));
         if (runtime.directories is { } dirs)
         {
-            // Headless runs start no desktop programs: the folder opener only logs, and the
-            // documents folder comes from the run's own environment.
+            // Headless runs start no desktop programs and never write to the player's documents: the
+            // folder opener only logs, and exports go where the run's XDG_DOCUMENTS_DIR says, else
+            // into the data directory.
             var env = settings.environment;
             world.SetService<IDesktopFiles>(o.headless
-                ? new DesktopFiles(dirs, world.log, () => world.clock.Now, () => DesktopFiles.FindDocuments(env, () => env("XDG_DOCUMENTS_DIR")),
+                ? new DesktopFiles(dirs, world.log, () => world.clock.Now, () => env("XDG_DOCUMENTS_DIR") is { Length: > 0 } d && Path.IsPathRooted(d) ? d : Path.Combine(dirs.DataDir, "documents"),
                     psi => { world.log.Info("files", $"Headless: not opening '{psi.ArgumentList[0]}'."); return true; }, atExit)
                 : new DesktopFiles(dirs, world.log, () => world.clock.Now, atExit: atExit));
         }
