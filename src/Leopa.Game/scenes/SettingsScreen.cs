@@ -207,7 +207,7 @@ public static class SettingsScreen
         VerticalStretch(bar.gameObject.GetComponent<RectTransform>()!, 365f, 75f, size.X * 0.5f - 40f);
         UiElements.MakeRounded((Image)bar.gameObject.GetComponent<Image>()!);
         list.verticalScrollbar = bar;
-        UiWidgets.AddPanelAnimation(scrim.gameObject);
+        TankPanelBuilder.ScrimAnimation(scrim.gameObject);
         scrim.gameObject.SetActive(false);
         return scrim.gameObject;
     }
@@ -224,7 +224,7 @@ public static class SettingsScreen
         UiWidgets.Fit(UiWidgets.PairLabel("ok_import_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>読み込む</b>", "<b>Import</b>", 54, UiPalette.InkOnAccent), 28);
         var no = UiWidgets.Button("cancel_import", panel, new Vector2(360f, 140f), new Vector2(200f, -220f), "");
         UiWidgets.Fit(UiWidgets.PairLabel("cancel_import_label", no.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>やめる</b>", "<b>Cancel</b>", 54, UiPalette.InkOnAccent), 28);
-        UiWidgets.AddPanelAnimation(scrim);
+        TankPanelBuilder.ScrimAnimation(scrim);
         scrim.SetActive(false);
         return scrim;
     }
@@ -236,7 +236,7 @@ public static class SettingsScreen
             "The game closes now and the imported save takes\nthe old one's place. Start the game again to play it.");
         var ok = UiWidgets.Button("quit_import_done", panel, new Vector2(420f, 140f), new Vector2(0f, -220f), "", confirm: true);
         UiWidgets.Fit(UiWidgets.PairLabel("quit_import_done_label", ok.transform, new Vector2(390f, 120f), Vector2.Zero, "<b>終了する</b>", "<b>Close the game</b>", 50, UiPalette.InkOnAccent), 26);
-        UiWidgets.AddPanelAnimation(scrim);
+        TankPanelBuilder.ScrimAnimation(scrim);
         scrim.SetActive(false);
         return scrim;
     }
