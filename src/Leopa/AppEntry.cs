@@ -173,12 +173,16 @@ public static class AppEntry
         {
             var start = options.clockStart ?? new SystemClock().Now;
             var settings = Settings(new ManualClock(start));
-            Composition.ConfigureServices(settings);
-            using var host = new HeadlessHost(settings);
-            var code = Drive(host, resizeWindow: null);
-            // The dump is of the state at exit: after the quit handlers have saved.
-            host.Quit();
-            return Unsaved(host.runtime, Finish(host.runtime, code));
+            var atExit = Composition.ConfigureServices(settings);
+            int code;
+            using (var host = new HeadlessHost(settings))
+            {
+                code = Drive(host, resizeWindow: null);
+                // The dump is of the state at exit: after the quit handlers have saved.
+                host.Quit();
+                code = Unsaved(host.runtime, Finish(host.runtime, code));
+            }
+            return Imported(atExit, code);
         }
 
         public int Windowed()
@@ -192,7 +196,7 @@ public static class AppEntry
             }
             var clock = new OffsetClock(new SystemClock(), options.clockStart);
             var settings = Settings(clock);
-            Composition.ConfigureServices(settings);
+            var atExit = Composition.ConfigureServices(settings);
             IAppHost? window = null;
             var exit = Composition.RunWindow(settings, clock, (host, runtime) =>
             {
@@ -205,7 +209,15 @@ public static class AppEntry
                 return scenario == null && options.frames == null ? -1 : 0;
             });
             // The window has closed the app by now: the dump holds what the quit handlers saved.
-            return window is Leopa.Platform.Raylib.RaylibHost host ? Unsaved(host.runtime, Finish(host.runtime, exit)) : exit;
+            var code = window is Leopa.Platform.Raylib.RaylibHost host ? Unsaved(host.runtime, Finish(host.runtime, exit)) : exit;
+            return Imported(atExit, code);
+        }
+
+        // A save chosen in the game goes in once the game's own store has closed.
+        private int Imported(ImportAtExit atExit, int code)
+        {
+            var imported = Composition.FinishImport(atExit, output, m => errors.WriteLine($"{programName}: {m}"));
+            return imported != 0 && code == 0 ? imported : code;
         }
 
         private string InstanceSocket()

@@ -32,6 +32,11 @@ public static class AppFlags
         Valued("settings", "FILE", "the game's settings file (default leopa.settings.json next to the program)", _ => { }),
         Valued("ads", "fail-load|fail-show|off", "make the local ad providers fail, to reach the no-connection paths", v => OneOf("--ads", v, "fail-load", "fail-show", "off")),
         Valued("reminders", "on|off", "answer the reminders question for good; alone, off only removes the reminder timer and exits", v => OneOf("--reminders", v, "on", "off")),
+        new()
+        {
+            name = "ui-scale", value = "PERCENT", help = "interface size for this launch, 100-200 (or 1-2); the settings keep theirs",
+            apply = (o, v) => o.extra["ui-scale"] = UiScale(v).ToString(CultureInfo.InvariantCulture),
+        },
         Valued("msaa", "on|off", "multisampling (default: on, off on a software GL renderer)", v => OneOf("--msaa", v, "on", "off")),
         Valued("unfocused", "full|slow", "windowed: keep full speed while another window has the focus, or slow to 15 fps (the default; remembered)", v => OneOf("--unfocused", v, "full", "slow")),
         Switch("list-reminders", "print the pending reminders and exit"),
@@ -58,6 +63,17 @@ public static class AppFlags
     {
         if (!allowed.Contains(value, StringComparer.Ordinal))
             throw new FormatException($"{flag} takes {string.Join(", ", allowed)}, not '{Printable.Cut(value)}'.");
+    }
+
+    /// <summary>An interface size as a factor, 1 to 2, from "150" or "1.5".</summary>
+    public static float UiScale(string value)
+    {
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
+        {
+            if (f is >= 100f and <= 200f) return f / 100f;
+            if (f is >= 1f and <= 2f) return f;
+        }
+        throw new FormatException($"--ui-scale takes a size from 100 to 200 (per cent) or 1 to 2, not '{Printable.Cut(value)}'.");
     }
 
     private static string ArtPreview(string value)

@@ -32,11 +32,15 @@ internal static class Composition
             openScene = options.extra.TryGetValue("scene", out var scene) ? scene : null,
         };
 
-    /// <summary>The desktop services every world gets, windowed or headless (engine systems come with the runtime).</summary>
-    public static void ConfigureServices(HostSettings settings)
+    /// <summary>
+    /// The desktop services every world gets, windowed or headless (engine systems come with the
+    /// runtime); returns the import the settings screen may leave for when the game has closed.
+    /// </summary>
+    public static ImportAtExit ConfigureServices(HostSettings settings)
     {
         settings.windowClass = WindowClass;
         settings.windowIcons = [.. Icons.IconMaker.sizes.Select(n => Path.Combine(AppContext.BaseDirectory, "icons", Icons.IconMaker.FileName(n)))];
+        var atExit = new ImportAtExit();
         // One settings object per launch: a restart's fresh world keeps the player's choices.
         DesktopSettings? desktop = null;
         settings.worldSetup.Add((world, runtime) =>
@@ -49,14 +53,47 @@ internal static class Composition
                     desktop.Changed(s => s.reminders = onOff == "on" ? ReminderConsent.on : ReminderConsent.off);
             }
             world.SetService(desktop);
+            ApplyDesktopSettings(settings.options, world, desktop);
         });
-        settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime));
+        settings.worldSetup.Add((world, runtime) => AddServices(settings, world, runtime, atExit));
         if (settings.options.extra.TryGetValue("gallery-page", out var page) && int.TryParse(page, out var n))
             settings.worldSetup.Add((world, _) => world.SetService(new Leopa.Game.art.items.GalleryOptions { page = n }));
+        return atExit;
+    }
+
+    /// <summary>After the game closed: puts an import the player chose in place, under the data directory's lock. The exit code's share: 0, or 3 when it failed.</summary>
+    public static int FinishImport(ImportAtExit atExit, TextWriter output, Action<string> say)
+    {
+        if (atExit.file == null || atExit.directories is not { } dirs) return 0;
+        if (!Leopa.Platform.Storage.DataDirectoryLock.TryAcquire(dirs.DataDir, LockFileName, out var held, out var message))
+        {
+            say($"the save chosen in the game was not imported: {message}");
+            return 3;
+        }
+        var clock = new Leopa.Platform.Time.SystemClock();
+        using (held)
+        using (var fileLog = new Leopa.Platform.Diagnostics.FileLogSink(dirs.StateDir, () => clock.Now, fileName: Leopa.Platform.Diagnostics.FileLogSink.FileNameFor(AppName)))
+        {
+            var failed = false;
+            var line = atExit.Finish(new Leopa.Platform.Diagnostics.Log(fileLog), () => clock.Now, m => { failed = true; say(m); });
+            if (line != null) output.WriteLine(line);
+            return failed ? 3 : 0;
+        }
+    }
+
+    // What the saved settings decide before the first scene: the flags of this launch win.
+    private static void ApplyDesktopSettings(AppOptions o, Leopa.Platform.Scene.World world, DesktopSettings desktop)
+    {
+        world.screen.interfaceScale = o.extra.TryGetValue("ui-scale", out var scale)
+            ? float.Parse(scale, System.Globalization.CultureInfo.InvariantCulture)
+            : desktop.interfaceScale;
+        var language = new Leopa.Game.localisation.LanguageSetting(world.systemLanguage, byFlag: !string.IsNullOrWhiteSpace(o.lang));
+        world.SetService(language);
+        language.Apply(world, desktop.language);
     }
 
     /// <summary>The local stand-ins for the outside services: ads, reminders, analytics.</summary>
-    private static void AddServices(HostSettings settings, Leopa.Platform.Scene.World world, AppRuntime runtime)
+    private static void AddServices(HostSettings settings, Leopa.Platform.Scene.World world, AppRuntime runtime, ImportAtExit atExit)
     {
         var o = settings.options;
         o.extra.TryGetValue("ads", out var ads);
@@ -74,6 +111,17 @@ internal static class Composition
         var settingsPath = string.IsNullOrEmpty(settingsFile) ? GameSettingsFile.DefaultPath : Path.GetFullPath(settingsFile);
         world.SetService(GameSettingsFile.ReadCrossPromotion(settingsPath, world.log));
         world.SetService(GameSettingsFile.ReadMakerPage(settingsPath, world.log));
+        if (runtime.directories is { } dirs)
+        {
+            // Headless runs start no desktop programs and never write to the player's documents: the
+            // folder opener only logs, and exports go where the run's XDG_DOCUMENTS_DIR says, else
+            // into the data directory.
+            var env = settings.environment;
+            world.SetService<IDesktopFiles>(o.headless
+                ? new DesktopFiles(dirs, world.log, () => world.clock.Now, () => env("XDG_DOCUMENTS_DIR") is { Length: > 0 } d && Path.IsPathRooted(d) ? d : Path.Combine(dirs.DataDir, "documents"),
+                    psi => { world.log.Info("files", $"Headless: not opening '{psi.ArgumentList[0]}'."); return true; }, atExit)
+                : new DesktopFiles(dirs, world.log, () => world.clock.Now, atExit: atExit));
+        }
         var dataDir = runtime.directories?.DataDir;
         if (dataDir != null)
             world.SetService<IAnalytics>(new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), world.clock, world.log));

@@ -102,7 +102,8 @@ public sealed class MonkeyGenerator
         {
             if (!go.activeInHierarchy) continue;
             var b = go.GetComponent<Button>();
-            if (b == null || !b.IsInteractable()) continue;
+            // Quitting is the quit verb's, which reads the save back as the next launch does.
+            if (b == null || !b.IsInteractable() || go.name.StartsWith("quit", StringComparison.Ordinal)) continue;
             _buttons.Add((go.name, go));
         }
         if (_buttons.Count == 0) return null;

@@ -30,11 +30,13 @@ public sealed class point_text : Behaviour
     protected override void Update()
     {
         _age += time.deltaTime;
-        if (_age >= Life)
+        // Reduced motion: it stands still and goes sooner.
+        var reduced = Motion.Reduced(world);
+        if (_age >= (reduced ? Life * 0.5f : Life))
         {
             gameObject.SetActive(false);
             return;
         }
-        transform.localPosition += new Vector3(0f, RiseSpeed * time.deltaTime, 0f);
+        if (!reduced) transform.localPosition += new Vector3(0f, RiseSpeed * time.deltaTime, 0f);
     }
 }

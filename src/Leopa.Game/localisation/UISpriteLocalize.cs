@@ -14,7 +14,10 @@ public sealed class UISpriteLocalize : Behaviour
     public GameObject? objENG;
 
     /// <inheritdoc />
-    protected override void OnEnable()
+    protected override void OnEnable() => Show();
+
+    /// <summary>Shows the piece of the world's language now (the language changed while it showed).</summary>
+    public void Show()
     {
         var japanese = world.systemLanguage == "Japanese";
         if (objJPN != null && !objJPN.isGone) objJPN.SetActive(japanese);

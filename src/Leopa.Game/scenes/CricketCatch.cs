@@ -169,7 +169,8 @@ public sealed class CricketCatch : Behaviour
         {
             var (rt, speed, spin) = _falling[i];
             rt.anchoredPosition += new Vector2(0f, -speed * dt);
-            rt.transform.localEulerAngles = new Vector3(0f, 0f, MathF.Sin(time.time * 6f + spin) * 20f + spin);
+            var wiggle = core.Motion.Reduced(world) ? 0f : MathF.Sin(time.time * 6f + spin) * 20f;
+            rt.transform.localEulerAngles = new Vector3(0f, 0f, wiggle + spin);
             if (rt.anchoredPosition.Y > bottom) continue;
             _falling.RemoveAt(i);
             Destroy(rt.gameObject);

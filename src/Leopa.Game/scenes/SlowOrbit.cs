@@ -21,7 +21,8 @@ public sealed class SlowOrbit : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var a = degrees * MathF.Sin(time.time * frequency * MathF.Tau) * (MathF.PI / 180f);
+        // Reduced motion holds the camera where it started.
+        var a = Leopa.Game.core.Motion.Reduced(world) ? 0f : degrees * MathF.Sin(time.time * frequency * MathF.Tau) * (MathF.PI / 180f);
         var rel = _start - target;
         var rotated = Vector3.Transform(rel, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
         transform.position = target + rotated;

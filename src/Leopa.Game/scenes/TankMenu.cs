@@ -81,11 +81,13 @@ public static class TankMenu
         rows.Add(("game", "side game", "ミニゲーム", "Mini game", null));
         // A build without a maker's page has no website row rather than one that opens nothing.
         if (CrossPromotion.IsOpenable(makerPage)) rows.Add(("corvinex", "web", "公式サイト", "Website", null));
+        rows.Add(("settei", "settings", "設定", "Settings", null));
         var step = TileSize.Y + 26f;
         var PanelSize = new Vector2(PanelWidth, 250f + (rows.Count + 2) / 2 * step + 30f);
         var menu = UiWidgets.PopupPanel(MenuName, layer, PanelSize, new Vector2(0f, 40f), 0.98f, 14f).gameObject;
         var music = UiWidgets.PopupPanel("ongaku_panel", layer, new Vector2(900f, 1100f), new Vector2(0f, 40f), 0.98f, 14f).gameObject;
         var help = UiWidgets.PopupPanel("help_panel", layer, new Vector2(960f, 1480f), new Vector2(0f, 40f), 0.98f, 14f).gameObject;
+        var settings = SettingsScreen.Build(layer, menu, open, close);
 
         push_ui Push(Button b, GameObject? config, GameObject? to = null)
         {
@@ -118,8 +120,9 @@ public static class TankMenu
         {
             if (index == videoAt) index++; // the video tile's place, in the middle where it is seen
             var b = Tile(face, name, icon, jpn, eng, Slot(index++));
-            var p = Push(b, menu, name switch { "ongaku" => music, "help" => help, _ => to });
+            var p = Push(b, menu, name switch { "ongaku" => music, "help" => help, "settei" => settings.panel, _ => to });
             if (name == "esa") p.esa_ui = links.esa_ui;
+            if (name == "settei") b.gameObject.AddComponent<SettingsOpen>(o => { o.menu = menu; o.settings = settings.panel; });
         }
         video.GetComponentInChildren<push_ui>(true)!.config = menu;
         video.GetComponent<RectTransform>()!.anchoredPosition = Slot(videoAt);
@@ -140,14 +143,14 @@ public static class TankMenu
             // The hand's own guard, when the tank has one, is what the menu's steps show and hide;
             // this blocker then follows the menu's panels by itself.
             if (layout.config_kinshi == null) layout.config_kinshi = blocker.gameObject;
-            else layer.gameObject.AddComponent<MenuBlocker>(b => { b.blocker = blocker.gameObject; b.panels = [menu, music, help, notice, reset, .. (confirm != null ? new[] { confirm } : [])]; });
+            else layer.gameObject.AddComponent<MenuBlocker>(b => { b.blocker = blocker.gameObject; b.panels = [menu, music, help, settings.panel, .. settings.dialogs, notice, reset, .. (confirm != null ? new[] { confirm } : [])]; });
             layout.config_ui = menu;
             layout.tushin_ui = notice;
         }
         layer.gameObject.AddComponent<MenuLockRelease>();
         layer.gameObject.AddComponent<TankMenuKeys>(k =>
         {
-            k.panels = [notice, reset, .. (confirm != null ? new[] { confirm } : []), music, help,
+            k.panels = [.. settings.dialogs, notice, reset, .. (confirm != null ? new[] { confirm } : []), music, help, settings.panel,
                 .. (links.pets != null ? new[] { links.pets } : []), .. (links.layout != null ? new[] { links.layout } : []),
                 .. (links.esa_ui != null ? new[] { links.esa_ui } : []), menu];
         });

@@ -102,6 +102,12 @@ public static class TittleScreen
         UiWidgets.Fit(UiWidgets.PairLabel("start_label", start.transform, new Vector2(560f, 180f), new Vector2(0f, 4f), "<b>スタート</b>", "<b>START</b>", 92, UiPalette.InkOnAccent), 48);
         start.gameObject.AddComponent<apri>();
 
+        // Quit, small in the top corner clear of the name and its gecko: the way out, not a choice beside Start.
+        var quit = UiWidgets.Button("quit", root, new Vector2(240f, 110f), Vector2.Zero, "");
+        UiWidgets.Place(quit, new Vector2(0f, 1f), new Vector2(150f, -95f));
+        UiWidgets.Fit(UiWidgets.PairLabel("quit_label", quit.transform, new Vector2(210f, 96f), Vector2.Zero, "<b>終了</b>", "<b>Quit</b>", 50, UiPalette.InkOnAccent), 26);
+        quit.gameObject.AddComponent<Leopa.Game.menu.QuitButton>();
+
         var tracking = w.CreateObject("att", root);
         tracking.AddComponent<RectTransform>();
         var appIcon = UiElements.CreatePanel("app_icon", tracking.transform, new Vector2(160f, 160f), UiPalette.Gold);

@@ -74,7 +74,7 @@ public sealed class TutorialPointer : Behaviour
     private void Frame(Vector2 centre, Vector2 size)
     {
         const float bar = 12f;
-        var grow = 10f + 6f * MathF.Sin(time.time * 5f);
+        var grow = Leopa.Game.core.Motion.Reduced(world) ? 13f : 10f + 6f * MathF.Sin(time.time * 5f);
         var w = MathF.Abs(size.X) + grow * 2f;
         var h = MathF.Abs(size.Y) + grow * 2f;
         transform.localPosition = new Vector3(centre, 0f);

@@ -28,7 +28,8 @@ public sealed class Wobble : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var s = MathF.Sin((time.time * frequency + phase) * MathF.Tau);
+        // Reduced motion holds it where it started.
+        var s = Leopa.Game.core.Motion.Reduced(world) ? 0f : MathF.Sin((time.time * frequency + phase) * MathF.Tau);
         if (angles != Vector3.Zero) transform.localEulerAngles = _baseEuler + angles * s;
         if (offset != Vector3.Zero) transform.localPosition = _basePosition + offset * s;
     }

@@ -192,7 +192,8 @@ public class TutorialTests
         {
             case 0:
             case 1:
-                var buttons = r.Buttons();
+                // Quit ends the run for good: leaving is not being stranded.
+                var buttons = r.Buttons().Where(b => b.gameObject.name != "quit").ToList();
                 if (buttons.Count == 0) return;
                 var at = buttons[rng.Range(0, buttons.Count)].GetComponent<Leopa.Platform.UI.RectTransform>()!.screenRect.center;
                 step = $"press {at.X} {at.Y}\nframes 1\nrelease {at.X} {at.Y}\nwait 0.5";

@@ -117,6 +117,12 @@ public sealed class EffectArt
     private static ParticleSystem Burst(GameObject root, string name, Texture2D tex, Color color, int count, FloatRange life, FloatRange speed, FloatRange size,
         ParticleShape shape, float radius, float cone, Vector3 gravity, Color? fadeFrom = null, bool additive = false, float grow = 1f, bool twinkle = false)
     {
+        // Reduced motion: a few particles, briefly.
+        if (core.Motion.Reduced(root.world))
+        {
+            count = Math.Max(1, (int)MathF.Round(count * core.Motion.ReducedShare));
+            life = new FloatRange(life.min * 0.6f, life.max * 0.6f);
+        }
         var ps = Emitter(root, name, tex, color, life, speed, size, shape, radius, cone, gravity, fadeFrom, additive, grow, twinkle);
         ps.loop = false;
         ps.emissionRate = 0f;
@@ -133,6 +139,8 @@ public sealed class EffectArt
     {
         var go = Child(root, name, Vector3.Zero);
         var ps = go.AddComponent<ParticleSystem>();
+        // The steady rate is set after this; it is thinned when the effect starts.
+        if (core.Motion.Reduced(root.world) && go.GetComponent<CalmEffect>() == null) go.AddComponent<CalmEffect>();
         ps.texture = tex;
         ps.startColor = color;
         ps.startLifetime = life;

@@ -16,6 +16,7 @@ public static class UiIcons
     [
         "feed", "hand-feed", "pets", "layout", "shop", "video", "music", "help", "clean", "side game",
         "web", "back", "close", "plus", "minus", "lock", "owned", "in use", "sound on", "sound off",
+        "settings",
     ];
 
     /// <summary>Whether an icon of that name exists.</summary>
@@ -68,6 +69,7 @@ public static class UiIcons
         "in use" => Pin,
         "sound on" => p => Union(Speaker(p), Union(Arc(p, new(0.05f, 0), 0.35f, 0.07f, -0.8f, 0.8f), Arc(p, new(0.05f, 0), 0.62f, 0.07f, -0.85f, 0.85f))),
         "sound off" => p => Union(Speaker(p), Union(Segment(p, new(0.3f, -0.28f), new(0.82f, 0.28f), 0.08f), Segment(p, new(0.3f, 0.28f), new(0.82f, -0.28f), 0.08f))),
+        "settings" => Gear,
         _ => throw new ArgumentException($"no icon named '{name}'", nameof(name)),
     };
 
@@ -193,6 +195,19 @@ public static class UiIcons
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // A cog: a ring with eight square teeth and a hole.
+    private static float Gear(Vector2 p)
+    {
+        var d = Circle(p, Vector2.Zero, 0.6f);
+        for (var i = 0; i < 8; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / 8f);
+            var q = new Vector2(p.X * c + p.Y * s, -p.X * s + p.Y * c);
+            d = Union(d, Box(q, new Vector2(0.7f, 0f), new Vector2(0.2f, 0.13f), 0.04f));
+        }
+        return Cut(d, Circle(p, Vector2.Zero, 0.26f));
+    }
+
     private static float Lock(Vector2 p)
     {
         float body = Box(p, new(0, -0.3f), new(0.56f, 0.42f), 0.12f);
