@@ -151,10 +151,10 @@ public sealed class ReminderQuestion : Behaviour
             "<b>" + QuestionJpnLines + "</b>", "<b>" + QuestionEngLines + "</b>", 58, UiPalette.TerracottaDark), 30, oneLine: false);
         UiWidgets.Fit(UiWidgets.PairLabel("reminder_ask_text", panel.transform, new Vector2(800f, 140f), new Vector2(0f, 10f),
             NoteJpn, NoteEng, 38, UiPalette.Ink), 22, oneLine: false);
-        var yes = UiWidgets.Button(YesName, panel.transform, new Vector2(360f, 140f), new Vector2(-200f, -200f), "", confirm: true);
+        var yes = UiWidgets.Button(YesName, panel.transform, new Vector2(360f, 140f), new Vector2(200f, -200f), "", confirm: true);
         UiWidgets.Fit(UiWidgets.PairLabel(YesName + "_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero,
             "<b>" + YesJpn + "</b>", "<b>" + YesEng + "</b>", 54, UiPalette.InkOnAccent), 28);
-        var no = UiWidgets.Button(NotNowName, panel.transform, new Vector2(360f, 140f), new Vector2(200f, -200f), "");
+        var no = UiWidgets.Button(NotNowName, panel.transform, new Vector2(360f, 140f), new Vector2(-200f, -200f), "");
         UiWidgets.Fit(UiWidgets.PairLabel(NotNowName + "_label", no.transform, new Vector2(330f, 120f), Vector2.Zero,
             "<b>" + NotNowJpn + "</b>", "<b>" + NotNowEng + "</b>", 54, UiPalette.InkOnAccent), 28);
         yes.onClick.AddListener(() => q.Answer(true));

@@ -220,9 +220,9 @@ public static class SettingsScreen
         var file = UiWidgets.Fit(UiWidgets.Label("import_file", panel, new Vector2(800f, 110f), new Vector2(0f, -20f), "", 30, UiPalette.TerracottaDark), 18, oneLine: false);
         file.supportRichText = false;
         rows.importFile = file;
-        var yes = UiWidgets.Button("ok_import", panel, new Vector2(360f, 140f), new Vector2(-200f, -220f), "", confirm: true);
+        var yes = UiWidgets.Button("ok_import", panel, new Vector2(360f, 140f), new Vector2(200f, -220f), "", confirm: true);
         UiWidgets.Fit(UiWidgets.PairLabel("ok_import_label", yes.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>読み込む</b>", "<b>Import</b>", 54, UiPalette.InkOnAccent), 28);
-        var no = UiWidgets.Button("cancel_import", panel, new Vector2(360f, 140f), new Vector2(200f, -220f), "");
+        var no = UiWidgets.Button("cancel_import", panel, new Vector2(360f, 140f), new Vector2(-200f, -220f), "");
         UiWidgets.Fit(UiWidgets.PairLabel("cancel_import_label", no.transform, new Vector2(330f, 120f), Vector2.Zero, "<b>やめる</b>", "<b>Cancel</b>", 54, UiPalette.InkOnAccent), 28);
         TankPanelBuilder.ScrimAnimation(scrim);
         scrim.SetActive(false);

@@ -11,6 +11,7 @@ public class DialogChoiceTests
     [InlineData("main_s", "no_reset", "ok_reset")]
     [InlineData("main_s", "name_cancel", "name_kettei")]
     [InlineData("shop_bg", "no", "yes")]
+    [InlineData("main_s", "cancel_import", "ok_import")]
     public void Cancel_is_on_the_left_of_the_action(string scene, string cancel, string action)
     {
         using var t = new Tank().Seeded().Open();

@@ -1,3 +1,4 @@
+using Leopa.Platform.UI;
 using Leopa.Game.scenes;
 using Leopa.Game.services;
 using Leopa.Platform.Hosting;
@@ -82,6 +83,9 @@ public sealed class ReminderQuestionTests : IDisposable
         Assert.False(asking, "asked before the tank had been calm for a while");
         game.host.Wait(ReminderQuestion.CalmSeconds + 0.5f);
         Assert.True(asking);
+        // The way out on the left, as in every two-button dialog.
+        Assert.True(RectTransform.Of(game.world.Find(ReminderQuestion.NotNowName)!).anchoredPosition.X
+            < RectTransform.Of(game.world.Find(ReminderQuestion.YesName)!).anchoredPosition.X);
         _service!.Flush();
         Assert.False(File.Exists(timerFile));
         Assert.False(File.Exists(ReminderFile.PathIn(dataDir)));
