@@ -251,9 +251,41 @@ public sealed class SettingsPanel : Behaviour
         {
             if (sb.Length > 0) sb.Append("\n\n");
             var text = Read(Path.Combine(directory, file), MaxAboutChars - sb.Length);
-            sb.Append(text ?? (japanese ? jpn : eng));
+            sb.Append(text != null ? Reflow(text) : (japanese ? jpn : eng));
         }
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// Joins the lines a plain-text file wraps by hand, so the page wraps them to its own width:
+    /// a line break stays only before a blank line, a heading, a list item or an indented line.
+    /// </summary>
+    public static string Reflow(string text)
+    {
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var sb = new System.Text.StringBuilder(text.Length);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd();
+            if (i > 0)
+            {
+                var prev = lines[i - 1].Trim();
+                sb.Append(prev.Length == 0 || line.Length == 0 || StartsBlock(line) || StartsBlock(prev) && prev.StartsWith('#') ? '\n' : ' ');
+            }
+            sb.Append(i > 0 && !StartsBlock(line) ? line.TrimStart() : line);
+        }
+        return sb.ToString();
+    }
+
+    private static bool StartsBlock(string line)
+    {
+        var t = line.TrimStart();
+        if (t.Length == 0) return false;
+        if (line.Length > t.Length + 1) return true;
+        if (t[0] is '#' or '-' or '*' or '|' or '=') return true;
+        var d = 0;
+        while (d < t.Length && char.IsAsciiDigit(t[d])) d++;
+        return d > 0 && d < t.Length && t[d] is '.' or ')';
     }
 
     private static string? Read(string path, int most)

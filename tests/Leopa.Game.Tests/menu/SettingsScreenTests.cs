@@ -292,3 +292,16 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.NotNull(t.world.Find(SettingsScreen.Name));
     }
 }
+
+public class NoticeReflowTests
+{
+    [Theory]
+    [InlineData("Permission is granted\nto any person\nobtaining a copy.", "Permission is granted to any person obtaining a copy.")]
+    [InlineData("One paragraph\nwrapped.\n\nAnother.", "One paragraph wrapped.\n\nAnother.")]
+    [InlineData("# Notices\nRaylib-cs\n- zlib licence\n- by its authors", "# Notices\nRaylib-cs\n- zlib licence\n- by its authors")]
+    [InlineData("1. first\n2. second\nstill second", "1. first\n2. second still second")]
+    [InlineData("Text\n    indented code\nback", "Text\n    indented code back")]
+    [InlineData("Windows\r\nline ends", "Windows line ends")]
+    public void Hand_wrapped_lines_are_joined_and_blocks_kept(string file, string shown) =>
+        Assert.Equal(shown, Leopa.Game.scenes.SettingsPanel.Reflow(file));
+}
