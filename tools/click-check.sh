@@ -2,7 +2,7 @@
 # Short clicks under Xvfb with a window manager: START on the title is clicked with zero-hold
 # clicks (press and release sent back to back, as a touchpad tap can be), each in a fresh launch
 # the moment the first frame is drawn, and every click must register ("StartButton Pushed" in the
-# log). Then, in a landscape window, a click on the backdrop beside the frame must reach nothing
+# log). Then, in a landscape window, a click on the empty sky beside START must reach nothing
 # and a click on START inside the frame must.
 #
 # Needs: dotnet, Xvfb, openbox, xdotool, xwininfo/xdpyinfo (x11-utils).
@@ -89,13 +89,13 @@ echo "zero-hold clicks on START at the first frame: $registered of $clicks regis
 [ "$registered" = "$clicks" ] || failures=$((failures + 1))
 
 start 1600 900 || exit 1
-# The frame is 9:16 of the window's height, centred: START is at its middle, 69% down.
+# The scene fills the window: START is at its middle, 69% down; the sky beside it holds nothing.
 m=$(lines)
 click $((gw / 20)) $((gh * 69 / 100))
-if logged "StartButton Pushed" 20 "$m"; then echo "  FAIL a click on the backdrop reached START"; failures=$((failures + 1)); else echo "  ok   a click on the backdrop beside the frame reaches nothing"; fi
+if logged "StartButton Pushed" 20 "$m"; then echo "  FAIL a click beside START reached it"; failures=$((failures + 1)); else echo "  ok   a click beside START reaches nothing"; fi
 m=$(lines)
 click $((gw / 2)) $((gh * 69 / 100))
-if logged "StartButton Pushed" 30 "$m"; then echo "  ok   START inside the landscape window's frame registers"; else echo "  FAIL START inside the frame did not register"; failures=$((failures + 1)); fi
+if logged "StartButton Pushed" 30 "$m"; then echo "  ok   START in a landscape window registers"; else echo "  FAIL START in a landscape window did not register"; failures=$((failures + 1)); fi
 stop
 
 if [ "$failures" = 0 ]; then echo "click check: all passed"; rm -rf "$work"; else echo "click check: $failures failed (files in $work)"; fi
