@@ -196,7 +196,7 @@ internal static class PreferencesSchema
                 long count = reader.GetInt64(6);
                 if (day is < 0 or > int.MaxValue || count is < 0 or > int.MaxValue)
                 {
-                    values.Dropped.Add($"table {CountTable}: '{subject}'/'{kind}' holds day {day}, count {count}, out of range");
+                    values.Dropped.Add($"table {CountTable}: '{subject}'/'{kind}' holds day {day}, count {count}, outside the range of an int");
                     continue;
                 }
                 values.Counts[new DayCountKey(subject, (int)day, kind)] = (int)count;
