@@ -28,7 +28,7 @@ public static class GrowthChart
         return px;
     }
 
-    private const int Left = 64, Right = 20, Top = 44, Bottom = 40;
+    private const int Left = 76, Right = 20, Top = 44, Bottom = 46;
 
     private static void Plot(byte[] px, int width, int y0, int h, int span, long ageSeconds, bool length)
     {
@@ -43,14 +43,14 @@ public static class GrowthChart
         foreach (var t in ticks)
         {
             Fill(px, width, x0, Y(t), x1 - x0, 1, Grid);
-            Digits.Draw(px, width, 4, Y(t) - 7, length ? t.ToString("0", System.Globalization.CultureInfo.InvariantCulture) : t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Axis, 2);
+            Digits.Draw(px, width, 6, Y(t) - 7, length ? t.ToString("0", System.Globalization.CultureInfo.InvariantCulture) : t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Axis, 3);
         }
         // Day ticks every ten days (every hundred on a long life).
         int every = span > 200 ? 100 : span > 100 ? 20 : 10;
         for (int d = 0; d <= span; d += every)
         {
             Fill(px, width, X(d), bottom, 1, 6, Axis);
-            Digits.Draw(px, width, X(d) - 6, bottom + 10, d.ToString(System.Globalization.CultureInfo.InvariantCulture), Axis, 2);
+            Digits.Draw(px, width, X(d) - 5, bottom + 12, d.ToString(System.Globalization.CultureInfo.InvariantCulture), Axis, 3);
         }
         Fill(px, width, x0, top, 1, bottom - top + 1, Axis);
         Fill(px, width, x0, bottom, x1 - x0 + 1, 1, Axis);
