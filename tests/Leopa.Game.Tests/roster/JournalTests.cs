@@ -130,6 +130,24 @@ public sealed class JournalTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_reaches_the_export_buttons_and_stays_on_the_page()
+    {
+        using var t = TwoPets();
+        t.world.SetService(new JournalExports { directory = _dir });
+        var page = OpenJournal(t, 3);
+        var reached = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            t.game.Run("key Tab\nframes 1");
+            reached.Add(Platform.UI.KeyboardNavigation.Get(t.world).focused?.gameObject.name ?? "");
+        }
+        Assert.Equal(["journal_close", "journal_csv", "journal_png", "journal_close"], reached);
+        t.game.Run("key Tab\nframes 1\nkey Enter\nframes 1");
+        Assert.Single(Directory.GetFiles(_dir, "*.csv"));
+        Assert.True(page.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_run_with_no_export_folder_writes_nothing_and_says_so()
     {
         using var t = TwoPets();
