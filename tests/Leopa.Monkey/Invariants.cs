@@ -357,7 +357,7 @@ public sealed class CareLogBounded : IInvariant
         var days = new HashSet<int>();
         foreach (var c in v.world.prefs.Snapshot().DayCounts)
         {
-            if (Array.IndexOf(Leopa.Game.roster.CareLog.Kinds, c.kind) < 0) return $"care log kind '{c.kind}'";
+            if (Array.IndexOf(Leopa.Game.core.CareLog.Kinds, c.kind) < 0) return $"care log kind '{c.kind}'";
             if (!TankContents.IsPet(c.subject)) return $"care log subject '{c.subject}'";
             if (c.count < 0) return $"care log count {c.count} for {c.subject}/{c.day}/{c.kind}";
             days.Add(c.day);

@@ -194,8 +194,8 @@ public sealed class timer_seicyou : Behaviour
         taicyou = s;
         var max = score?.taicyou_max ?? 5184000f;
         // The journal plots the same sums.
-        taicyou_h = roster.GrowthCurve.Length(s, max, taicyou_h_b, taicyou_h_bmax, taicyou_h_bmax2);
-        taicyou_s = roster.GrowthCurve.Scale(s, max, size_t_min, size_t_max);
+        taicyou_h = core.GrowthCurve.Length(s, max, taicyou_h_b, taicyou_h_bmax, taicyou_h_bmax2);
+        taicyou_s = core.GrowthCurve.Scale(s, max, size_t_min, size_t_max);
     }
 
     /// <summary>Opens or closes the status panel: "tap" from a tap on the pet, "esa" when a feeding bout starts.</summary>

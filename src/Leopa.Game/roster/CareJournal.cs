@@ -1,4 +1,5 @@
 using System.Globalization;
+using Leopa.Game.core;
 using System.Text;
 using Leopa.Platform.Storage;
 

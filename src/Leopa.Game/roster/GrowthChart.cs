@@ -1,3 +1,5 @@
+using Leopa.Game.core;
+
 namespace Leopa.Game.roster;
 
 /// <summary>

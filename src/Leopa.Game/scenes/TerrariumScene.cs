@@ -4,7 +4,6 @@ using Leopa.Game.layout;
 using Leopa.Game.art.ui;
 using Leopa.Game.art;
 using Leopa.Game.core;
-using Leopa.Game.roster;
 using Leopa.Platform.Rendering;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Text;
@@ -93,7 +92,7 @@ public static class TerrariumScene
         panels.NamingPrompt(menu.confirm!);
         // The panels the menu leads to draw over the menu button, in the order they were built.
         foreach (var t in built) t.SetAsLastSibling();
-        journal_panel.Build(canvas.transform, panels.detail);
+        JournalPage.Build(canvas.transform, panels.detail);
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
         ReminderQuestion.Create(w, layout);
 

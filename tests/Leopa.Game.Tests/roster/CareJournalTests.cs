@@ -1,3 +1,4 @@
+using Leopa.Game.core;
 using Leopa.Game.roster;
 using Leopa.Platform.Storage;
 

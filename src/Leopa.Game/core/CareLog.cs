@@ -1,8 +1,7 @@
-using Leopa.Game.core;
 using Leopa.Platform.Scene;
 using Leopa.Platform.Storage;
 
-namespace Leopa.Game.roster;
+namespace Leopa.Game.core;
 
 /// <summary>
 /// The care each pet gets, counted per day in the save for its journal. Counting costs no write of

@@ -1,4 +1,4 @@
-namespace Leopa.Game.roster;
+namespace Leopa.Game.core;
 
 /// <summary>A pet's length and size at an age, in single precision as the pet itself grows.</summary>
 public static class GrowthCurve
