@@ -130,6 +130,12 @@ internal static class Composition
         var desktop = world.GetService<DesktopSettings>();
         var reminders = world.AddSystem(new DesktopNotificationService(dataDir, world.clock, world.log, systemd, NotifyCommand(), settings: desktop));
         world.SetService<INotificationService>(reminders);
+        // Journals go to the player's documents folder, looked up at the first export; headless runs write only where a test points them.
+        if (!o.headless)
+        {
+            var environment = settings.environment;
+            world.SetService(new Leopa.Game.roster.JournalExports { find = () => DocumentsFolder.Find(world.log, environment) });
+        }
         // Only a player at the window is asked; tests and scripts answer with --reminders.
         if (!o.headless && reminders.consent == ReminderConsent.ask) world.SetService(new AskAboutReminders());
     }

@@ -71,6 +71,7 @@ public static class Invariants
         new SceneChangeFinishes(),
         new InputLockReleased(),
         new SavedStampsReadable(),
+        new CareLogBounded(),
         new PointsLabelShowsBalance(),
         new StoreReadsBack(),
     ];
@@ -337,6 +338,32 @@ public sealed class SavedStampsReadable : IInvariant
             if (text.Length == 0) continue;
             if (!SavedTime.TryParse(text, out _)) return $"saved stamp '{key}' is '{text}'";
         }
+        return null;
+    }
+}
+
+/// <summary>The care log holds only the pets and kinds the journal knows, never a negative count, never more days than kept.</summary>
+public sealed class CareLogBounded : IInvariant
+{
+    public string name => "care-log";
+
+    private int _checkedVersion = -1;
+
+    public string? CheckFrame(FrameView v)
+    {
+        var frame = v.world.time.frameCount;
+        if (frame / 30 == _checkedVersion) return null;
+        _checkedVersion = frame / 30;
+        var days = new HashSet<int>();
+        foreach (var c in v.world.prefs.Snapshot().DayCounts)
+        {
+            if (Array.IndexOf(Leopa.Game.core.CareLog.Kinds, c.kind) < 0) return $"care log kind '{c.kind}'";
+            if (!TankContents.IsPet(c.subject)) return $"care log subject '{c.subject}'";
+            if (c.count < 0) return $"care log count {c.count} for {c.subject}/{c.day}/{c.kind}";
+            days.Add(c.day);
+        }
+        if (days.Count > 0 && days.Max() - days.Min() >= Leopa.Platform.Storage.DayCounts.KeptDays)
+            return $"care log spans {days.Max() - days.Min() + 1} days";
         return null;
     }
 }

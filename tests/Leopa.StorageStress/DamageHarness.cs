@@ -24,7 +24,8 @@ internal static class DamageHarness
         "loosened table with NULL", "wrong type", "int out of range", "not UTF-8", "wrong application id",
         "directory as save", "directory as wal", "directory as shm", "directory as journal",
         "missing save", "clock ahead at some starts", "many starts in one second", "float out of range",
-        "cut short by a few bytes", "NUL in text", "backup unreadable",
+        "cut short by a few bytes", "NUL in text", "backup unreadable", "dropped count table", "loosened count table",
+        "count out of range",
     };
 
     public static int Run(Flags flags)
@@ -84,7 +85,7 @@ internal static class DamageHarness
         var storm = new Storm(random.Next());
 
         // A save with a backup (taken at the second start), then more play after it.
-        using (var prefs = Open(dirs, when, Log.Null)) { for (int i = 0; i < 150; i++) storm.Next(prefs); prefs.SetString("pad", new string('p', 3000)); }
+        using (var prefs = Open(dirs, when, Log.Null)) { for (int i = 0; i < 150; i++) storm.Next(prefs); prefs.SetString("pad", new string('p', 3000)); Contents.CountDays(prefs, random, 739000); }
         if (kind == "clock ahead at some starts")
         {
             // A dead CMOS battery or a VM snapshot: starts years ahead, with play, before today's.
@@ -111,6 +112,7 @@ internal static class DamageHarness
         {
             backup = prefs.Snapshot();
             for (int i = 0; i < 60; i++) storm.Next(prefs);
+            Contents.CountDays(prefs, random, 739003);
             prefs.SetInt("after-backup", 1);
             current = prefs.Snapshot();
         }
@@ -249,6 +251,16 @@ internal static class DamageHarness
                 break;
             case "float out of range":
                 Sql(db, "INSERT INTO float_prefs VALUES ('wide', 1e300); INSERT INTO float_prefs VALUES ('narrow', -1e39)");
+                break;
+            case "dropped count table":
+                Sql(db, "DROP TABLE day_counts");
+                break;
+            case "loosened count table":
+                Sql(db, "PRAGMA writable_schema = ON; UPDATE sqlite_schema SET sql = replace(sql, ') STRICT,', ')') WHERE name = 'day_counts'");
+                Sql(db, "INSERT INTO day_counts VALUES ('pet8', 739001, 'fed', 'many')");
+                break;
+            case "count out of range":
+                Sql(db, "INSERT INTO day_counts VALUES ('pet9', 739002, 'fed', 9000000000)");
                 break;
             case "missing save":
                 File.Delete(db);

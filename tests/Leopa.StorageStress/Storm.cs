@@ -63,7 +63,8 @@ internal static class Contents
         && a.Floats.Count == b.Floats.Count
         && a.Floats.All(p => b.Floats.TryGetValue(p.Key, out float v) && BitConverter.SingleToInt32Bits(v) == BitConverter.SingleToInt32Bits(p.Value)
             || (b.Floats.TryGetValue(p.Key, out float w) && float.IsNaN(w) && float.IsNaN(p.Value)))
-        && a.Strings.Count == b.Strings.Count && a.Strings.All(p => b.Strings.TryGetValue(p.Key, out string? v) && v == p.Value);
+        && a.Strings.Count == b.Strings.Count && a.Strings.All(p => b.Strings.TryGetValue(p.Key, out string? v) && v == p.Value)
+        && a.DayCounts.SequenceEqual(b.DayCounts);
 
     /// <summary>A store in memory holding exactly <paramref name="snapshot"/>.</summary>
     public static MemoryPreferences Copy(PreferencesSnapshot snapshot)
@@ -72,6 +73,7 @@ internal static class Contents
         foreach (var (k, v) in snapshot.Ints) m.SetInt(k, v);
         foreach (var (k, v) in snapshot.Floats) m.SetFloat(k, v);
         foreach (var (k, v) in snapshot.Strings) m.SetString(k, v);
+        foreach (var c in snapshot.DayCounts) m.AddDayCount(c.subject, c.day, c.kind, c.count);
         return m;
     }
 
@@ -81,8 +83,18 @@ internal static class Contents
         foreach (var (k, v) in want.Ints) if (!got.Ints.TryGetValue(k, out int g) || g != v) return $"int {k}: {(got.Ints.ContainsKey(k) ? g : "missing")} instead of {v}";
         foreach (var (k, v) in want.Strings) if (!got.Strings.TryGetValue(k, out string? g) || g != v) return $"string {k}: {(g is null ? "missing" : $"'{g[..Math.Min(40, g.Length)]}'")} instead of '{v[..Math.Min(40, v.Length)]}'";
         foreach (var (k, v) in want.Floats) if (!got.Floats.TryGetValue(k, out float g) || BitConverter.SingleToInt32Bits(g) != BitConverter.SingleToInt32Bits(v)) return $"float {k}: {g} instead of {v}";
+        foreach (var c in want.DayCounts) if (!got.DayCounts.Contains(c)) return $"day count {c.subject}/{c.day}/{c.kind}: missing or not {c.count}";
         return $"extra entries: {Count(got)} instead of {Count(want)}";
     }
 
-    public static int Count(PreferencesSnapshot s) => s.Ints.Count + s.Floats.Count + s.Strings.Count;
+    public static int Count(PreferencesSnapshot s) => s.Ints.Count + s.Floats.Count + s.Strings.Count + s.DayCounts.Count;
+
+    /// <summary>A few days of counts, as a pet's care log would hold them.</summary>
+    public static void CountDays(IPreferences prefs, Random random, int fromDay)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            prefs.AddDayCount($"pet{random.Next(3)}", fromDay + random.Next(5), random.Next(2) == 0 ? "fed" : "stroked", random.Next(1, 4));
+        }
+    }
 }

@@ -193,16 +193,9 @@ public sealed class timer_seicyou : Behaviour
     {
         taicyou = s;
         var max = score?.taicyou_max ?? 5184000f;
-        if (s <= max)
-        {
-            taicyou_h = taicyou_h_b + (taicyou_h_bmax - taicyou_h_b) / max * s;
-            taicyou_s = size_t_min + s / (max / (size_t_max - size_t_min));
-        }
-        else
-        {
-            taicyou_h = taicyou_h_bmax2;
-            taicyou_s = size_t_max;
-        }
+        // The journal plots the same sums.
+        taicyou_h = core.GrowthCurve.Length(s, max, taicyou_h_b, taicyou_h_bmax, taicyou_h_bmax2);
+        taicyou_s = core.GrowthCurve.Scale(s, max, size_t_min, size_t_max);
     }
 
     /// <summary>Opens or closes the status panel: "tap" from a tap on the pet, "esa" when a feeding bout starts.</summary>

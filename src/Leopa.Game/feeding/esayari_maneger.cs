@@ -258,6 +258,7 @@ public sealed class esayari_maneger : Behaviour
             if (score != null)
             {
                 score.esa_kaisu_hand = Math.Max(score.esa_kaisu_hand - 1, 0);
+                core.CareLog.Record(world, score, score.esa_no + 1, core.CareLog.Scene);
                 if (score.tutorial == 100) score.Save("esa_kaisu_hand");
                 text_koushin();
                 if (esa_timer_game != null && esa_timer_game.esa_timer_kidou == 0 && score.tutorial == 100)

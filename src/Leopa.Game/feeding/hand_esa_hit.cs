@@ -42,8 +42,9 @@ public sealed class hand_esa_hit : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (haichi is not { esa_tyu_hand: true, hand_esa_rock: false } h || score == null || score.esa_kaisu_hand < 1) return;
-        if (Pet(other) == null) return;
+        if (Pet(other) is not { } pet) return;
         score.esa_kaisu_hand -= 1;
+        core.CareLog.Record(world, score, pet.gameObject.name, core.CareLog.Bowl);
         score.bust_time = score.bust_t;
         h.esa_hand_hit = true;
         if (score.esa_kaisu_hand == 0)

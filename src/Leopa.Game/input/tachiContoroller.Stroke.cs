@@ -43,6 +43,7 @@ public sealed partial class tachiContoroller
         // The hand's label goes once it has risen: strokes come every second and must not pile up hidden copies.
         if (pet != null && score_ti != null) pet.score_ti = score_ti;
         pet?.score_meirei(points);
+        if (pet != null) core.CareLog.Record(world, score, pet.gameObject.name, core.CareLog.Stroke);
         if (haichi?.timer_manpuku is { } fullness) fullness.tensu = points;
         var go = pet?.gameObject ?? hit;
         if (kirakira_eff != null) Instantiate(kirakira_eff, go.transform.position, Quaternion.Identity);

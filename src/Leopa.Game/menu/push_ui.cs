@@ -137,6 +137,7 @@ public sealed partial class push_ui : Behaviour, IButtonClickHandler
             score.b_rock2 = true;
             timer_manpuku?.reset(true);
             haichi?.all_time_serch();
+            core.CareLog.RecordTank(world, score, core.CareLog.Revival);
             CloseAndUnlock();
             return;
         }

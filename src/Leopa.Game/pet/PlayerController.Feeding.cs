@@ -170,6 +170,7 @@ public sealed partial class PlayerController
             tm.esa_point();
         }
         score_meirei(points);
+        core.CareLog.Record(world, score, gameObject.name, core.CareLog.Tweezers);
         if (score != null)
         {
             if (score.tutorial == 100) haichi?.esaon2(0.1f);

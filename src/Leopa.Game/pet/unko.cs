@@ -54,6 +54,8 @@ public sealed class unko : Behaviour
             var eff = n == 1 ? eff1 : eff2;
             if (eff != null) Instantiate(eff, hit, Quaternion.Identity);
             var points = n == 1 ? store.unko_point : store.unko_point2;
+            // The first tap takes it out of the tank: one cleaning for every pet living there.
+            if (n == 1) core.CareLog.RecordTank(world, store, core.CareLog.Cleaning);
             // The touch controller shows the "+N" over the dropping as it adds the points.
             if (FindWithTag("MainCamera")?.GetComponent<input.tachiContoroller>() is { } touch) touch.score_meirei(gameObject, points);
             else store.AddPoints(points);

@@ -41,7 +41,9 @@ public sealed class TankPanelKeys : Behaviour
             return;
         }
         if (!input.GetKeyDown(Key.Escape)) return;
-        if (Up(panels.naming)) Press<ui_obj_t>(panels.naming, "name_cancel");
+        // The journal opens over the detail window and closes alone.
+        if (FindWithTag("ui_canvas")?.transform.Find(journal_panel.ObjectName)?.GetComponent<journal_panel>() is { } journal && Up(journal.gameObject)) journal.Close();
+        else if (Up(panels.naming)) Press<ui_obj_t>(panels.naming, "name_cancel");
         else if (Up(panels.colourEditor)) Press<ui_color>(panels.colourEditor, "c_retun");
         else if (Up(panels.petFull)) Press<ui_obj_t_c>(panels.petFull, "ok_ipai");
         else if (Up(panels.plantFull)) Press<ui_obj_t>(panels.plantFull, "ok");

@@ -37,6 +37,20 @@ public interface IPreferences
     PreferencesSnapshot Snapshot();
 
     /// <summary>
+    /// Adds <paramref name="amount"/> to how often <paramref name="kind"/> happened to
+    /// <paramref name="subject"/> on <paramref name="day"/>. Kept apart from the keys, for the last
+    /// <see cref="DayCounts.KeptDays"/> days; saved with the next change or at the frame's end, so
+    /// counting costs no write of its own.
+    /// </summary>
+    void AddDayCount(string subject, int day, string kind, int amount = 1);
+
+    /// <summary>How often <paramref name="kind"/> happened to <paramref name="subject"/> on <paramref name="day"/>.</summary>
+    int GetDayCount(string subject, int day, string kind);
+
+    /// <summary>Appends every day count of <paramref name="subject"/> to <paramref name="into"/>, by day and kind.</summary>
+    void CopyDayCounts(string subject, List<DayCount> into);
+
+    /// <summary>
     /// Groups the changes made until the result is disposed into one act that is saved whole or
     /// not at all (one transaction): a purchase's payment and its item, a placement's six values.
     /// Batches nest; the outermost one saves. Reads see the changes at once.

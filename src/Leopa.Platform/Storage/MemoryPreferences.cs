@@ -69,4 +69,23 @@ public sealed class MemoryPreferences : IPreferences
 
     /// <inheritdoc />
     public PreferencesSnapshot Snapshot() => _values.Snapshot();
+
+    /// <inheritdoc />
+    public void AddDayCount(string subject, int day, string kind, int amount = 1)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        ArgumentNullException.ThrowIfNull(kind);
+        _values.AddCount(new DayCountKey(subject, day, kind), amount);
+    }
+
+    /// <inheritdoc />
+    public int GetDayCount(string subject, int day, string kind) =>
+        _values.Counts.TryGetValue(new DayCountKey(subject, day, kind), out int n) ? n : 0;
+
+    /// <inheritdoc />
+    public void CopyDayCounts(string subject, List<DayCount> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        _values.CopyCounts(subject, into);
+    }
 }

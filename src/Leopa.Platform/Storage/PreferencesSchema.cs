@@ -7,11 +7,14 @@ internal static class PreferencesSchema
 {
     /// <summary>Marks the file as ours ("LEOP") so a foreign database is never mistaken for a save.</summary>
     public const int ApplicationId = 0x4C454F50;
-    public const int Version = 1;
+    public const int Version = 2;
+    // Saves from before the day counts: the three key tables alone, gaining the fourth when opened for writing.
+    public const int FirstVersion = 1;
 
     public const string IntTable = "int_prefs";
     public const string FloatTable = "float_prefs";
     public const string StringTable = "string_prefs";
+    public const string CountTable = "day_counts";
 
     private static readonly (string Table, string ValueType)[] Tables =
     {
@@ -27,7 +30,12 @@ internal static class PreferencesSchema
         $"CREATE TABLE {IntTable} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID",
         $"CREATE TABLE {FloatTable} (key TEXT NOT NULL PRIMARY KEY, value REAL) STRICT, WITHOUT ROWID",
         $"CREATE TABLE {StringTable} (key TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) STRICT, WITHOUT ROWID",
+        CountDefinition,
     };
+
+    private const string CountDefinition =
+        $"CREATE TABLE {CountTable} (subject TEXT NOT NULL, day INTEGER NOT NULL, kind TEXT NOT NULL, count INTEGER NOT NULL, " +
+        "PRIMARY KEY (subject, day, kind)) STRICT, WITHOUT ROWID";
 
     public static string TableOf(PreferenceKind kind) => kind switch
     {
@@ -74,7 +82,7 @@ internal static class PreferencesSchema
         {
             return true;
         }
-        if (applicationId != ApplicationId || version != Version)
+        if (applicationId != ApplicationId || version is not (Version or FirstVersion))
         {
             throw new UnusableDatabaseException(
                 $"not a preferences database of this game (application id {applicationId}, version {version})");
@@ -83,7 +91,7 @@ internal static class PreferencesSchema
         {
             CheckTable(connection, table, valueType);
         }
-        CheckDefinitions(connection);
+        CheckDefinitions(connection, version == Version ? Definitions : Definitions[..3]);
         return false;
     }
 
@@ -168,6 +176,65 @@ internal static class PreferencesSchema
                 values.Strings[key] = text;
             }
         }
+
+        if (Scalar(connection, "PRAGMA user_version") < Version)
+        {
+            return;
+        }
+        command.CommandText = $"SELECT CAST(subject AS BLOB), typeof(subject), day, typeof(day), CAST(kind AS BLOB), typeof(kind), count, typeof(count) FROM {CountTable}";
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                string subject = Text(reader, 0, "subject");
+                string kind = Text(reader, 4, "kind");
+                if (reader.GetString(3) != "integer" || reader.GetString(7) != "integer")
+                {
+                    throw new UnusableDatabaseException($"table {CountTable}: '{subject}'/'{kind}' holds a day or count that is not an integer");
+                }
+                long day = reader.GetInt64(2);
+                long count = reader.GetInt64(6);
+                if (day is < 0 or > int.MaxValue || count is < 0 or > int.MaxValue)
+                {
+                    values.Dropped.Add($"table {CountTable}: '{subject}'/'{kind}' holds day {day}, count {count}, outside the range of an int");
+                    continue;
+                }
+                values.Counts[new DayCountKey(subject, (int)day, kind)] = (int)count;
+                values.NewestDay = Math.Max(values.NewestDay, (int)day);
+            }
+        }
+        // A clock set far ahead once may have left days that the window no longer holds.
+        if (values.Counts.Count > 0) values.Advance(values.NewestDay);
+    }
+
+    private static string Text(SqliteDataReader reader, int column, string what)
+    {
+        if (reader.GetString(column + 1) != "text")
+        {
+            throw new UnusableDatabaseException($"table {CountTable} holds a {what} of type {reader.GetString(column + 1)}");
+        }
+        string text = Utf8(reader, column) ?? throw new UnusableDatabaseException($"table {CountTable} holds a {what} that is not UTF-8");
+        return text.Contains('\0', StringComparison.Ordinal)
+            ? throw new UnusableDatabaseException($"table {CountTable} holds a {what} with NUL characters")
+            : text;
+    }
+
+    /// <summary>Brings a save from before the day counts up to date: the empty table, nothing else.</summary>
+    public static void Migrate(SqliteConnection connection)
+    {
+        if (Scalar(connection, "PRAGMA user_version") != FirstVersion)
+        {
+            return;
+        }
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = $"""
+            {CountDefinition};
+            PRAGMA user_version = {Version};
+            """;
+        command.ExecuteNonQuery();
+        transaction.Commit();
     }
 
     public static void Create(SqliteConnection connection)
@@ -179,6 +246,7 @@ internal static class PreferencesSchema
             {Definitions[0]};
             {Definitions[1]};
             {Definitions[2]};
+            {Definitions[3]};
             PRAGMA application_id = {ApplicationId};
             PRAGMA user_version = {Version};
             """;
@@ -209,7 +277,7 @@ internal static class PreferencesSchema
         }
     }
 
-    private static void CheckDefinitions(SqliteConnection connection)
+    private static void CheckDefinitions(SqliteConnection connection, string[] definitions)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT type, name, sql FROM sqlite_schema ORDER BY name";
@@ -222,7 +290,7 @@ internal static class PreferencesSchema
                 found.Add(string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)));
             }
         }
-        var expected = Definitions.OrderBy(d => d, StringComparer.Ordinal).ToList();
+        var expected = definitions.OrderBy(d => d, StringComparer.Ordinal).ToList();
         if (!found.Order(StringComparer.Ordinal).SequenceEqual(expected, StringComparer.Ordinal))
         {
             throw new UnusableDatabaseException("the tables are not defined as this game defines them");

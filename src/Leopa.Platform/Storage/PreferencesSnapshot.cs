@@ -8,8 +8,10 @@ public sealed class PreferencesSnapshot
     internal PreferencesSnapshot(
         SortedDictionary<string, int> ints,
         SortedDictionary<string, float> floats,
-        SortedDictionary<string, string> strings)
+        SortedDictionary<string, string> strings,
+        IReadOnlyList<DayCount>? dayCounts = null)
     {
+        DayCounts = dayCounts ?? Array.Empty<DayCount>();
         Ints = ints;
         Floats = floats;
         Strings = strings;
@@ -23,4 +25,7 @@ public sealed class PreferencesSnapshot
 
     /// <summary>Every string entry.</summary>
     public IReadOnlyDictionary<string, string> Strings { get; }
+
+    /// <summary>Every day count, by subject, day and kind.</summary>
+    public IReadOnlyList<DayCount> DayCounts { get; }
 }

@@ -19,7 +19,7 @@ internal static class RescueFile
     /// <summary>One change: a value set (Value non-null) or an entry removed.</summary>
     public readonly record struct Change(PreferenceKind Kind, string Key, object? Value);
 
-    public static void Write(string path, bool clearAll, IReadOnlyList<Change> changes)
+    public static void Write(string path, bool clearAll, IReadOnlyList<Change> changes, IReadOnlyList<DayCount>? counts = null)
     {
         string partial = path + ".partial";
         using (var stream = PrivateFiles.Create(partial))
@@ -57,6 +57,17 @@ internal static class RescueFile
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteStartArray("counts");
+            foreach (var count in counts ?? Array.Empty<DayCount>())
+            {
+                json.WriteStartObject();
+                json.WriteString("subject", count.subject);
+                json.WriteNumber("day", count.day);
+                json.WriteString("kind", count.kind);
+                json.WriteNumber("count", count.count);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
             json.Flush();
             stream.Flush(flushToDisk: true);
@@ -65,7 +76,7 @@ internal static class RescueFile
     }
 
     /// <summary>Reads a rescue file; throws <see cref="FormatException"/> when it is not one.</summary>
-    public static (bool ClearAll, List<Change> Changes) Read(string path)
+    public static (bool ClearAll, List<Change> Changes, List<DayCount> Counts) Read(string path)
     {
         // Never through a link, never a FIFO or a device, and no more than a rescue can hold.
         byte[] bytes = PrivateFiles.ReadAllBytes(path, MaxBytes);
@@ -105,7 +116,21 @@ internal static class RescueFile
                 }
                 changes.Add(new Change(kind, key, value));
             }
-            return (clearAll, changes);
+            var counts = new List<DayCount>();
+            // Rescue files written before the day counts have none.
+            if (root.TryGetProperty("counts", out var list))
+            {
+                foreach (var item in list.EnumerateArray())
+                {
+                    string subject = item.GetProperty("subject").GetString() ?? throw new FormatException("a subject is null");
+                    string kind = item.GetProperty("kind").GetString() ?? throw new FormatException("a kind is null");
+                    int day = item.GetProperty("day").GetInt32();
+                    int count = item.GetProperty("count").GetInt32();
+                    if (day < 0 || count < 0) throw new FormatException("a day count below zero");
+                    counts.Add(new DayCount(subject, day, kind, count));
+                }
+            }
+            return (clearAll, changes, counts);
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
         {

@@ -34,6 +34,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     // Changes that are in memory but not yet on disk; empty unless writing is failing.
     private readonly HashSet<(PreferenceKind Kind, string Key)> _dirty = new();
+    // Day counts not yet on disk: they wait for the next write or the frame's end, never a write each.
+    private readonly HashSet<DayCountKey> _dirtyCounts = new();
+    // Days before this one are to be deleted from the file at the next write; null when none are.
+    private int? _trimBefore;
     private bool _clearPending;
     private bool _failing;
     private int _failCode;
@@ -314,6 +318,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             _values.Clear();
             _dirty.Clear();
+            _dirtyCounts.Clear();
+            _trimBefore = null;
             _clearPending = true;
             if (_batchDepth > 0)
             {
@@ -329,6 +335,40 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
         }
     }
+
+    /// <inheritdoc />
+    public void AddDayCount(string subject, int day, string kind, int amount = 1)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        ArgumentNullException.ThrowIfNull(kind);
+        if (subject.Contains('\0', StringComparison.Ordinal) || kind.Contains('\0', StringComparison.Ordinal) || day < 0) return;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var key = new DayCountKey(subject, day, kind);
+            if (_values.AddCount(key, amount) is int keepFrom)
+            {
+                _trimBefore = Math.Max(_trimBefore ?? keepFrom, keepFrom);
+                _dirtyCounts.RemoveWhere(k => k.Day < keepFrom);
+            }
+            _dirtyCounts.Add(key);
+        }
+    }
+
+    /// <inheritdoc />
+    public int GetDayCount(string subject, int day, string kind)
+    {
+        lock (_gate) { return _values.Counts.TryGetValue(new DayCountKey(subject, day, kind), out int n) ? n : 0; }
+    }
+
+    /// <inheritdoc />
+    public void CopyDayCounts(string subject, List<DayCount> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        lock (_gate) { _values.CopyCounts(subject, into); }
+    }
+
+    private bool CountsPending => _dirtyCounts.Count > 0 || _trimBefore is not null;
 
     /// <inheritdoc />
     public PreferencesSnapshot Snapshot()
@@ -351,6 +391,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             if (_failing)
             {
                 TryRecover(immediate: false);
+                return;
+            }
+            if (_batchDepth == 0 && CountsPending && !TryFlush(out int code, out string? message))
+            {
+                EnterFailing(code, message);
                 return;
             }
             long now = NowMs();
@@ -382,6 +427,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_writer is not null)
             {
+                if (!_failing && _batchDepth == 0 && CountsPending && !TryFlush(out int code, out string? message))
+                {
+                    EnterFailing(code, message);
+                }
                 SaveBackups.WriteCopy(_writer.Connection, file);
                 return;
             }
@@ -406,7 +455,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _disposed = true;
 
             // A batch left open at close is saved all the same.
-            if (_batchDepth > 0 && !_failing && (_dirty.Count > 0 || _clearPending) && !TryFlush(out int code, out string? message))
+            if (!_failing && (_dirty.Count > 0 || _clearPending || CountsPending) && !TryFlush(out int code, out string? message))
             {
                 EnterFailing(code, message);
             }
@@ -417,7 +466,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 {
                     raw.sqlite3_busy_timeout(_writer.Db, ClosingBusyTimeoutMs);
                 }
-                int pending = _dirty.Count + (_clearPending ? 1 : 0);
+                int pending = _dirty.Count + _dirtyCounts.Count + (_clearPending ? 1 : 0);
                 TryRecover(immediate: true);
                 if (_failing)
                 {
@@ -452,7 +501,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 TryRecover(immediate: false, onChange: true);
             }
-            else if ((_dirty.Count > 0 || _clearPending) && !TryFlush(out int code, out string? message))
+            else if ((_dirty.Count > 0 || _clearPending || CountsPending) && !TryFlush(out int code, out string? message))
             {
                 EnterFailing(code, message);
             }
@@ -504,6 +553,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         foreach (string key in _values.Ints.Keys) _dirty.Add((PreferenceKind.Int, key));
         foreach (string key in _values.Floats.Keys) _dirty.Add((PreferenceKind.Float, key));
         foreach (string key in _values.Strings.Keys) _dirty.Add((PreferenceKind.String, key));
+        foreach (var key in _values.Counts.Keys) _dirtyCounts.Add(key);
     }
 
     private void Persist(PreferenceKind kind, string key)
@@ -596,6 +646,26 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return statement.TryRun(out code, out message);
     }
 
+    private bool TryWriteCount(Writer writer, DayCountKey key, out int code, out string? message)
+    {
+        SqliteStatement statement;
+        if (_values.Counts.TryGetValue(key, out int count))
+        {
+            statement = writer.UpsertCount;
+            statement.BindInt(2, key.Day);
+            statement.BindInt(4, count);
+            statement.BindText(3, key.Kind, ref _scratch);
+        }
+        else
+        {
+            statement = writer.DeleteCount;
+            statement.BindInt(2, key.Day);
+            statement.BindText(3, key.Kind, ref _scratch);
+        }
+        statement.BindText(1, key.Subject, ref _scratch);
+        return statement.TryRun(out code, out message);
+    }
+
     /// <summary>Writes every pending change in one transaction; all or nothing.</summary>
     private bool TryFlush(out int code, out string? message)
     {
@@ -622,11 +692,26 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 }
             }
         }
+        if (ok && _trimBefore is int before)
+        {
+            writer.TrimCounts.BindInt(1, before);
+            ok = writer.TrimCounts.TryRun(out code, out message);
+        }
         if (ok)
         {
             foreach (var (kind, key) in _dirty)
             {
                 if (!(ok = TryWrite(writer, kind, key, out code, out message)))
+                {
+                    break;
+                }
+            }
+        }
+        if (ok)
+        {
+            foreach (var key in _dirtyCounts)
+            {
+                if (!(ok = TryWriteCount(writer, key, out code, out message)))
                 {
                     break;
                 }
@@ -643,8 +728,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             return false;
         }
 
-        int saved = _dirty.Count + (_clearPending ? 1 : 0);
+        int saved = _dirty.Count + _dirtyCounts.Count + (_clearPending ? 1 : 0);
         _dirty.Clear();
+        _dirtyCounts.Clear();
+        _trimBefore = null;
         _clearPending = false;
         if (_rescueUncommitted)
         {
@@ -772,7 +859,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             return;
         }
-        (bool clearAll, List<RescueFile.Change> changes) rescued;
+        (bool clearAll, List<RescueFile.Change> changes, List<DayCount> counts) rescued;
         try
         {
             rescued = RescueFile.Read(path);
@@ -805,8 +892,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
             _dirty.Add((change.Kind, change.Key));
         }
+        foreach (var rescuedCount in rescued.counts)
+        {
+            if (rescuedCount.subject.Contains('\0', StringComparison.Ordinal) || rescuedCount.kind.Contains('\0', StringComparison.Ordinal)) continue;
+            var key = new DayCountKey(rescuedCount.subject, rescuedCount.day, rescuedCount.kind);
+            _values.Counts[key] = rescuedCount.count;
+            _dirtyCounts.Add(key);
+            if (rescuedCount.day > _values.NewestDay && _values.Advance(rescuedCount.day) is int keepFrom)
+            {
+                _trimBefore = Math.Max(_trimBefore ?? keepFrom, keepFrom);
+                _dirtyCounts.RemoveWhere(k => k.Day < keepFrom);
+            }
+        }
         _rescueUncommitted = true;
-        int count = rescued.changes.Count + (rescued.clearAll ? 1 : 0);
+        int count = rescued.changes.Count + rescued.counts.Count + (rescued.clearAll ? 1 : 0);
         if (_failing)
         {
             _log.Warn(Category, $"Merged {count} change(s) from the rescue file {path}; they will be saved once writing works again.");
@@ -849,7 +948,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // On a full disk the room set aside at the last good start is what the rescue is written into.
             if (PrivateFiles.KindOf(path + ReserveSuffix) != PrivateFiles.FileKind.Missing) File.Delete(path + ReserveSuffix);
-            RescueFile.Write(path, _clearPending, changes);
+            var counts = new List<DayCount>(_dirtyCounts.Count);
+            foreach (var key in _dirtyCounts)
+            {
+                if (_values.Counts.TryGetValue(key, out int n)) counts.Add(new DayCount(key.Subject, key.Day, key.Kind, n));
+            }
+            RescueFile.Write(path, _clearPending, changes, counts);
             RescuedTo = path;
             _log.Error(Category,
                 $"Closing {DatabasePath} with {pending} preference change(s) unsaved: {reason}. " +
@@ -926,7 +1030,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 $"INSERT INTO {PreferencesSchema.TableOf(k)} (key, value) VALUES (?1, ?2) " +
                 "ON CONFLICT (key) DO UPDATE SET value = excluded.value")).ToArray();
             Deletes = Kinds.Select(k => Prepare($"DELETE FROM {PreferencesSchema.TableOf(k)} WHERE key = ?1")).ToArray();
-            Clears = Kinds.Select(k => Prepare($"DELETE FROM {PreferencesSchema.TableOf(k)}")).ToArray();
+            Clears = Kinds.Select(k => PreferencesSchema.TableOf(k)).Append(PreferencesSchema.CountTable)
+                .Select(t => Prepare($"DELETE FROM {t}")).ToArray();
+            UpsertCount = Prepare(
+                $"INSERT INTO {PreferencesSchema.CountTable} (subject, day, kind, count) VALUES (?1, ?2, ?3, ?4) " +
+                "ON CONFLICT (subject, day, kind) DO UPDATE SET count = excluded.count");
+            DeleteCount = Prepare($"DELETE FROM {PreferencesSchema.CountTable} WHERE subject = ?1 AND day = ?2 AND kind = ?3");
+            TrimCounts = Prepare($"DELETE FROM {PreferencesSchema.CountTable} WHERE day < ?1");
             Begin = Prepare("BEGIN IMMEDIATE");
             Commit = Prepare("COMMIT");
             Rollback = Prepare("ROLLBACK");
@@ -937,6 +1047,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         public SqliteStatement[] Upserts { get; }
         public SqliteStatement[] Deletes { get; }
         public SqliteStatement[] Clears { get; }
+        public SqliteStatement UpsertCount { get; }
+        public SqliteStatement DeleteCount { get; }
+        public SqliteStatement TrimCounts { get; }
         public SqliteStatement Begin { get; }
         public SqliteStatement Commit { get; }
         public SqliteStatement Rollback { get; }
@@ -965,6 +1078,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 {
                     PreferencesSchema.Create(connection);
                 }
+                else
+                {
+                    PreferencesSchema.Migrate(connection);
+                }
                 // Writes must fail fast while another process holds the lock, never stall a frame.
                 raw.sqlite3_busy_timeout(connection.Handle, 0);
                 return new Writer(connection);
@@ -982,6 +1099,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 statement.Dispose();
             }
+            UpsertCount.Dispose();
+            DeleteCount.Dispose();
+            TrimCounts.Dispose();
             Begin.Dispose();
             Commit.Dispose();
             Rollback.Dispose();
