@@ -94,6 +94,8 @@ public static class TerrariumScene
         foreach (var t in built) t.SetAsLastSibling();
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
         ReminderQuestion.Create(w, layout);
+        Leopa.Game.diary.AwayCard.Create(w, layout);
+        Leopa.Game.diary.FullnessForecast.Build(hud.fullness.transform.parent!.gameObject.GetComponent<RectTransform>()!);
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject(TimerHosts.manpuku).AddComponent<timer_manpuku>(t =>

@@ -42,6 +42,8 @@ public static class TittleScene
             store.chimoshi_on = chimoshi_on;
             store.score_point = score_point;
         });
+        // Before anything of this run writes a stamp: the absence is read from the save as it was left.
+        go.AddComponent<Leopa.Game.diary.AwayWatch>();
         go.AddComponent<AdsScript>();
         MenuSetup.AddToStore(go);
         go.AddComponent<LocalPushTest>();
