@@ -47,6 +47,7 @@ public static class TittleScene
         go.AddComponent<AdsScript>();
         MenuSetup.AddToStore(go);
         go.AddComponent<LocalPushTest>();
+        go.AddComponent<Leopa.Game.diary.HungerReminders>();
         // Every shop and panel picture is asked for at start-up, a few each frame.
         go.AddComponent<Leopa.Game.art.ArtPrefetch>();
         world.DontDestroyOnLoad(go);

@@ -15,7 +15,7 @@ public class LayeringTests
         ["(root)"] = ["art", "scenes"],
         ["art"] = ["core", "localisation"],
         ["care"] = ["core", "layout", "pet", "services"],
-        ["diary"] = ["art", "care", "core", "layout", "localisation"],
+        ["diary"] = ["art", "care", "core", "layout", "localisation", "services"],
         ["feeding"] = ["core", "layout", "pet", "services"],
         ["input"] = ["art", "care", "core", "layout", "pet"],
         ["layout"] = ["art", "care", "core", "feeding", "input", "pet", "shop"],
