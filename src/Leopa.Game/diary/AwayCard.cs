@@ -87,7 +87,10 @@ public sealed class AwayCard : Behaviour
     {
         var veil = UiElements.CreateImage(Name, canvas, Vector2.Zero, UiPalette.Scrim);
         veil.rectTransform.Stretch();
-        veil.gameObject.AddComponent<Button>().onClick.AddListener(card.Dismiss);
+        // A tap beside the card puts it away; the veil itself only dims.
+        var beside = UiElements.CreateImage(Name + "_beside", veil.transform, Vector2.Zero, new Color(1f, 1f, 1f, 0f));
+        beside.rectTransform.Stretch();
+        beside.gameObject.AddComponent<Button>().onClick.AddListener(card.Dismiss);
         var panel = UiWidgets.PopupPanel(Name + "_panel", veil.transform, new Vector2(Width, 1420f), new Vector2(0f, 40f), 0.98f, 14f);
         // The panel takes its own taps, so scrolling the list never puts the card away.
         UiElements.CreateImage(Name + "_catch", panel.transform, new Vector2(Width, 1420f), new Color(1f, 1f, 1f, 0f));
@@ -122,11 +125,12 @@ public sealed class AwayCard : Behaviour
                 band.rectTransform.anchorMin = band.rectTransform.anchorMax = new Vector2(0.5f, 1f);
                 band.raycastTarget = false;
             }
-            var when = UiWidgets.PairLabel(Name + "_when" + i, content, new Vector2(200f, RowHeight), new Vector2(-300f, y),
+            var when = UiWidgets.PairLabel(Name + "_when" + i, content, new Vector2(190f, RowHeight), new Vector2(-300f, y),
                 DiaryText.When(e.at, true), DiaryText.When(e.at, false), 36, UiPalette.TerracottaDark);
             Top(when);
+            foreach (var t in when.GetComponentsInChildren<Text>(includeInactive: true)) t.alignment = TextAnchor.MiddleRight;
             UiWidgets.Fit(when, 22);
-            var what = UiWidgets.PairLabel(Name + "_what" + i, content, new Vector2(600f, RowHeight), new Vector2(105f, y),
+            var what = UiWidgets.PairLabel(Name + "_what" + i, content, new Vector2(590f, RowHeight), new Vector2(105f, y),
                 DiaryText.Event(e, true), DiaryText.Event(e, false), 36, tint);
             Top(what);
             foreach (var t in what.GetComponentsInChildren<Text>(includeInactive: true)) t.alignment = TextAnchor.MiddleLeft;

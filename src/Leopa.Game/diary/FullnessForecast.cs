@@ -44,16 +44,16 @@ public sealed class FullnessForecast : Behaviour
     /// <summary>The moment the read-out will reach 0, when the saved end is readable.</summary>
     public DateTime? emptyAt => _readable ? _emptyAt : null;
 
-    /// <summary>Builds the strip under <paramref name="readout"/> (the read-out's card), leaving the card where it is.</summary>
+    /// <summary>Builds the strip in the band at the foot of <paramref name="readout"/> (the read-out's card), leaving the card where it is.</summary>
     public static FullnessForecast Build(RectTransform readout)
     {
         var size = readout.sizeDelta;
-        var back = UiElements.CreateImage(Name, readout.transform, new Vector2(size.X - 20f, 66f), UiPalette.Cream, new Vector2(0f, -size.Y * 0.5f - 40f));
+        var back = UiElements.CreateImage(Name, readout.transform, new Vector2(size.X - 24f, 54f), UiPalette.Cream, new Vector2(0f, -size.Y * 0.5f + 37f));
         UiElements.MakeRounded(back);
         back.raycastTarget = false;
-        var mark = UiElements.CreateImage(Name + "_mark", back.transform, new Vector2(46f, 46f), UiPalette.Ink, new Vector2(-size.X * 0.5f + 50f, 0f));
+        var mark = UiElements.CreateImage(Name + "_mark", back.transform, new Vector2(40f, 40f), UiPalette.Ink, new Vector2(-size.X * 0.5f + 45f, 0f));
         mark.raycastTarget = false;
-        var text = UiWidgets.Fit(UiWidgets.Label(Name + "_text", back.transform, new Vector2(size.X - 110f, 60f), new Vector2(25f, 0f), "", 38,
+        var text = UiWidgets.Fit(UiWidgets.Label(Name + "_text", back.transform, new Vector2(size.X - 100f, 50f), new Vector2(26f, 0f), "", 34,
             UiPalette.Ink, TextAnchor.MiddleLeft), 20);
         text.supportRichText = false;
         text.raycastTarget = false;

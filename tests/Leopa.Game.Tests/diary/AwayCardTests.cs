@@ -60,7 +60,7 @@ public class AwayCardTests
     [Theory]
     [InlineData("key Enter")]
     [InlineData("click away_ok")]
-    [InlineData("click away_card")]
+    [InlineData("click away_card_beside")]
     public void A_tank_left_alive_shows_the_card_at_once_and_enter_ok_or_a_tap_beside_it_put_it_away(string dismiss)
     {
         using var t = new Tank().Seeded().Open();
