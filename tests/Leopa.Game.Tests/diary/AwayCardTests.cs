@@ -60,7 +60,7 @@ public class AwayCardTests
     [Theory]
     [InlineData("key Enter")]
     [InlineData("click away_ok")]
-    [InlineData("click away_card_beside")]
+    [InlineData("tap 5 300")]
     public void A_tank_left_alive_shows_the_card_at_once_and_enter_ok_or_a_tap_beside_it_put_it_away(string dismiss)
     {
         using var t = new Tank().Seeded().Open();
@@ -69,6 +69,10 @@ public class AwayCardTests
         Assert.Equal("seizon", t.fullness.kidou);
         Assert.True(Card(t)!.showing);
         Assert.Equal("Fullness fell to 50 %", Row(t, "what", Enumerable.Range(0, 40).First(i => Row(t, "what", i).StartsWith("Fullness", StringComparison.Ordinal))));
+        // A tap on the list (to scroll it) keeps the card.
+        t.game.Run("click away_card_list");
+        t.game.host.RunFrames(1);
+        Assert.True(Card(t)!.showing);
         t.game.Run(dismiss);
         t.game.host.RunFrames(1);
         Assert.False(Card(t)!.showing);
