@@ -134,7 +134,7 @@ public sealed class AwayCard : Behaviour
                 DiaryText.Event(e, true), DiaryText.Event(e, false), 36, tint);
             Top(what);
             foreach (var t in what.GetComponentsInChildren<Text>(includeInactive: true)) t.alignment = TextAnchor.MiddleLeft;
-            UiWidgets.Fit(what, 20);
+            UiWidgets.Fit(what, 24, oneLine: false);
         }
         var bar = UiElements.CreateScrollbar(Name + "_bar", panel.transform, new Vector2(22f, ListHeight - 40f), UiPalette.Sand, UiPalette.Terracotta, new Vector2(425f, 120f));
         UiElements.MakeRounded((Image)bar.gameObject.GetComponent<Image>()!);

@@ -24,8 +24,8 @@ public static class DiaryText
         {
             (AwayKind.Fullness, true) => "まんぷく度が " + v + "% に",
             (AwayKind.Fullness, false) => "Fullness fell to " + v + " %",
-            (AwayKind.Died, true) => "おなかが空っぽになり、レオパたちが死んでしまいました",
-            (AwayKind.Died, false) => "The stomach ran empty and the geckos died",
+            (AwayKind.Died, true) => "おなかが空っぽに：レオパたちが死にました",
+            (AwayKind.Died, false) => "Stomach empty: the geckos died",
             (AwayKind.Droppings, true) => "フンが " + v + " 個に",
             (AwayKind.Droppings, false) => e.value == 1 ? "A dropping appeared (1 in all)" : "A dropping appeared (" + v + " in all)",
             (AwayKind.Dirt, true) => "きれいさが " + v + " に",

@@ -39,10 +39,10 @@ public class AwayCardTests
         Assert.True(Card(t)!.showing);
 
         var rows = Enumerable.Range(0, 60).Select(i => (when: Row(t, "when", i), what: Row(t, "what", i))).TakeWhile(r => r.what.Length > 0).ToList();
-        var stomach = rows.Where(r => r.what.StartsWith("Fullness", StringComparison.Ordinal) || r.what.StartsWith("The stomach", StringComparison.Ordinal)).ToList();
+        var stomach = rows.Where(r => r.what.StartsWith("Fullness", StringComparison.Ordinal) || r.what.StartsWith("Stomach", StringComparison.Ordinal)).ToList();
         Assert.Equal(
             [(When(end.AddSeconds(-129600)), "Fullness fell to 50 %"), (When(end.AddSeconds(-64800)), "Fullness fell to 25 %"),
-             (When(end.AddSeconds(-25920)), "Fullness fell to 10 %"), (When(end.AddSeconds(-2592)), "The stomach ran empty and the geckos died")],
+             (When(end.AddSeconds(-25920)), "Fullness fell to 10 %"), (When(end.AddSeconds(-2592)), "Stomach empty: the geckos died")],
             stomach);
         // Everything else the clocks did is there too, the whole list in time order.
         Assert.Contains(rows, r => r.what == "Cleanliness fell to 0");
