@@ -64,14 +64,20 @@ public sealed class AwayCard : Behaviour
         if (_done || _veil == null) return;
         if (_veil.activeSelf)
         {
+            // The geckos dying while it shows: the death panel has the screen, the card comes back after.
+            if (!Ready())
+            {
+                _veil.SetActive(false);
+                return;
+            }
             var input = world.input;
             if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter)) Dismiss();
             return;
         }
         if (!Ready()) return;
         _veil.SetActive(true);
+        if (_watch?.report != null) log.Info("diary", "The away card shows.");
         _watch?.Told();
-        log.Info("diary", "The away card shows.");
     }
 
     // The tank stands alive, after the walk-through, with no death panel waiting for an answer.

@@ -77,4 +77,20 @@ public class AwayCardTests
         t.game.host.RunFrames(1);
         Assert.False(Card(t)!.showing);
     }
+
+    [Fact]
+    public void Geckos_dying_while_the_card_shows_give_the_screen_to_the_death_panel_and_the_card_returns_after()
+    {
+        using var t = new Tank().Seeded().Open();
+        t.Reopen(TimeSpan.FromHours(12));
+        t.game.host.RunFrames(2);
+        Assert.True(Card(t)!.showing);
+        t.fullness.endDateTime = t.now;
+        t.game.host.RunFrames(2);
+        Assert.Equal("shibou", t.fullness.kidou);
+        Assert.False(Card(t)!.showing);
+        t.game.Run("click hukatu");
+        t.Wait(1);
+        Assert.True(Card(t)!.showing);
+    }
 }
