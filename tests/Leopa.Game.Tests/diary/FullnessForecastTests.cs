@@ -52,12 +52,19 @@ public class FullnessForecastTests
     }
 
     [Fact]
-    public void The_forecast_text_is_not_made_again_while_nothing_changes()
+    public void The_forecast_text_is_not_made_again_while_nothing_changes_and_a_hungry_tank_allocates_nothing()
     {
         using var t = new Tank().Seeded().Open();
+        var end = t.now.AddHours(4);
+        t.fullness.endDateTime = end;
+        t.Stamp(EndKey, end);
+        t.store.score_point = 123_456;
+        t.Wait(3);
         var f = t.world.FindObjectOfType<FullnessForecast>()!;
+        Assert.Equal(2, f.alarm);
         var before = f.label!.text;
-        t.Wait(2);
+        // The forecast, the hungry geckos and the hunger reminders' watch, frame after frame.
+        Assert.Equal(0L, Leopa.TestSupport.Allocations.Of(() => t.game.host.RunFrames(240)));
         Assert.Same(before, f.label.text);
     }
 }
