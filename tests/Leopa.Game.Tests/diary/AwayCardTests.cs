@@ -27,6 +27,9 @@ public class AwayCardTests
         t.Reopen(TimeSpan.FromMinutes(5));
         Assert.Null(Card(t));
 
+        // What the saves will say once the game closes now: every event, from the stamps and the sums alone.
+        t.store.re_time0();
+        var expected = AwayDiary.Derive(AwaySavesReader.Read(t.game.prefs, t.store, t.now.AddDays(3))!)!;
         t.game.host.Restart(TimeSpan.FromDays(3));
         t.game.host.RunFrames(2);
         t.Open();
@@ -44,9 +47,9 @@ public class AwayCardTests
             [(When(end.AddSeconds(-129600)), "Fullness fell to 50 %"), (When(end.AddSeconds(-64800)), "Fullness fell to 25 %"),
              (When(end.AddSeconds(-25920)), "Fullness fell to 10 %"), (When(end.AddSeconds(-2592)), "Stomach empty: the geckos died")],
             stomach);
-        // Everything else the clocks did is there too, the whole list in time order.
+        // Everything else the clocks did is there too, in time order.
         Assert.Contains(rows, r => r.what == "Cleanliness fell to 0");
-        Assert.Equal(rows.Select(r => r.when).Order(StringComparer.Ordinal).Count(), rows.Count);
+        Assert.Equal(expected.events.Select(e => (When(e.at), DiaryText.Event(e, japanese: false))), rows);
 
         t.game.Run("key Escape");
         t.game.host.RunFrames(1);
