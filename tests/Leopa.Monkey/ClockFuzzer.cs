@@ -51,7 +51,10 @@ public sealed class ResumeStampsAtPause : IClockRule
     }
 }
 
-/// <summary>Every focus change, pause and resume leaves exactly the three reminders, one, three and five days from now.</summary>
+/// <summary>
+/// Every focus change, pause and resume leaves exactly the three come-back reminders, one, three and
+/// five days from now, beside at most the stomach's two (badges 4 and 5), which are never due in the past.
+/// </summary>
 public sealed class RemindersFromFocus : IClockRule
 {
     public string name => "reminders";
@@ -62,8 +65,11 @@ public sealed class RemindersFromFocus : IClockRule
     {
         if (v.verb is not ("focus" or "pause" or "resume")) return null;
         if (v.session.world.GetService<INotificationService>() is not Leopa.Services.DesktopNotificationService service) return null;
-        var pending = service.pending;
-        if (pending.Count != Days.Length) return $"{pending.Count} reminders pending after '{v.line}', expected {Days.Length}";
+        var pending = service.pending.Where(p => p.badge <= Days.Length).ToList();
+        var hunger = service.pending.Where(p => p.badge > Days.Length).ToList();
+        if (pending.Count != Days.Length) return $"{pending.Count} come-back reminders pending after '{v.line}', expected {Days.Length}";
+        if (hunger.Count > 2 || hunger.Exists(h => h.fireTime <= v.now))
+            return $"{hunger.Count} hunger reminders after '{v.line}', the first due {hunger.FirstOrDefault()?.fireTime:yyyy-MM-dd HH:mm:ss}";
         for (var i = 0; i < Days.Length; i++)
         {
             var due = v.now.AddSeconds(Days[i]);

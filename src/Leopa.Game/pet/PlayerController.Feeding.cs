@@ -235,6 +235,9 @@ public sealed partial class PlayerController
     /// <summary>Stops to be stroked.</summary>
     public void naderu_mot()
     {
+        // Stopped by a hand, not by arriving: no glance at the dish.
+        _lastFlag = stop_move;
+        _glance = 0f;
         CancelInvoke(nameof(next_meirei));
         CancelInvoke(nameof(next_meirei2));
         CancelInvoke(nameof(next_meirei3));

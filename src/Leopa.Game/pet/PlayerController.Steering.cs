@@ -55,7 +55,7 @@ public sealed partial class PlayerController
         if (agent != null)
         {
             agent.isStopped = false;
-            agent.speed = speed_ran;
+            agent.speed = Pace(speed_ran);
         }
         move_flag = start_move;
     }
@@ -72,7 +72,7 @@ public sealed partial class PlayerController
             senkai_meirei();
             // The body leads the feet: while it swings round onto the next leg of the path the pet
             // slows, so it never slides sideways round a bend.
-            if (agent != null) agent.speed = speed_ran * Alignment(n_angle);
+            if (agent != null) agent.speed = Pace(speed_ran) * Alignment(n_angle);
             return;
         }
         if (haichi != null && haichi.esa_tyu == "esa_suberi")

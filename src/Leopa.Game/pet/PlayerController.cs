@@ -130,6 +130,7 @@ public sealed partial class PlayerController : Behaviour
         if (senkai_esa_flug) senkai_esa();
         if (move_flag == senkai) Turning();
         else if (move_flag == start_move) Walking();
+        HungryLook();
         // The one on the move steps round the other, pushed off it harder than it walks, so it
         // slides round a body instead of through; a pet at rest only edges aside, so nobody gets
         // shoved across the sand on still feet.

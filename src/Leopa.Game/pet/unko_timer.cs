@@ -14,14 +14,7 @@ namespace Leopa.Game.pet;
 /// </summary>
 public sealed class unko_timer : Behaviour
 {
-    // Per level: the share of the countdown (percent) at or below which it is laid, and the band
-    // in which laying it ends the catch-up (low > high: never; high ≥ 100: always).
-    private static readonly (int gate, int low, int high)[] Levels =
-    [
-        (90, 1, 0), (90, 86, 90), (85, 81, 85), (80, 76, 80), (75, 71, 75), (70, 66, 70), (65, 61, 65), (60, 56, 60),
-        (55, 51, 55), (50, 46, 50), (45, 41, 45), (40, 36, 40), (40, 36, 40), (35, 31, 35), (30, 26, 30), (25, 21, 25),
-        (20, 16, 20), (15, 11, 15), (10, 6, 10), (5, int.MinValue, int.MaxValue),
-    ];
+    private static readonly (int gate, int low, int high)[] Levels = DroppingLevels.Levels;
 
     public DateTime startDateTime, endDateTime, oldDateTime;
     public TimeSpan ts1, ts2, ts3, ts4, ts5, ts;

@@ -32,7 +32,8 @@ public static class TankInterface
         return new TankHud(fullness, cleanliness, PointText(), anchor.gameObject, StatusPanel(), death, dark, capacity);
     }
 
-    // Two rows in a pill at the top left: a word and the value the timer writes.
+    // Two rows in a pill at the top left: a word and the value the timer writes; the band under
+    // them holds the stomach's forecast.
     private static (Text fullness, Text cleanliness) Readouts(Transform canvas)
     {
         var card = UiWidgets.Panel("care_readout", canvas, new Vector2(430f, 190f), Vector2.Zero, 0.96f, 8f);
@@ -45,12 +46,12 @@ public static class TankInterface
         ];
         for (var i = 0; i < 2; i++)
         {
-            var y = 42f - i * 84f;
-            var dot = UiElements.CreateImage(info[i].name + "_mark", card.transform, new Vector2(40f, 40f), info[i].tint, new Vector2(-170f, y));
+            var y = 58f - i * 60f;
+            var dot = UiElements.CreateImage(info[i].name + "_mark", card.transform, new Vector2(36f, 36f), info[i].tint, new Vector2(-170f, y));
             dot.sprite = card.world.GetService<UiResources>()!.circle;
             dot.raycastTarget = false;
-            UiWidgets.Fit(UiWidgets.PairLabel(info[i].name + "_word", card.transform, new Vector2(200f, 76f), new Vector2(-40f, y), info[i].jpn, info[i].eng, 44, UiPalette.Ink), 24);
-            rows[i] = UiWidgets.Fit(UiWidgets.Label(info[i].name + "_label", card.transform, new Vector2(130f, 76f), new Vector2(135f, y), "100", 52, UiPalette.Ink, TextAnchor.MiddleRight), 26);
+            UiWidgets.Fit(UiWidgets.PairLabel(info[i].name + "_word", card.transform, new Vector2(200f, 60f), new Vector2(-40f, y), info[i].jpn, info[i].eng, 42, UiPalette.Ink), 24);
+            rows[i] = UiWidgets.Fit(UiWidgets.Label(info[i].name + "_label", card.transform, new Vector2(130f, 60f), new Vector2(135f, y), "100", 48, UiPalette.Ink, TextAnchor.MiddleRight), 26);
         }
         return (rows[0], rows[1]);
     }

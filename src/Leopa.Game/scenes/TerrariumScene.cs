@@ -102,6 +102,8 @@ public static class TerrariumScene
         JournalPage.Build(canvas.transform, panels.detail);
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
         ReminderQuestion.Create(w, layout);
+        Leopa.Game.diary.AwayCard.Create(w, layout);
+        Leopa.Game.diary.FullnessForecast.Build(hud.fullness.transform.parent!.gameObject.GetComponent<RectTransform>()!);
 
         // The timers, each on a host of its own: the hosts' names prefix their saved keys.
         var fullness = w.CreateObject(TimerHosts.manpuku).AddComponent<timer_manpuku>(t =>

@@ -42,9 +42,12 @@ public static class TittleScene
             store.chimoshi_on = chimoshi_on;
             store.score_point = score_point;
         });
+        // Before anything of this run writes a stamp: the absence is read from the save as it was left.
+        go.AddComponent<Leopa.Game.diary.AwayWatch>();
         go.AddComponent<AdsScript>();
         MenuSetup.AddToStore(go);
         go.AddComponent<LocalPushTest>();
+        go.AddComponent<Leopa.Game.diary.HungerReminders>();
         // Every shop and panel picture is asked for at start-up, a few each frame.
         go.AddComponent<Leopa.Game.art.ArtPrefetch>();
         world.DontDestroyOnLoad(go);

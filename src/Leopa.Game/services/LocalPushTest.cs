@@ -26,8 +26,32 @@ public sealed class LocalPushTest : Behaviour
     /// <inheritdoc />
     protected override void OnApplicationQuit() => SettingPush();
 
+    /// <summary>Raised after the schedule was laid again, so others may add theirs to it.</summary>
+    public event Action<INotificationService>? scheduled;
+
+    // The three count from here, also when the schedule is laid again for another's sake.
+    private DateTime _since;
+    private bool _pushed;
+
     /// <summary>Cancels what is pending and schedules the three reminders from now.</summary>
     public void SettingPush()
+    {
+        _since = clock.Now;
+        _pushed = true;
+        Lay();
+    }
+
+    /// <summary>
+    /// Lays the schedule again with the three still due where they were (counted from the last
+    /// <see cref="SettingPush"/>), for reminders of others that changed.
+    /// </summary>
+    public void Relay()
+    {
+        if (!_pushed) SettingPush();
+        else Lay();
+    }
+
+    private void Lay()
     {
         var service = world.GetService<INotificationService>();
         if (service == null)
@@ -40,8 +64,10 @@ public sealed class LocalPushTest : Behaviour
         var store = world.FindWithTag("score")?.GetComponent<score>();
         string T(string jpn, string eng) => store != null ? store.kura_n(jpn, eng) : world.systemLanguage == "Japanese" ? jpn : eng;
         var title = T("レオパ", "Leopard gecko");
-        service.Schedule(new LocalNotification(title, T("レオパが寂しそうです。", "Leopard gecko looks lonely."), 1, 86400, ChannelId, "icon_0", "icon_1"));
-        service.Schedule(new LocalNotification(title, T("レオパが悲しそうです。", "Leopard gecko looks sad."), 2, 259200, ChannelId, "icon_0", "icon_1"));
-        service.Schedule(new LocalNotification(title, T("レオパがお腹を空かせています。", "Leopard gecko is hungry."), 3, 432000, ChannelId, "icon_0", "icon_1"));
+        var gone = (clock.Now - _since).TotalSeconds;
+        service.Schedule(new LocalNotification(title, T("レオパが寂しそうです。", "Leopard gecko looks lonely."), 1, 86400 - gone, ChannelId, "icon_0", "icon_1"));
+        service.Schedule(new LocalNotification(title, T("レオパが悲しそうです。", "Leopard gecko looks sad."), 2, 259200 - gone, ChannelId, "icon_0", "icon_1"));
+        service.Schedule(new LocalNotification(title, T("レオパがお腹を空かせています。", "Leopard gecko is hungry."), 3, 432000 - gone, ChannelId, "icon_0", "icon_1"));
+        scheduled?.Invoke(service);
     }
 }

@@ -11,8 +11,9 @@ internal sealed class Tank : IDisposable
     public static readonly DateTime Start = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     public Tank(string lang = "en", bool ads = false, Leopa.Services.LocalAdSettings? adSettings = null, Platform.Text.FontSet? fonts = null,
-        Game.services.MakerPage? makerPage = null) =>
-        game = new GameApp(lang, start: Start, ads: adSettings ?? (ads ? new Leopa.Services.LocalAdSettings { loadSeconds = 0f } : null), fonts: fonts, makerPage: makerPage);
+        Game.services.MakerPage? makerPage = null, bool notifications = false, Action<World>? setup = null) =>
+        game = new GameApp(lang, start: Start, ads: adSettings ?? (ads ? new Leopa.Services.LocalAdSettings { loadSeconds = 0f } : null), fonts: fonts, makerPage: makerPage,
+            withNotifications: notifications, setup: setup);
 
     public GameApp game { get; }
     public World world => game.world;

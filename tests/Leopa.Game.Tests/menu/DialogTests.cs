@@ -16,6 +16,8 @@ public class DialogTests
         using var t = new Tank().Seed(p => { p.SetInt("pl3", 1); p.SetInt("waku1_use", 3); }).Open();
         t.Stamp("timer_manpukuendDateTime", t.now.AddDays(12));
         t.Reopen(TimeSpan.FromDays(5));
+        // Five days away: the away card comes first.
+        t.game.Run("click away_ok");
         var dialog = t.world.FindIncludingInactive("scale_reset_ui")!;
         var under = t.world.CreateObject("pets_under", t.world.Find("Canvas")!.transform);
         under.SetActive(false);

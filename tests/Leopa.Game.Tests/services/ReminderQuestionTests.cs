@@ -98,7 +98,8 @@ public sealed class ReminderQuestionTests : IDisposable
         Assert.Equal(consent, DesktopSettings.Load(Path.Combine(_dir, "state"), null).reminders);
         Assert.Equal(consent == ReminderConsent.on, File.Exists(timerFile));
         if (consent == ReminderConsent.on)
-            Assert.Equal(3, File.ReadAllLines(timerFile).Count(l => l.StartsWith("OnCalendar=2024-03-1", StringComparison.Ordinal)));
+            // The three come-back reminders and the stomach's two.
+            Assert.Equal(5, File.ReadAllLines(timerFile).Count(l => l.StartsWith("OnCalendar=2024-03-1", StringComparison.Ordinal)));
 
         // The answer holds: the question never comes back by itself.
         Reopen();
@@ -144,8 +145,8 @@ public sealed class ReminderQuestionTests : IDisposable
         Assert.False(asking);
         Assert.Equal(ReminderConsent.ask, _settings.reminders);
         Assert.False(File.Exists(timerFile));
-        // The game has its schedule all the same; only the desktop waits.
-        Assert.Equal(3, _service!.pending.Count);
+        // The game has its schedule all the same; only the desktop waits. The stomach's two only while it is alive.
+        Assert.Equal(moment is "tutorial" or "death panel" ? 3 : 5, _service!.pending.Count);
         if (moment == "headless run") Assert.Null(question);
     }
 
