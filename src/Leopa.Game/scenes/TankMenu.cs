@@ -81,6 +81,7 @@ public static class TankMenu
         rows.Add(("game", "side game", "ミニゲーム", "Mini game", null));
         // A build without a maker's page has no website row rather than one that opens nothing.
         if (CrossPromotion.IsOpenable(makerPage)) rows.Add(("corvinex", "web", "公式サイト", "Website", null));
+        rows.Add(("photo", "camera", "写真", "Photo", null));
         rows.Add(("settei", "settings", "設定", "Settings", null));
         var step = TileSize.Y + 26f;
         var PanelSize = new Vector2(PanelWidth, 250f + (rows.Count + 2) / 2 * step + 30f);
@@ -120,6 +121,11 @@ public static class TankMenu
         {
             if (index == videoAt) index++; // the video tile's place, in the middle where it is seen
             var b = Tile(face, name, icon, jpn, eng, Slot(index++));
+            if (name == "photo")
+            {
+                b.gameObject.AddComponent<Leopa.Game.photo.PhotoOpen>(o => o.menu = menu);
+                continue;
+            }
             var p = Push(b, menu, name switch { "ongaku" => music, "help" => help, "settei" => settings.panel, _ => to });
             if (name == "esa") p.esa_ui = links.esa_ui;
             if (name == "settei") b.gameObject.AddComponent<SettingsOpen>(o => { o.menu = menu; o.settings = settings.panel; });
