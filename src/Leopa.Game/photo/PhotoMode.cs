@@ -106,7 +106,8 @@ public sealed class PhotoMode : Behaviour
         _cameraPosition = _camera.transform.position;
         _cameraRotation = _camera.transform.rotation;
         _fieldOfView = _camera.fieldOfView;
-        orbit = PhotoOrbit.Through(_cameraPosition);
+        orbit = PhotoOrbit.Through(_cameraPosition, _fieldOfView);
+        _camera.fieldOfView = PhotoOrbit.FieldOfView;
 
         // What else steers the camera or reads the pointer in the tank rests meanwhile.
         _paused.Clear();

@@ -62,9 +62,9 @@ public static class PhotoModeBuilder
     {
         var mode = w.CreateObject(PhotoMode.ObjectName).AddComponent<PhotoMode>(m => m.menuButton = menuButton);
 
-        // The stamp and the frame reach the window's very edges: no room is kept for the banner.
+        // The stamp and the frame reach the window's very edges: the banner is away in photo mode.
         var overlay = UiWidgets.Canvas(w, "photo_overlay", OverlayOrder);
-        overlay.GetComponent<CanvasScaler>()!.stripAllowance = 0f;
+        overlay.GetComponent<CanvasScaler>()!.stripAllowance = -1f;
         mode.overlay = overlay;
         var frame = UiElements.CreateElement("photo_frame", overlay.transform, Vector2.Zero);
         frame.Stretch();
@@ -73,14 +73,16 @@ public static class PhotoModeBuilder
         Border(frame.transform, "photo_frame_line", border, line, UiPalette.Terracotta);
         mode.frame = frame.gameObject;
 
-        var stamp = UiWidgets.Card("photo_stamp", overlay.transform, new Vector2(560f, 150f), Vector2.Zero, UiPalette.Cream.WithAlpha(0.9f), 6f);
-        UiElements.MakeRounded(stamp);
-        stamp.raycastTarget = false;
-        UiWidgets.Place(stamp, new Vector2(0f, 1f), new Vector2(330f, -130f));
-        var text = UiWidgets.Fit(UiWidgets.Label("photo_stamp_text", stamp.transform, new Vector2(520f, 130f), Vector2.Zero, "", 44, UiPalette.Ink), 24, oneLine: false);
+        // The card's shadow is its sibling: the holder shows and hides both.
+        var holder = UiElements.CreateElement("photo_stamp", overlay.transform, new Vector2(560f, 150f));
+        UiWidgets.Place(holder, new Vector2(0f, 1f), new Vector2(330f, -130f));
+        var card = UiWidgets.Card("photo_stamp_card", holder.transform, new Vector2(560f, 150f), Vector2.Zero, UiPalette.Cream.WithAlpha(0.92f), 6f);
+        UiElements.MakeRounded(card);
+        card.raycastTarget = false;
+        var text = UiWidgets.Fit(UiWidgets.Label("photo_stamp_text", card.transform, new Vector2(520f, 130f), Vector2.Zero, "", 44, UiPalette.Ink), 24, oneLine: false);
         // Given names are shown as typed, never read as markup.
         text.supportRichText = false;
-        mode.stamp = stamp.gameObject;
+        mode.stamp = holder.gameObject;
         mode.stampText = text;
 
         var controls = UiWidgets.Canvas(w, "photo_controls", ControlsOrder);

@@ -10,8 +10,13 @@ namespace Leopa.Game.photo;
 /// </summary>
 public struct PhotoOrbit
 {
-    /// <summary>The point orbited: the middle of the tank's floor, a little above the sand.</summary>
-    public static readonly Vector3 Centre = new(0f, 1.5f, 10.5f);
+    /// <summary>The point orbited: the middle of the tank's floor, where the tank's camera looks.</summary>
+    public static readonly Vector3 Centre = new(0f, 0f, 10.5f);
+    /// <summary>
+    /// Photo mode's field of view in degrees: wider than the tank's long lens, so the long tank
+    /// still fits from its side.
+    /// </summary>
+    public const float FieldOfView = 16f;
     /// <summary>Lowest and highest pitch in degrees; the lowest still looks down onto the sand.</summary>
     public const float MinPitch = 4f, MaxPitch = 65f;
     /// <summary>Closest distance (the tank's far corners stay inside it) and farthest.</summary>
@@ -28,10 +33,16 @@ public struct PhotoOrbit
     /// <summary>Distance from the centre.</summary>
     public float distance;
 
-    /// <summary>An orbit through <paramref name="position"/>, brought inside the room.</summary>
-    public static PhotoOrbit Through(Vector3 position)
+    /// <summary>
+    /// An orbit in the direction of <paramref name="position"/>, as far off as makes the tank look
+    /// the same size through <see cref="FieldOfView"/> as through <paramref name="fieldOfView"/>
+    /// from there, brought inside the room.
+    /// </summary>
+    public static PhotoOrbit Through(Vector3 position, float fieldOfView = FieldOfView)
     {
         var d = position - Centre;
+        if (float.IsFinite(fieldOfView) && fieldOfView is > 0.1f and < 170f)
+            d *= MathF.Tan(fieldOfView * (MathF.PI / 360f)) / MathF.Tan(FieldOfView * (MathF.PI / 360f));
         var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         var o = new PhotoOrbit
         {
