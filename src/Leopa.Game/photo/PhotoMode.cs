@@ -69,6 +69,8 @@ public sealed class PhotoMode : Behaviour
     private Vector2 _dragFrom;
     private Action<ScreenCaptureResult>? _then;
     private string? _reserved;
+    private Func<bool>? _claim;
+    private KeyboardNavigation? _nav;
 
     private score? store => world.FindWithTag("score")?.GetComponent<score>();
     private haichi? layout => world.FindWithTag("MainCamera")?.GetComponent<haichi>();
@@ -239,6 +241,10 @@ public sealed class PhotoMode : Behaviour
     {
         if (controls != null) controls.enabled = false;
         if (overlay != null) overlay.enabled = false;
+        // While open, the arrows and Enter steer and save rather than move a focus ring.
+        _claim ??= () => isOpen;
+        _nav = KeyboardNavigation.Get(world);
+        _nav.AddKeyClaim(_claim);
     }
 
     /// <inheritdoc />
@@ -294,7 +300,11 @@ public sealed class PhotoMode : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => Close();
+    protected override void OnDestroy()
+    {
+        Close();
+        if (_claim != null) _nav?.RemoveKeyClaim(_claim);
+    }
 
     private void Place()
     {
