@@ -1,5 +1,4 @@
 using System.Numerics;
-using Leopa.Game.scenes;
 
 namespace Leopa.Game.photo;
 
@@ -25,6 +24,10 @@ public struct PhotoOrbit
     public const float RoomHalfWidth = 110f, RoomTop = 85f, RoomFront = -190f;
     /// <summary>How far the camera keeps from the back wall and the table top.</summary>
     public const float Clearance = 1.5f;
+    /// <summary>The table's top and the room's back wall (z), where the tank's room has them.</summary>
+    public const float TableTop = -0.5f, BackWall = 38f;
+    /// <summary>The tank camera's resting pitch, for a start that cannot be kept.</summary>
+    public const float RestingPitch = 13.856f;
 
     /// <summary>Degrees round the up axis; 0 looks from the front (toward +z).</summary>
     public float yaw;
@@ -52,7 +55,7 @@ public struct PhotoOrbit
         };
         // A start outside the room (a far zoom) comes in along its own line of sight.
         o.distance = MathF.Max(MinDistance, MathF.Min(o.distance, o.RoomReach()));
-        if (!o.InRoom()) o = new PhotoOrbit { yaw = 0f, pitch = TerrariumScene.CameraPitch, distance = 80f };
+        if (!o.InRoom()) o = new PhotoOrbit { yaw = 0f, pitch = RestingPitch, distance = 80f };
         return o;
     }
 
@@ -99,7 +102,7 @@ public struct PhotoOrbit
     {
         var p = position;
         return distance >= MinDistance - 1e-3f && MathF.Abs(p.X) <= RoomHalfWidth + 1e-3f && p.Y <= RoomTop + 1e-3f
-            && p.Y >= TankSurroundings.BoardTop + Clearance - 1e-3f && p.Z >= RoomFront - 1e-3f && p.Z <= TankSurroundings.WallZ - Clearance + 1e-3f;
+            && p.Y >= TableTop + Clearance - 1e-3f && p.Z >= RoomFront - 1e-3f && p.Z <= BackWall - Clearance + 1e-3f;
     }
 
     // How far from the centre the line of sight may reach before it leaves the room.
@@ -114,8 +117,8 @@ public struct PhotoOrbit
         Limit(d.X, RoomHalfWidth - Centre.X);
         Limit(-d.X, RoomHalfWidth + Centre.X);
         Limit(d.Y, RoomTop - Centre.Y);
-        Limit(-d.Y, Centre.Y - (TankSurroundings.BoardTop + Clearance));
-        Limit(d.Z, TankSurroundings.WallZ - Clearance - Centre.Z);
+        Limit(-d.Y, Centre.Y - (TableTop + Clearance));
+        Limit(d.Z, BackWall - Clearance - Centre.Z);
         Limit(-d.Z, Centre.Z - RoomFront);
         return reach;
     }

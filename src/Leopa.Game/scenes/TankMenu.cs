@@ -51,7 +51,8 @@ public static class TankMenu
     public const string NoticeName = "tushin_ui";
 
     private const float PanelWidth = 980f;
-    private static readonly Vector2 TileSize = new(430f, 170f);
+    // Low enough that the photo row costs no height: the menu still grows with the interface size.
+    private static readonly Vector2 TileSize = new(430f, 145f);
 
     /// <summary>Builds the menu on the scene's canvas and hands its panels to the layout manager.</summary>
     public static TankMenuParts Build(Transform canvas, TankMenuLinks links)
@@ -83,7 +84,7 @@ public static class TankMenu
         if (CrossPromotion.IsOpenable(makerPage)) rows.Add(("corvinex", "web", "公式サイト", "Website", null));
         rows.Add(("photo", "camera", "写真", "Photo", null));
         rows.Add(("settei", "settings", "設定", "Settings", null));
-        var step = TileSize.Y + 26f;
+        var step = TileSize.Y + 18f;
         var PanelSize = new Vector2(PanelWidth, 250f + (rows.Count + 2) / 2 * step + 30f);
         var menu = UiWidgets.PopupPanel(MenuName, layer, PanelSize, new Vector2(0f, 40f), 0.98f, 14f).gameObject;
         var music = UiWidgets.PopupPanel("ongaku_panel", layer, new Vector2(900f, 1100f), new Vector2(0f, 40f), 0.98f, 14f).gameObject;

@@ -151,6 +151,14 @@ public class PhotoModeTests
     }
 
     [Fact]
+    public void The_orbit_knows_the_room_as_the_scene_builds_it()
+    {
+        Assert.Equal(Leopa.Game.scenes.TankSurroundings.BoardTop, PhotoOrbit.TableTop);
+        Assert.Equal(Leopa.Game.scenes.TankSurroundings.WallZ, PhotoOrbit.BackWall);
+        Assert.Equal(Leopa.Game.scenes.TerrariumScene.CameraPitch, PhotoOrbit.RestingPitch);
+    }
+
+    [Fact]
     public void A_long_walk_of_turns_and_zooms_stays_in_the_room_and_keeps_moving_where_it_can()
     {
         var o = PhotoOrbit.Through(Leopa.Game.scenes.TerrariumScene.CameraPosition);
