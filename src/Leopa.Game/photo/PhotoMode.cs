@@ -89,8 +89,11 @@ public sealed class PhotoMode : Behaviour
         if (l.esa_tyu.Length != 0 || l.obj_idou_id != 0 || l.esa_tyu_hand) return false;
         if (l.shibou_ui is { isGone: false, activeInHierarchy: true }) return false;
         if (menuButton == null || menuButton.isGone || !menuButton.isActiveAndEnabled || !menuButton.IsInteractable()) return false;
+        var events = UiEventSystem.Get(world);
+        // A P typed into a text field is a letter.
+        if (events?.currentSelectedGameObject?.GetComponent<InputField>() != null) return false;
         var at = menuButton.GetComponent<RectTransform>()!.screenRect.center;
-        return UiEventSystem.Get(world)?.Raycast(at) is { } hit && (hit == menuButton.gameObject || hit.transform.IsChildOf(menuButton.transform));
+        return events?.Raycast(at) is { } hit && (hit == menuButton.gameObject || hit.transform.IsChildOf(menuButton.transform));
     }
 
     /// <summary>Opens once the menu that asked for it has gone (within two seconds).</summary>
