@@ -50,6 +50,7 @@ public sealed class LeopaGame : IGame
                 scenes.LoadScene(next);
             };
         }
+        world.SetService<Leopa.Platform.Hosting.IScenarioSteps>(new photo.PhotoSteps());
         // Above every scene: tells the player when saving is paused or a backup was restored.
         SaveNotice.Create(world);
         // The art review: not part of the game's own scene flow.

@@ -19,7 +19,7 @@ namespace Leopa.Platform.Raylib;
 /// nothing is drawn and the loop sleeps on window events between slow frames; unfocused, it
 /// draws at <see cref="WindowSettings.unfocusedFps"/> unless told to keep full speed.
 /// </summary>
-public sealed unsafe class RaylibHost : IAppHost, IDisposable
+public sealed unsafe partial class RaylibHost : IAppHost, Services.IScreenCapture, IDisposable
 {
     /// <summary>Portraits rendered per frame at most, so a long list does not stall start-up.</summary>
     public const int portraitsPerFrame = 2;
@@ -78,6 +78,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         _mix = new MixedAudioBackend(audio);
         runtime.world.SetService<IAudioBackend>(_mix);
         runtime.world.SetService<Input.ICursor>(_cursor);
+        runtime.world.SetService<Services.IScreenCapture>(this);
         AttachSettings(runtime.world);
         // A second launch on this save raises this window instead of failing on the lock.
         if (runtime.directories is { } dirs)
@@ -429,7 +430,9 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
             if (_firstFrameLogged) w.GetSystem<PortraitService>()?.Process(portraitsPerFrame);
             Rl.Raylib.BeginDrawing();
             Draw(w);
+            var captured = TakeCapture(w);
             Rl.Raylib.EndDrawing();
+            captured?.Invoke();
             w.EndFrame();
             if (!_firstFrameLogged)
             {
@@ -608,6 +611,7 @@ public sealed unsafe class RaylibHost : IAppHost, IDisposable
         // A new launch starts from the arrow, as the game asks for nothing yet.
         _cursor.Set(Input.CursorShape.Default);
         _runtime.world.SetService<Input.ICursor>(_cursor);
+        _runtime.world.SetService<Services.IScreenCapture>(this);
         isClosed = false;
         _lastTime = _timer.Seconds;
     }

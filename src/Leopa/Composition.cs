@@ -122,6 +122,12 @@ internal static class Composition
                     psi => { world.log.Info("files", $"Headless: not opening '{psi.ArgumentList[0]}'."); return true; }, atExit)
                 : new DesktopFiles(dirs, world.log, () => world.clock.Now, atExit: atExit));
         }
+        // Headless runs never write into the player's pictures nor open their file manager.
+        world.SetService<IPicturesFolder>(o.headless
+            ? new PicturesFolder(world.log, () => settings.environment("XDG_PICTURES_DIR") is { Length: > 0 } d && Path.IsPathRooted(d) ? d
+                    : Path.Combine(runtime.directories?.DataDir ?? Path.GetTempPath(), "pictures"),
+                psi => { world.log.Info("pictures", $"Headless: not opening '{psi.ArgumentList[0]}'."); return true; })
+            : new PicturesFolder(world.log));
         var dataDir = runtime.directories?.DataDir;
         if (dataDir != null)
             world.SetService<IAnalytics>(new FileAnalytics(Path.Combine(dataDir, FileAnalytics.FileName), world.clock, world.log));

@@ -51,7 +51,8 @@ public static class TankMenu
     public const string NoticeName = "tushin_ui";
 
     private const float PanelWidth = 980f;
-    private static readonly Vector2 TileSize = new(430f, 170f);
+    // Low enough that the photo row costs no height: the menu still grows with the interface size.
+    private static readonly Vector2 TileSize = new(430f, 145f);
 
     /// <summary>Builds the menu on the scene's canvas and hands its panels to the layout manager.</summary>
     public static TankMenuParts Build(Transform canvas, TankMenuLinks links)
@@ -81,8 +82,9 @@ public static class TankMenu
         rows.Add(("game", "side game", "ミニゲーム", "Mini game", null));
         // A build without a maker's page has no website row rather than one that opens nothing.
         if (CrossPromotion.IsOpenable(makerPage)) rows.Add(("corvinex", "web", "公式サイト", "Website", null));
+        rows.Add(("photo", "camera", "写真", "Photo", null));
         rows.Add(("settei", "settings", "設定", "Settings", null));
-        var step = TileSize.Y + 26f;
+        var step = TileSize.Y + 18f;
         var PanelSize = new Vector2(PanelWidth, 250f + (rows.Count + 2) / 2 * step + 30f);
         var menu = UiWidgets.PopupPanel(MenuName, layer, PanelSize, new Vector2(0f, 40f), 0.98f, 14f).gameObject;
         var music = UiWidgets.PopupPanel("ongaku_panel", layer, new Vector2(900f, 1100f), new Vector2(0f, 40f), 0.98f, 14f).gameObject;
@@ -120,6 +122,11 @@ public static class TankMenu
         {
             if (index == videoAt) index++; // the video tile's place, in the middle where it is seen
             var b = Tile(face, name, icon, jpn, eng, Slot(index++));
+            if (name == "photo")
+            {
+                b.gameObject.AddComponent<Leopa.Game.photo.PhotoOpen>(o => o.menu = menu);
+                continue;
+            }
             var p = Push(b, menu, name switch { "ongaku" => music, "help" => help, "settei" => settings.panel, _ => to });
             if (name == "esa") p.esa_ui = links.esa_ui;
             if (name == "settei") b.gameObject.AddComponent<SettingsOpen>(o => { o.menu = menu; o.settings = settings.panel; });

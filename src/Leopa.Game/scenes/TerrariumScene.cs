@@ -100,6 +100,7 @@ public static class TerrariumScene
         foreach (var piece in new[] { "zoom_slider", "config", "bottun_timmer_off", "bottun_timmer_on" })
             canvas.transform.Find(piece)?.gameObject.AddComponent<GiveWay>(g => g.panels = covers);
         JournalPage.Build(canvas.transform, panels.detail);
+        Leopa.Game.photo.PhotoModeBuilder.Build(w, menu.button);
         TankTutorial.Build(w, layout, new TankTutorialTargets(menu.button, menu.menu, feeding, panels));
         ReminderQuestion.Create(w, layout);
         Leopa.Game.diary.AwayCard.Create(w, layout);

@@ -27,6 +27,7 @@ public sealed class HeadlessHost : IAppHost, IDisposable
     private void AddCursor()
     {
         if (_runtime.world.GetService<Input.ICursor>() == null) _runtime.world.SetService<Input.ICursor>(new Input.RecordingCursor());
+        if (_runtime.world.GetService<Services.IScreenCapture>() == null) _runtime.world.SetService<Services.IScreenCapture>(new Services.NoScreenCapture());
     }
 
     /// <inheritdoc />

@@ -206,6 +206,7 @@ public sealed partial class ScenarioRunner
                 if (!_host.TrySaveScreenshot(a[1])) throw new ScenarioException("screenshot needs the window (it draws nothing headless)");
                 break;
             default:
+                if (world.GetService<IScenarioSteps>() is { } more && more.TryRun(a, _host)) break;
                 throw new ScenarioException($"unknown step '{a[0]}'");
         }
     }

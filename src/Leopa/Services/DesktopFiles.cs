@@ -38,7 +38,7 @@ public sealed class DesktopFiles : IDesktopFiles
         _log = log;
         _clock = clock;
         _start = start ?? StartProcess;
-        _documents = new Lazy<string>(documents ?? (() => FindDocuments(Environment.GetEnvironmentVariable, RunUserDir)));
+        _documents = new Lazy<string>(documents ?? (() => FindDocuments(Environment.GetEnvironmentVariable, () => RunUserDir())));
     }
 
     /// <inheritdoc />
@@ -156,10 +156,11 @@ public sealed class DesktopFiles : IDesktopFiles
         }
     }
 
-    private static string? RunUserDir()
+    /// <summary>What xdg-user-dir says for <paramref name="kind"/> (DOCUMENTS, PICTURES), or null.</summary>
+    internal static string? RunUserDir(string kind = "DOCUMENTS")
     {
         var psi = new ProcessStartInfo("xdg-user-dir") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("DOCUMENTS");
+        psi.ArgumentList.Add(kind);
         using var p = Process.Start(psi);
         if (p == null) return null;
         // A helper that hangs must not hold the game: two seconds, then the fallback. Its one

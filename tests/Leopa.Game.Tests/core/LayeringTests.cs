@@ -12,7 +12,7 @@ public class LayeringTests
     // are the fields and calls the game's rules name; every other arrow points down.
     internal static readonly Dictionary<string, string[]> Allowed = new()
     {
-        ["(root)"] = ["art", "scenes"],
+        ["(root)"] = ["art", "photo", "scenes"],
         ["art"] = ["core", "localisation"],
         ["care"] = ["core", "layout", "pet", "services"],
         ["diary"] = ["art", "care", "core", "layout", "localisation", "services"],
@@ -21,8 +21,9 @@ public class LayeringTests
         ["layout"] = ["art", "care", "core", "feeding", "input", "pet", "shop"],
         ["menu"] = ["care", "core", "feeding", "layout", "roster", "services", "shop"],
         ["pet"] = ["art", "care", "core", "input", "layout"],
+        ["photo"] = ["art", "core", "input", "layout", "localisation"],
         ["roster"] = ["care", "core", "layout", "shop"],
-        ["scenes"] = ["art", "care", "core", "diary", "feeding", "input", "layout", "localisation", "menu", "pet", "roster", "services", "shop"],
+        ["scenes"] = ["art", "care", "core", "diary", "feeding", "input", "layout", "localisation", "menu", "pet", "photo", "roster", "services", "shop"],
         ["services"] = ["art", "core", "layout", "localisation"],
         ["shop"] = ["core"],
     };

@@ -16,7 +16,7 @@ public static class UiIcons
     [
         "feed", "hand-feed", "pets", "layout", "shop", "video", "music", "help", "clean", "side game",
         "web", "back", "close", "plus", "minus", "lock", "owned", "in use", "sound on", "sound off",
-        "settings",
+        "settings", "camera",
     ];
 
     /// <summary>Whether an icon of that name exists.</summary>
@@ -70,6 +70,7 @@ public static class UiIcons
         "sound on" => p => Union(Speaker(p), Union(Arc(p, new(0.05f, 0), 0.35f, 0.07f, -0.8f, 0.8f), Arc(p, new(0.05f, 0), 0.62f, 0.07f, -0.85f, 0.85f))),
         "sound off" => p => Union(Speaker(p), Union(Segment(p, new(0.3f, -0.28f), new(0.82f, 0.28f), 0.08f), Segment(p, new(0.3f, 0.28f), new(0.82f, -0.28f), 0.08f))),
         "settings" => Gear,
+        "camera" => Camera,
         _ => throw new ArgumentException($"no icon named '{name}'", nameof(name)),
     };
 
@@ -206,6 +207,19 @@ public static class UiIcons
             d = Union(d, Box(q, new Vector2(0.7f, 0f), new Vector2(0.2f, 0.13f), 0.04f));
         }
         return Cut(d, Circle(p, Vector2.Zero, 0.26f));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Camera(Vector2 p)
+    {
+        // A camera body with its viewfinder hump, a ringed lens and the shutter button.
+        float body = Box(p, new(0, -0.1f), new(0.82f, 0.52f), 0.16f);
+        float hump = Box(p, new(-0.12f, 0.46f), new(0.3f, 0.16f), 0.07f);
+        float button = Box(p, new(0.52f, 0.46f), new(0.13f, 0.08f), 0.04f);
+        float ring = MathF.Abs(Circle(p, new(0, -0.1f), 0.36f)) - 0.07f;
+        float lens = Circle(p, new(0, -0.1f), 0.17f);
+        float shape = Cut(Union(Union(body, hump), button), Circle(p, new(0, -0.1f), 0.45f));
+        return Union(Union(shape, ring), lens);
     }
 
     private static float Lock(Vector2 p)

@@ -76,7 +76,7 @@ public class SurfaceAndIconTests(ReadyLibrary ready) : IClassFixture<ReadyLibrar
     public void Every_icon_name_resolves_to_a_crisp_shape()
     {
         var kit = UiKit.Of(new TestWorld().world);
-        Assert.Equal(21, UiIcons.Names.Length);
+        Assert.Equal(22, UiIcons.Names.Length);
         foreach (var name in UiIcons.Names)
         {
             var icon = kit.Icon(name);
