@@ -5,7 +5,7 @@ namespace Leopa.Game.localisation;
 /// <summary>
 /// The player's choice of language against the system's: "system", "ja" or "en". A language given
 /// on the command line wins for the whole launch; a change is applied at once to every pair of
-/// texts in the scene.
+/// texts in the scene and to the labels built once that remember both texts.
 /// </summary>
 public sealed class LanguageSetting(string systemName, bool byFlag = false)
 {
@@ -30,8 +30,12 @@ public sealed class LanguageSetting(string systemName, bool byFlag = false)
         if (world.systemLanguage == name) return;
         world.systemLanguage = name;
         foreach (var go in world.OrderedObjects().ToArray())
+        {
             foreach (var pair in go.GetComponents<UISpriteLocalize>())
                 pair.Show();
+            foreach (var label in go.GetComponents<LocalizedText>())
+                label.Show();
+        }
     }
 
     /// <summary>The world's setting, or the system's own when the world has none.</summary>

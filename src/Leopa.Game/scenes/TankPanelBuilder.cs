@@ -3,6 +3,7 @@ using Leopa.Game.art;
 using Leopa.Game.art.ui;
 using Leopa.Game.core;
 using Leopa.Game.layout;
+using Leopa.Game.localisation;
 using Leopa.Game.roster;
 using Leopa.Game.shop;
 using Leopa.Platform.Animation;
@@ -40,7 +41,16 @@ internal sealed partial class TankPanelBuilder
         _se = SceneProps.OneShot(_w, "close_se", "Pop");
     }
 
-    private string L(string jpn, string eng) => _jpn ? jpn : eng;
+    // Every pair said while building, so the labels made from them can follow a change of language.
+    private readonly HashSet<(string jpn, string eng)> _said = [];
+
+    private string L(string jpn, string eng)
+    {
+        _said.Add((jpn, eng));
+        return _jpn ? jpn : eng;
+    }
+
+    private string Name(CatalogueItem item) => L(item.Name(true), item.Name(false));
 
     /// <summary>The layout menu's tabs: the category and the picture its tab shows.</summary>
     private static readonly (ItemCategory c, string picture)[] Tabs =
@@ -76,6 +86,7 @@ internal sealed partial class TankPanelBuilder
         var roster = Roster();
         ArtReady.WhenReady(_w, ArtNeeds.Textures, FillPictures);
         foreach (var p in _hide) p.SetActive(false);
+        LocalizedText.Attach(_root, _said);
         var set = new TankPanels(menu, roster.list, roster.snack, roster.detail, roster.naming, roster.full, plantFull.window, editor, colourButton, _pages);
         _w.CreateObject("tank_panels").AddComponent<TankPanelKeys>(k => k.panels = set);
         return set;
@@ -190,7 +201,7 @@ internal sealed partial class TankPanelBuilder
         var well = UiWidgets.Card("well", card, new Vector2(210f, 210f), new Vector2(0f, 45f), UiPalette.Sand.WithAlpha(0.55f), 0f);
         well.raycastTarget = false;
         Picture("picture", card, new Vector2(196f, 196f), new Vector2(0f, 45f), item.id);
-        var name = UiWidgets.Label("name", card, new Vector2(270f, 96f), new Vector2(0f, -112f), item.Name(_jpn), 30, ink);
+        var name = UiWidgets.Label("name", card, new Vector2(270f, 96f), new Vector2(0f, -112f), Name(item), 30, ink);
         UiWidgets.Fit(name, 18, oneLine: false);
     }
 
@@ -239,7 +250,7 @@ internal sealed partial class TankPanelBuilder
             var mark = UiWidgets.Card("use", row.transform, new Vector2(176f, 176f), new Vector2(-355f, 0f), UiPalette.Leaf, 0f);
             mark.raycastTarget = false;
             Picture("picture", row.transform, new Vector2(160f, 160f), new Vector2(-355f, 0f), item.id);
-            UiWidgets.Fit(UiWidgets.Label("name", row.transform, new Vector2(300f, 150f), new Vector2(-100f, 0f), item.Name(_jpn), 34, UiPalette.Ink), 20, oneLine: false);
+            UiWidgets.Fit(UiWidgets.Label("name", row.transform, new Vector2(300f, 150f), new Vector2(-100f, 0f), Name(item), 34, UiPalette.Ink), 20, oneLine: false);
             var minus = IconOnly("mainus" + k, row.transform, new Vector2(110f, 0f), false, "minus");
             var placed = UiWidgets.Label("bunshi", row.transform, new Vector2(80f, 80f), new Vector2(205f, 10f), "0", 46, UiPalette.LeafDark, TextAnchor.MiddleRight);
             UiWidgets.Label("slash", row.transform, new Vector2(30f, 80f), new Vector2(255f, 10f), "/", 40, UiPalette.Ink);
@@ -265,7 +276,7 @@ internal sealed partial class TankPanelBuilder
             var cover = UiWidgets.Card("k_" + k + "_2", holder.transform, PlantRow, Vector2.Zero, UiPalette.Disabled, 0f);
             var pic = Picture("picture", cover.transform, new Vector2(160f, 160f), new Vector2(-355f, 0f), item.id);
             pic.color = new Color(0.6f, 0.6f, 0.6f, 0.5f);
-            UiWidgets.Fit(UiWidgets.Label("name", cover.transform, new Vector2(300f, 150f), new Vector2(-100f, 0f), item.Name(_jpn), 34, UiPalette.DisabledInk), 20, oneLine: false);
+            UiWidgets.Fit(UiWidgets.Label("name", cover.transform, new Vector2(300f, 150f), new Vector2(-100f, 0f), Name(item), 34, UiPalette.DisabledInk), 20, oneLine: false);
             var lockIcon = UiElements.CreateImage("lock", cover.transform, new Vector2(70f, 70f), UiPalette.DisabledInk, new Vector2(120f, 0f));
             lockIcon.sprite = UiKit.Of(_w).Icon("lock");
             lockIcon.raycastTarget = false;

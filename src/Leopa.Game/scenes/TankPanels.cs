@@ -27,6 +27,7 @@ public sealed record TankPanels(GameObject layoutMenu, GameObject petPanel, Game
         // Made on the canvas, which is active, then moved into the hidden window.
         var b = UiWidgets.Button("reset1", detail.transform.parent!, new Vector2(300f, 90f), Vector2.Zero, "<b>" + (detail.world.systemLanguage == "Japanese" ? jpn : eng) + "</b>", fontSize: 34, danger: true);
         UiWidgets.Fit(b, 20);
+        Leopa.Game.localisation.LocalizedText.Attach(b.transform, [("<b>" + jpn + "</b>", "<b>" + eng + "</b>")]);
         b.transform.SetParent(detail.transform, false);
         b.GetComponent<Leopa.Platform.UI.RectTransform>()!.anchoredPosition = new Vector2(300f, 540f);
         b.gameObject.AddComponent<Leopa.Game.roster.ui_obj_t_c>(c => { c.oya_b = detail; c.next_b = dialog; c.haichi = detail.world.FindWithTag("MainCamera")?.GetComponent<haichi>(); });
