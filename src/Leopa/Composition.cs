@@ -140,7 +140,7 @@ internal static class Composition
         if (!o.headless)
         {
             var environment = settings.environment;
-            world.SetService(new Leopa.Game.roster.JournalExports { find = () => DocumentsFolder.Find(world.log, environment) });
+            world.SetService(new Leopa.Game.roster.JournalExports { find = () => DesktopFiles.FindDocuments(environment, () => UserFolders.Ask("DOCUMENTS")) });
         }
         // Only a player at the window is asked; tests and scripts answer with --reminders.
         if (!o.headless && reminders.consent == ReminderConsent.ask) world.SetService(new AskAboutReminders());

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Leopa.Platform.Storage;
 
 namespace Leopa.Game.photo;
 
@@ -9,36 +10,16 @@ public static class PhotoFiles
     public const string Prefix = "leopa-";
 
     /// <summary>The first free name for a picture taken at <paramref name="now"/> (local time) in <paramref name="folder"/>.</summary>
-    public static string NextName(string folder, DateTime now, Func<string, bool> exists)
-    {
-        ArgumentNullException.ThrowIfNull(exists);
-        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var file = Path.Combine(folder, Prefix + stamp + ".png");
-        for (var n = 2; exists(file); n++) file = Path.Combine(folder, $"{Prefix}{stamp}-{n}.png");
-        return file;
-    }
+    public static string NextName(string folder, DateTime now, Func<string, bool> exists) =>
+        NewFile.FirstFree(folder, Prefix + Stamp(now), ".png", exists);
 
     /// <summary>
     /// Makes <paramref name="folder"/> when missing and claims a free name in it by creating the
     /// file empty, so a picture saved at the same moment by another window takes the next name.
     /// </summary>
-    public static string Reserve(string folder, DateTime now)
-    {
-        Directory.CreateDirectory(folder);
-        for (var tries = 0; ; tries++)
-        {
-            var file = NextName(folder, now, p => File.Exists(p) || Directory.Exists(p));
-            try
-            {
-                using (new FileStream(file, FileMode.CreateNew, FileAccess.Write)) { }
-                return file;
-            }
-            catch (IOException) when (tries < 100 && File.Exists(file))
-            {
-                // Taken between the look and the claim: look again.
-            }
-        }
-    }
+    public static string Reserve(string folder, DateTime now) => NewFile.Claim(folder, Prefix + Stamp(now), ".png");
+
+    private static string Stamp(DateTime now) => now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     /// <summary>Removes a claimed name that never got its picture.</summary>
     public static void Release(string file)

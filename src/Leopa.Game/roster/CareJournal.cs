@@ -91,20 +91,9 @@ public static class CareJournal
     /// </summary>
     public static string WriteNew(string folder, string name, string extension, byte[] bytes)
     {
-        Directory.CreateDirectory(folder);
-        for (int n = 1; ; n++)
-        {
-            var path = Path.Combine(folder, (n == 1 ? name : name + "-" + n.ToString(CultureInfo.InvariantCulture)) + extension);
-            try
-            {
-                using var f = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                f.Write(bytes);
-                return path;
-            }
-            catch (IOException) when (File.Exists(path) && n < 10_000)
-            {
-            }
-        }
+        var path = NewFile.Claim(folder, name, extension);
+        File.WriteAllBytes(path, bytes);
+        return path;
     }
 
     /// <summary>A file name from a pet's given name: letters and digits of any script kept, the rest dashes.</summary>

@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
+using Leopa.Platform.Rendering;
 
 namespace Leopa.Icons;
 
@@ -111,63 +111,6 @@ internal sealed class IconImage
 
     private static byte Byte(double v) => (byte)Math.Clamp((int)Math.Round(v), 0, 255);
 
-    /// <summary>The picture as a PNG file: 8-bit RGBA, no interlacing.</summary>
-    public byte[] ToPng()
-    {
-        using var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, size);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), size);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        Chunk(png, "IHDR", header);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
-            {
-                for (var y = 0; y < size; y++)
-                {
-                    z.WriteByte(0); // no filter
-                    z.Write(rgba, y * size * 4, size * 4);
-                }
-            }
-            Chunk(png, "IDAT", raw.ToArray());
-        }
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream to, string type, byte[] data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        to.Write(word);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        to.Write(typeBytes);
-        to.Write(data);
-        var crc = Crc32(Crc32(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
-        to.Write(word);
-    }
-
-    private static readonly uint[] CrcTable = BuildCrcTable();
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
-
-    private static uint Crc32(uint crc, byte[] data)
-    {
-        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
+    /// <summary>The picture as a PNG file: 8-bit RGBA, no interlacing, as small as it compresses.</summary>
+    public byte[] ToPng() => PngFile.Encode(size, size, rgba, CompressionLevel.SmallestSize);
 }

@@ -38,7 +38,7 @@ public sealed class DesktopFiles : IDesktopFiles
         _log = log;
         _clock = clock;
         _start = start ?? StartProcess;
-        _documents = new Lazy<string>(documents ?? (() => FindDocuments(Environment.GetEnvironmentVariable, () => RunUserDir())));
+        _documents = new Lazy<string>(documents ?? (() => FindDocuments(Environment.GetEnvironmentVariable, () => UserFolders.Ask("DOCUMENTS"))));
     }
 
     /// <inheritdoc />
@@ -48,17 +48,7 @@ public sealed class DesktopFiles : IDesktopFiles
     /// The documents folder: what xdg-user-dir says, unless it says nothing or only the home
     /// folder (no documents folder set up), then ~/Documents.
     /// </summary>
-    public static string FindDocuments(Func<string, string?> env, Func<string?> userDir)
-    {
-        var home = env("HOME");
-        string? said = null;
-        try { said = userDir()?.Trim(); }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException) { }
-        if (!string.IsNullOrEmpty(said) && Path.IsPathRooted(said)
-            && (home == null || Path.TrimEndingDirectorySeparator(said) != Path.TrimEndingDirectorySeparator(home)))
-            return said;
-        return Path.Combine(string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home, "Documents");
-    }
+    public static string FindDocuments(Func<string, string?> env, Func<string?> userDir) => UserFolders.Find("Documents", env, userDir);
 
     /// <inheritdoc />
     public DesktopFileResult OpenDataFolder()
@@ -87,8 +77,7 @@ public sealed class DesktopFiles : IDesktopFiles
             var docs = documentsDirectory;
             Directory.CreateDirectory(docs);
             var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var file = Path.Combine(docs, ExportPrefix + stamp + ExportSuffix);
-            for (var n = 2; File.Exists(file); n++) file = Path.Combine(docs, $"{ExportPrefix}{stamp}-{n}{ExportSuffix}");
+            var file = NewFile.FirstFree(docs, ExportPrefix + stamp, ExportSuffix, File.Exists);
             var line = SaveTransfer.Export(_dirs, file, _log, _clock);
             return new DesktopFileResult(true, file, line);
         }
@@ -154,23 +143,6 @@ public sealed class DesktopFiles : IDesktopFiles
             try { if (scratch != null && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Warn("files", $"Could not remove {scratch}: {ex.Message}"); }
         }
-    }
-
-    /// <summary>What xdg-user-dir says for <paramref name="kind"/> (DOCUMENTS, PICTURES), or null.</summary>
-    internal static string? RunUserDir(string kind = "DOCUMENTS")
-    {
-        var psi = new ProcessStartInfo("xdg-user-dir") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(kind);
-        using var p = Process.Start(psi);
-        if (p == null) return null;
-        // A helper that hangs must not hold the game: two seconds, then the fallback. Its one
-        // line fits the pipe, so it never waits on us to read.
-        if (!p.WaitForExit(2000))
-        {
-            try { p.Kill(); } catch (InvalidOperationException) { }
-            return null;
-        }
-        return p.ExitCode == 0 ? p.StandardOutput.ReadToEnd() : null;
     }
 
     private static bool StartProcess(ProcessStartInfo psi)

@@ -24,7 +24,7 @@ public sealed class PicturesFolder : IPicturesFolder
     {
         _log = log;
         _start = start ?? (psi => { using var p = Process.Start(psi); return p != null; });
-        _dir = new Lazy<string>(() => Path.Combine((pictures ?? (() => FindPictures(Environment.GetEnvironmentVariable, () => DesktopFiles.RunUserDir("PICTURES"))))(), Name));
+        _dir = new Lazy<string>(() => Path.Combine((pictures ?? (() => FindPictures(Environment.GetEnvironmentVariable, () => UserFolders.Ask("PICTURES"))))(), Name));
     }
 
     /// <inheritdoc />
@@ -34,19 +34,7 @@ public sealed class PicturesFolder : IPicturesFolder
     /// The pictures folder: what xdg-user-dir says, unless it says nothing, a relative path or only
     /// the home folder (no pictures folder set up), then ~/Pictures.
     /// </summary>
-    public static string FindPictures(Func<string, string?> env, Func<string?> userDir)
-    {
-        ArgumentNullException.ThrowIfNull(env);
-        ArgumentNullException.ThrowIfNull(userDir);
-        var home = env("HOME");
-        string? said = null;
-        try { said = userDir()?.Trim(); }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException) { }
-        if (!string.IsNullOrEmpty(said) && Path.IsPathRooted(said)
-            && (home == null || Path.TrimEndingDirectorySeparator(said) != Path.TrimEndingDirectorySeparator(home)))
-            return said;
-        return Path.Combine(string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home, "Pictures");
-    }
+    public static string FindPictures(Func<string, string?> env, Func<string?> userDir) => UserFolders.Find("Pictures", env, userDir);
 
     /// <inheritdoc />
     public DesktopFileResult Open(string folder)

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Leopa.Game.roster;
+namespace Leopa.Platform.Rendering;
 
 /// <summary>Writes 8-bit RGBA pictures (top row first) as PNG.</summary>
 public static class PngFile
@@ -20,8 +20,8 @@ public static class PngFile
         return t;
     }
 
-    /// <summary>The PNG bytes of a <paramref name="width"/> × <paramref name="height"/> picture.</summary>
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    /// <summary>The PNG bytes of a <paramref name="width"/> × <paramref name="height"/> picture, unfiltered rows compressed at <paramref name="level"/>.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba, CompressionLevel level = CompressionLevel.Optimal)
     {
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4) throw new ArgumentException($"{width}x{height} RGBA takes {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
@@ -35,7 +35,7 @@ public static class PngFile
         Chunk(png, "IHDR", header);
         using (var raw = new MemoryStream())
         {
-            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+            using (var z = new ZLibStream(raw, level, leaveOpen: true))
                 for (var y = 0; y < height; y++)
                 {
                     z.WriteByte(0);
